@@ -1,0 +1,1 @@
+Console.WriteLine("Quarterfall server load test");

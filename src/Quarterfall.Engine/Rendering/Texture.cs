@@ -1,0 +1,37 @@
+namespace Quarterfall.Engine.Rendering;
+
+/// <summary>
+/// A picture held as straight-alpha RGBA bytes, top row first. UV coordinates address it with
+/// (0, 0) at the bottom left and (1, 1) at the top right.
+/// </summary>
+public sealed class Texture
+{
+    private static int nextId;
+
+    public Texture(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size", nameof(rgba));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>A process-wide unique id, so hosts can cache their own copy of the pixels.</summary>
+    public int Id { get; }
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+
+    /// <summary>A 1 × 1 white texture: untextured sprites draw with it so tint alone gives the colour.</summary>
+    public static Texture White { get; } = new("white", 1, 1, [255, 255, 255, 255]);
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}

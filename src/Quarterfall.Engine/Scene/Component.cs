@@ -1,0 +1,50 @@
+namespace Quarterfall.Engine.Scene;
+
+/// <summary>
+/// A piece of behaviour or data attached to a <see cref="SceneObject"/>.
+///
+/// Lifecycle: <see cref="Awake"/> runs when the component is added; <see cref="Start"/> runs once,
+/// in the frame's start phase, before the first <see cref="Update"/> that finds the object active;
+/// <see cref="Update"/> and <see cref="LateUpdate"/> run every frame while the object is active in
+/// the hierarchy and the component is enabled; <see cref="OnDestroy"/> runs when the engine carries
+/// out the destruction at the end of the frame. Only components that override Update or LateUpdate
+/// are visited by those phases, so plain data components cost nothing per frame.
+///
+/// Pointer callbacks reach the components of the object whose collider the press picked; the
+/// application callbacks reach every component in the world.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+    internal bool started;
+    internal bool destroyed;
+
+    public SceneObject sceneObject => owner ?? throw new InvalidOperationException("the component is not attached");
+    public World world => sceneObject.world;
+
+    /// <summary>A disabled component gets no Start, Update or LateUpdate.</summary>
+    public bool enabled { get; set; } = true;
+
+    /// <summary>True once the engine has destroyed the component (or its object).</summary>
+    public bool isDestroyed => destroyed;
+
+    internal void Attach(SceneObject target) => owner = target;
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnPointerDown() { }
+    protected internal virtual void OnPointerDrag() { }
+    protected internal virtual void OnPointerUp() { }
+
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    /// <summary>Starts a routine owned by this component: it stops when the component is destroyed.</summary>
+    public Routines.Routine StartRoutine(System.Collections.IEnumerator steps) => world.Routines.Start(this, steps);
+}

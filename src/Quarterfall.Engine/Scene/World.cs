@@ -1,0 +1,200 @@
+using Quarterfall.Engine.Audio;
+using Quarterfall.Engine.Diagnostics;
+using Quarterfall.Engine.Input;
+using Quarterfall.Engine.Physics;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Routines;
+using Quarterfall.Engine.Timing;
+using Quarterfall.Engine.Tweening;
+
+namespace Quarterfall.Engine.Scene;
+
+/// <summary>
+/// The running scene and the services around it. The host drives it one frame at a time with
+/// <see cref="RunFrame"/>; a frame does its work in this order:
+///
+/// 1. pointer events queued since the last frame (press, drag, release);
+/// 2. Start of components that have not started and whose object is active;
+/// 3. Update (the display objects' "enterframe" ticks run here);
+/// 4. the tween facility;
+/// 5. LateUpdate (the framework's timers);
+/// 6. routines whose wait is over;
+/// 7. destruction of everything destroyed during the frame (OnDestroy, parents before children);
+/// 8. the draw list.
+///
+/// Everything runs on the thread that calls RunFrame.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> all = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private List<Component> unstarted = new();
+    private List<Component> stillUnstarted = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private bool anyDestroyed;
+
+    public World(int? seed = null)
+    {
+        Random = seed is int s ? new Random(s) : new Random();
+        Input = new PointerRouter(this);
+        Physics = new Physics2D(this);
+        Tweens = new TweenFacility(this);
+        Routines = new RoutineScheduler(this);
+    }
+
+    public DebugLog Log { get; } = new();
+    public EngineTime Time { get; } = new();
+    public Screen Screen { get; } = new();
+    public PointerRouter Input { get; }
+    public Physics2D Physics { get; }
+    public TweenFacility Tweens { get; }
+    public RoutineScheduler Routines { get; }
+    public AudioMixer Audio { get; } = new();
+    public DrawList DrawList { get; } = new();
+    public Random Random { get; }
+
+    /// <summary>The camera the pointer is cast through and the draw list is seen from.</summary>
+    public Camera? mainCamera { get; set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        roots.Add(o);
+        if (parent != null) o.SetParent(parent, keepWorld: false);
+        return o;
+    }
+
+    /// <summary>Marks the object and its subtree for destruction at the end of the frame.</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (target.destroyPending || target.isDestroyed) return;
+        target.destroyPending = true;
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Marks one component for removal at the end of the frame.</summary>
+    public void Destroy(Component target)
+    {
+        if (target.destroyed || componentDestroyQueue.Contains(target)) return;
+        componentDestroyQueue.Add(target);
+    }
+
+    /// <summary>Runs one frame that advances the clock by <paramref name="seconds"/>.</summary>
+    public void RunFrame(float seconds)
+    {
+        Time.Advance(seconds);
+        Input.Dispatch();
+        StartNewComponents();
+        RunUpdates(updaters, static c => c.Update());
+        Tweens.Step();
+        RunUpdates(lateUpdaters, static c => c.LateUpdate());
+        Routines.Step();
+        CarryOutDestruction();
+        DrawList.Build(this);
+    }
+
+    /// <summary>Tells every component that the application is quitting.</summary>
+    public void Quit() => Broadcast(static c => c.OnApplicationQuit());
+
+    /// <summary>Tells every component that the application gained or lost the focus.</summary>
+    public void Focus(bool focused)
+    {
+        foreach (var c in all.ToArray())
+            if (!c.destroyed) c.OnApplicationFocus(focused);
+    }
+
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal void Register(Component c)
+    {
+        all.Add(c);
+        unstarted.Add(c);
+        var (update, late) = UpdateHooks.For(c.GetType());
+        if (update) updaters.Add(c);
+        if (late) lateUpdaters.Add(c);
+    }
+
+    private void Broadcast(Action<Component> call)
+    {
+        foreach (var c in all.ToArray())
+            if (!c.destroyed) call(c);
+    }
+
+    private void StartNewComponents()
+    {
+        if (unstarted.Count == 0) return;
+        (unstarted, stillUnstarted) = (stillUnstarted, unstarted);
+        unstarted.Clear();
+        foreach (var c in stillUnstarted)
+        {
+            if (c.destroyed) continue;
+            if (c.enabled && c.sceneObject.activeInHierarchy)
+            {
+                c.started = true;
+                c.Start();
+            }
+            else unstarted.Add(c);
+        }
+        stillUnstarted.Clear();
+    }
+
+    private static void RunUpdates(List<Component> list, Action<Component> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.started || c.destroyed || !c.enabled) continue;
+            if (!c.sceneObject.activeInHierarchy) continue;
+            call(c);
+        }
+    }
+
+    private void CarryOutDestruction()
+    {
+        // OnDestroy may destroy more; keep going until nothing is queued.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            anyDestroyed = true;
+            var components = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in components) DestroyComponent(c);
+
+            var objects = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in objects)
+            {
+                if (o.isDestroyed) continue;
+                DestroyTree(o);
+                o.DetachFromParent();
+            }
+        }
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        all.RemoveAll(static c => c.destroyed);
+        updaters.RemoveAll(static c => c.destroyed);
+        lateUpdaters.RemoveAll(static c => c.destroyed);
+        unstarted.RemoveAll(static c => c.destroyed);
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        o.isDestroyed = true;
+        foreach (var c in o.Components.ToArray()) DestroyComponent(c);
+        foreach (var child in o.Children.ToArray()) DestroyTree(child);
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        c.destroyed = true;
+        c.OnDestroy();
+        if (!c.sceneObject.isDestroyed) c.sceneObject.RemoveComponent(c);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Net;
+
+namespace Quarterfall.Server.Hosting;
+
+/// <summary>Where the servers listen, where they keep their data and what settings they hand out.</summary>
+public sealed record ServerOptions
+{
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>Restore and progress upload. Port 0 picks a free port.</summary>
+    public int RestorePort { get; init; } = 7538;
+
+    /// <summary>Online settings.</summary>
+    public int SettingsPort { get; init; } = 7539;
+
+    /// <summary>Promotion reports.</summary>
+    public int ReportPort { get; init; } = 7540;
+
+    /// <summary>The resource server with the promotion icons.</summary>
+    public int ResourcePort { get; init; } = 7541;
+
+    public string DatabasePath { get; init; } = Path.Combine(DefaultDataFolder(), "server.db");
+
+    public string IconFolder { get; init; } = Path.Combine(DefaultDataFolder(), "icons");
+
+    public string SettingsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Samples", "settings.json");
+
+    /// <summary>Requests per second one client address may make, over all four ports together.</summary>
+    public int RateLimit { get; init; } = 20;
+
+    private static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "quarterfall-server");
+    }
+}
