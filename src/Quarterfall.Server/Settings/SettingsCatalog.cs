@@ -10,7 +10,6 @@ internal sealed class SettingsCatalog
     private static readonly JsonSerializerOptions FileFormat = new()
     {
         RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
     };

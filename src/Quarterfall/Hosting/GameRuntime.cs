@@ -1,0 +1,53 @@
+using Quarterfall.Engine.Net;
+using Quarterfall.Engine.Scene;
+using Quarterfall.Engine.Storage;
+using Quarterfall.Scene;
+
+namespace Quarterfall.Hosting;
+
+/// <summary>
+/// One run of the game, whatever drives it: the world, the durable store and HTTP, the scene
+/// built into the world, and the class-wide state reset before the scene is built. Hosts (the
+/// headless one and the desktop window) own a runtime and feed it frames and input.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    public GameRuntime(HostOptions options)
+    {
+        Options = options;
+        ProcessState.Reset();
+        World = new World(options.Seed);
+        World.Screen.width = options.ScreenWidth;
+        World.Screen.height = options.ScreenHeight;
+        DataDirectory = DataFolder.Resolve(options.DataDirectory);
+        Store = KeyValueStore.Open(DataDirectory, World.Log);
+        DeviceId = Engine.Storage.DeviceId.GetOrCreate(DataDirectory);
+    }
+
+    public HostOptions Options { get; }
+    public World World { get; }
+    public KeyValueStore Store { get; }
+    public HttpFacade Http { get; } = new();
+    public string DataDirectory { get; }
+    public string DeviceId { get; }
+    public bool IsBooted { get; private set; }
+
+    public float FrameSeconds => (float)Options.FrameSeconds;
+
+    /// <summary>Builds the scene and runs its first frame.</summary>
+    public void Boot()
+    {
+        if (IsBooted) throw new InvalidOperationException("the game has already booted");
+        IsBooted = true;
+        GameScene.Build(this);
+        World.RunFrame(FrameSeconds);
+    }
+
+    public void RunFrame() => World.RunFrame(FrameSeconds);
+
+    public void Dispose()
+    {
+        Http.Dispose();
+        ProcessState.Reset();
+    }
+}

@@ -1,0 +1,56 @@
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
+
+namespace Quarterfall.Hosting;
+
+/// <summary>
+/// Runs the whole game without a window, on a manual clock: every frame is exactly
+/// <see cref="HostOptions.FrameSeconds"/> long and only runs when a test asks for it. Pointer
+/// input goes through the engine's real routing, in screen pixels.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly GameRuntime runtime;
+
+    public HeadlessHost(HostOptions options) => runtime = new GameRuntime(options);
+
+    public GameRuntime Runtime => runtime;
+    public World World => runtime.World;
+
+    /// <summary>Every debug log line written so far.</summary>
+    public IReadOnlyList<string> Log => runtime.World.Log.Lines;
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawList DrawList => runtime.World.DrawList;
+
+    /// <summary>Builds the scene and starts it; when this returns the first frame has run.</summary>
+    public void Boot() => runtime.Boot();
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) runtime.RunFrame();
+        runtime.World.Audio.Advance((int)(frames * runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate));
+    }
+
+    /// <summary>Runs as many whole frames as cover <paramref name="seconds"/>.</summary>
+    public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / runtime.Options.FrameSeconds - 1e-6));
+
+    public void Press(float x, float y) => runtime.World.Input.Press(x, y);
+    public void Move(float x, float y) => runtime.World.Input.Move(x, y);
+    public void Release(float x, float y) => runtime.World.Input.Release(x, y);
+
+    /// <summary>A press, one frame, a release, one frame.</summary>
+    public void Tap(float x, float y)
+    {
+        Press(x, y);
+        Step();
+        Release(x, y);
+        Step();
+    }
+
+    public void Quit() => runtime.World.Quit();
+
+    public void Focus(bool focused) => runtime.World.Focus(focused);
+
+    public void Dispose() => runtime.Dispose();
+}

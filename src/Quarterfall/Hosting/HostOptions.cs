@@ -1,0 +1,22 @@
+namespace Quarterfall.Hosting;
+
+/// <summary>How a host sets the game up: screen size, randomness, data folder and server addresses.</summary>
+public sealed class HostOptions
+{
+    public int ScreenWidth { get; init; } = 480;
+    public int ScreenHeight { get; init; } = 800;
+
+    /// <summary>The seed of the game's random source; null draws a random one.</summary>
+    public int? Seed { get; init; }
+
+    public required string DataDirectory { get; init; }
+
+    /// <summary>The game server's base address; null keeps the built-in default.</summary>
+    public string? ServerHost { get; init; }
+
+    /// <summary>The resource server's base address; null keeps the built-in default.</summary>
+    public string? ResourceHost { get; init; }
+
+    /// <summary>The length of one frame in seconds.</summary>
+    public double FrameSeconds { get; init; } = 1.0 / 60.0;
+}

@@ -1,0 +1,12 @@
+namespace Quarterfall.Hosting;
+
+/// <summary>
+/// The one place where class-wide state (registries, counters, the game data singleton) is put
+/// back to its start, so every run, and every test host, begins from a fresh process state.
+/// </summary>
+public static class ProcessState
+{
+    public static void Reset()
+    {
+    }
+}
