@@ -24,5 +24,7 @@ internal readonly record struct IconColour(float R, float G, float B, float A = 
     public IconColour Mix(IconColour other, float t) =>
         new(R + (other.R - R) * t, G + (other.G - G) * t, B + (other.B - B) * t, A + (other.A - A) * t);
 
+    public IconColour Darken(float factor) => this with { R = R * factor, G = G * factor, B = B * factor };
+
     public IconColour WithAlpha(float alpha) => this with { A = alpha };
 }

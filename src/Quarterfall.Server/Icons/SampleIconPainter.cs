@@ -39,7 +39,8 @@ internal static class SampleIconPainter
             var colour = BlockColours[(hash >> (i * 3 + 5)) % (uint)BlockColours.Length];
             var x = origin + i % 3 * (tile + gap);
             var y = origin + i / 3 * (tile + gap);
-            canvas.FillRoundedRect(x, y, tile, tile, 7, t => colour.Mix(colour with { R = colour.R * 0.7f, G = colour.G * 0.7f, B = colour.B * 0.7f }, t));
+            var shadow = colour.Darken(0.7f);
+            canvas.FillRoundedRect(x, y, tile, tile, 7, t => colour.Mix(shadow, t));
             canvas.FillRoundedRect(x + 4, y + 3, tile - 8, tile / 2.6f, 5, t => White.WithAlpha(0.45f * (1f - t)));
         }
 
