@@ -18,7 +18,7 @@ public sealed class AudioSource : Component
 
     public bool isPlaying => world.Audio.IsPlayingMusic(this);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playOnAwake && clip != null) Play();
     }
@@ -32,5 +32,5 @@ public sealed class AudioSource : Component
 
     public void Stop() => world.Audio.StopMusic(this);
 
-    protected internal override void OnDestroy() => world.Audio.StopAll(this);
+    protected override void OnDestroy() => world.Audio.StopAll(this);
 }

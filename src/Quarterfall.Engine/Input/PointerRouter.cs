@@ -44,7 +44,7 @@ public sealed class PointerRouter
                     held = true;
                     changedThisFrame = true;
                     pressed = PickAt(pixel);
-                    if (pressed != null) Send(pressed, static c => c.OnPointerDown());
+                    if (pressed != null) Send(pressed, static c => c.RunPointerDown());
                     break;
                 case Kind.Release:
                     if (!held) break;
@@ -52,11 +52,11 @@ public sealed class PointerRouter
                     changedThisFrame = true;
                     var target = pressed;
                     pressed = null;
-                    if (target != null) Send(target, static c => c.OnPointerUp());
+                    if (target != null) Send(target, static c => c.RunPointerUp());
                     break;
             }
         }
-        if (held && !changedThisFrame && pressed != null) Send(pressed, static c => c.OnPointerDrag());
+        if (held && !changedThisFrame && pressed != null) Send(pressed, static c => c.RunPointerDrag());
     }
 
     private SceneObject? PickAt(Vector2 pixel)

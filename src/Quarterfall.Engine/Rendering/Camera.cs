@@ -16,12 +16,12 @@ public sealed class Camera : Component
     public float halfHeight => orthographicSize;
     public float halfWidth => orthographicSize * aspect;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         world.mainCamera ??= this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (world.mainCamera == this) world.mainCamera = null;
     }

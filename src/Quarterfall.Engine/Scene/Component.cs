@@ -32,18 +32,30 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnPointerDown() { }
-    protected internal virtual void OnPointerDrag() { }
-    protected internal virtual void OnPointerUp() { }
+    protected virtual void OnPointerDown() { }
+    protected virtual void OnPointerDrag() { }
+    protected virtual void OnPointerUp() { }
 
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+
+    // The engine calls the hooks through these, so the hooks themselves stay protected.
+    internal void RunAwake() => Awake();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunPointerDown() => OnPointerDown();
+    internal void RunPointerDrag() => OnPointerDrag();
+    internal void RunPointerUp() => OnPointerUp();
+    internal void RunApplicationQuit() => OnApplicationQuit();
+    internal void RunApplicationFocus(bool focused) => OnApplicationFocus(focused);
 
     /// <summary>Starts a routine owned by this component: it stops when the component is destroyed.</summary>
     public Routines.Routine StartRoutine(System.Collections.IEnumerator steps) => world.Routines.Start(this, steps);

@@ -255,7 +255,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         world.Register(component);
-        component.Awake();
+        component.RunAwake();
         return component;
     }
 

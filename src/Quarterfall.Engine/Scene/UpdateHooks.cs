@@ -9,7 +9,7 @@ internal static class UpdateHooks
     private static readonly ConcurrentDictionary<Type, (bool update, bool lateUpdate)> cache = new();
 
     public static (bool update, bool lateUpdate) For(Type type) => cache.GetOrAdd(type, static t =>
-        (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+        (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
 
     private static bool Overrides(Type type, string name)
     {

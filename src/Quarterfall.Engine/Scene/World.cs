@@ -90,22 +90,22 @@ public sealed class World
         Time.Advance(seconds);
         Input.Dispatch();
         StartNewComponents();
-        RunUpdates(updaters, static c => c.Update());
+        RunUpdates(updaters, static c => c.RunUpdate());
         Tweens.Step();
-        RunUpdates(lateUpdaters, static c => c.LateUpdate());
+        RunUpdates(lateUpdaters, static c => c.RunLateUpdate());
         Routines.Step();
         CarryOutDestruction();
         DrawList.Build(this);
     }
 
     /// <summary>Tells every component that the application is quitting.</summary>
-    public void Quit() => Broadcast(static c => c.OnApplicationQuit());
+    public void Quit() => Broadcast(static c => c.RunApplicationQuit());
 
     /// <summary>Tells every component that the application gained or lost the focus.</summary>
     public void Focus(bool focused)
     {
         foreach (var c in all.ToArray())
-            if (!c.destroyed) c.OnApplicationFocus(focused);
+            if (!c.destroyed) c.RunApplicationFocus(focused);
     }
 
     internal void AddRoot(SceneObject o) => roots.Add(o);
@@ -137,7 +137,7 @@ public sealed class World
             if (c.enabled && c.sceneObject.activeInHierarchy)
             {
                 c.started = true;
-                c.Start();
+                c.RunStart();
             }
             else unstarted.Add(c);
         }
@@ -194,7 +194,7 @@ public sealed class World
     {
         if (c.destroyed) return;
         c.destroyed = true;
-        c.OnDestroy();
+        c.RunOnDestroy();
         if (!c.sceneObject.isDestroyed) c.sceneObject.RemoveComponent(c);
     }
 }
