@@ -15,25 +15,21 @@ internal static class MessageDispatch
             key.Item1.GetMethods(Flags).Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition).ToArray());
         if (candidates.Length == 0) return false;
 
-        MethodInfo? withoutParameter = null;
+        // Without an argument a parameterless method is preferred; one that takes a reference gets null.
+        MethodInfo? withoutParameter = null, accepting = null;
         foreach (var m in candidates)
         {
             var parameters = m.GetParameters();
-            if (parameters.Length == 0) { withoutParameter = m; continue; }
+            if (parameters.Length == 0) { withoutParameter ??= m; continue; }
             var type = parameters[0].ParameterType;
             bool fits = argument == null ? !type.IsValueType || Nullable.GetUnderlyingType(type) != null : type.IsInstanceOfType(argument);
-            if (fits)
-            {
-                Invoke(m, target, [argument]);
-                return true;
-            }
+            if (fits) accepting ??= m;
         }
-        if (withoutParameter != null)
-        {
-            Invoke(withoutParameter, target, null);
-            return true;
-        }
-        return false;
+        if (argument == null && withoutParameter != null) Invoke(withoutParameter, target, null);
+        else if (accepting != null) Invoke(accepting, target, [argument]);
+        else if (withoutParameter != null) Invoke(withoutParameter, target, null);
+        else return false;
+        return true;
     }
 
     private static void Invoke(MethodInfo method, object target, object?[]? args)

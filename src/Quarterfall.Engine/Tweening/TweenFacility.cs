@@ -21,6 +21,8 @@ namespace Quarterfall.Engine.Tweening;
 /// </summary>
 public sealed class TweenFacility
 {
+    private const float EndTolerance = 1e-4f;
+
     private readonly World world;
     private readonly List<Tween> tweens = new();
     private readonly List<SpriteRenderer> rendererScratch = new();
@@ -107,7 +109,8 @@ public sealed class TweenFacility
             t.Elapsed += dt;
             float active = t.Elapsed - t.Delay;
             if (active < 0f) continue;
-            float progress = t.Time <= 0f ? 1f : active / t.Time;
+            // A frame that lands within rounding of the end is the end, so a 0.8 s tween takes 48 frames at 60 Hz.
+            float progress = active >= t.Time - EndTolerance ? 1f : active / t.Time;
             if (progress >= 1f)
             {
                 Apply(t, 1f);

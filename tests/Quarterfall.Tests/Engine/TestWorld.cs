@@ -1,0 +1,39 @@
+using System.Numerics;
+using Quarterfall.Engine.Physics;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
+
+namespace Quarterfall.Tests.Engine;
+
+/// <summary>A world with a 480 × 800 screen and the standard camera: 4.8 × 8 units centred on the origin.</summary>
+internal sealed class TestWorld
+{
+    public const float Frame = 1f / 60f;
+
+    public TestWorld()
+    {
+        var camera = World.CreateObject("camera");
+        camera.localPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>();
+    }
+
+    public World World { get; } = new(seed: 1);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
+    }
+
+    public SceneObject Box(string name, Vector2 at, Vector2 size, SceneObject? parent = null, float z = 0, int order = 0)
+    {
+        var o = World.CreateObject(name, parent);
+        o.localPosition = new Vector3(at, z);
+        o.AddComponent<SpriteRenderer>(r => { r.size = size; r.sortingOrder = order; });
+        o.AddComponent<BoxCollider2D>(c => c.size = size);
+        o.AddComponent<Recorder>();
+        return o;
+    }
+
+    /// <summary>The screen pixel at a world point, through the standard camera.</summary>
+    public static Vector2 Pixel(float x, float y) => new((x / 4.8f + 0.5f) * 480f, (0.5f - y / 8f) * 800f);
+}
