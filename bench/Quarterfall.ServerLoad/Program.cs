@@ -1,1 +1,92 @@
-Console.WriteLine("Quarterfall server load test");
+using System.Diagnostics;
+using Quarterfall.Server.Hosting;
+using Quarterfall.ServerLoad;
+
+// Starts the servers in this process on a loopback address, sends a bounded mix of requests with
+// bounded concurrency, and prints what it measured. It never sends anywhere but this machine.
+LoadOptions load;
+try
+{
+    load = LoadOptions.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine($"Quarterfall.ServerLoad: {e.Message}");
+    Console.Error.WriteLine(LoadOptions.Usage);
+    return 2;
+}
+
+var folder = Directory.CreateTempSubdirectory("quarterfall-load-").FullName;
+try
+{
+    // One client address sends everything, so the per-address limit is lifted for the run.
+    await using var server = await GameServer.StartAsync(new ServerOptions
+    {
+        Address = load.Address,
+        RestorePort = 0,
+        SettingsPort = 0,
+        ReportPort = 0,
+        ResourcePort = 0,
+        DatabasePath = Path.Combine(folder, "server.db"),
+        IconFolder = Path.Combine(folder, "icons"),
+        RateLimit = 1_000_000,
+    });
+
+    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = load.Concurrency })
+    {
+        Timeout = TimeSpan.FromSeconds(30),
+    };
+
+    const int devices = 500;
+    var mix = new LoadMix(server, devices);
+    for (var d = 0; d < devices; d++)
+    {
+        using var seed = await http.PostAsync(server.RestoreUri, new FormUrlEncodedContent(LoadMix.Upload($"load-device-{d}", d)));
+        seed.EnsureSuccessStatusCode();
+    }
+
+    Console.WriteLine($"sending {load.Requests} requests, {load.Concurrency} at a time, to {load.Address}");
+    var latencies = new double[load.Requests];
+    var completed = 0;
+    var errors = 0;
+    using var limit = new CancellationTokenSource(load.TimeLimit);
+    var clock = Stopwatch.StartNew();
+    var stoppedByTimeLimit = false;
+    try
+    {
+        await Parallel.ForEachAsync(Enumerable.Range(0, load.Requests),
+            new ParallelOptions { MaxDegreeOfParallelism = load.Concurrency, CancellationToken = limit.Token },
+            async (index, cancel) =>
+            {
+                var started = Stopwatch.GetTimestamp();
+                try
+                {
+                    using var request = mix.Build(index);
+                    using var response = await http.SendAsync(request, cancel);
+                    await response.Content.LoadIntoBufferAsync(cancel);
+                    if (!response.IsSuccessStatusCode)
+                    {
+                        Interlocked.Increment(ref errors);
+                    }
+                }
+                catch (Exception e) when (e is HttpRequestException || (e is OperationCanceledException && !cancel.IsCancellationRequested))
+                {
+                    // A refused connection or a request that ran into the client's own time-out.
+                    Interlocked.Increment(ref errors);
+                }
+
+                latencies[Interlocked.Increment(ref completed) - 1] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            });
+    }
+    catch (OperationCanceledException)
+    {
+        stoppedByTimeLimit = true;
+    }
+
+    LatencyReport.Print(latencies, completed, errors, clock.Elapsed, stoppedByTimeLimit);
+    return errors == 0 ? 0 : 1;
+}
+finally
+{
+    Directory.Delete(folder, recursive: true);
+}

@@ -46,6 +46,9 @@ internal sealed class ProgressStore : IDisposable
 
     private readonly string connectionString;
 
+    // SQLite takes one writer at a time; queueing writers here is far cheaper than its busy retries.
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+
     private ProgressStore(string connectionString) => this.connectionString = connectionString;
 
     public static async Task<ProgressStore> OpenAsync(string path)
@@ -101,7 +104,7 @@ internal sealed class ProgressStore : IDisposable
         command.Parameters.AddWithValue("$stars", progress.StarList);
         command.Parameters.AddWithValue("$scores", progress.ScoreList);
         command.Parameters.AddWithValue("$now", Now());
-        await command.ExecuteNonQueryAsync();
+        await WriteAsync(command);
     }
 
     public async Task AddReportAsync(PromotionReport report)
@@ -119,7 +122,7 @@ internal sealed class ProgressStore : IDisposable
         command.Parameters.AddWithValue("$ad", report.AdType);
         command.Parameters.AddWithValue("$valid", report.IsValid);
         command.Parameters.AddWithValue("$now", Now());
-        await command.ExecuteNonQueryAsync();
+        await WriteAsync(command);
     }
 
     /// <summary>Closes the pooled connections, so the database file can be moved or deleted.</summary>
@@ -127,6 +130,20 @@ internal sealed class ProgressStore : IDisposable
     {
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
+        writeGate.Dispose();
+    }
+
+    private async Task WriteAsync(SqliteCommand command)
+    {
+        await writeGate.WaitAsync();
+        try
+        {
+            await command.ExecuteNonQueryAsync();
+        }
+        finally
+        {
+            writeGate.Release();
+        }
     }
 
     private async Task<SqliteConnection> ConnectAsync()

@@ -1,0 +1,42 @@
+using Quarterfall.Server.Hosting;
+
+namespace Quarterfall.ServerLoad;
+
+/// <summary>
+/// The request for each index of the run, in the proportions a player base would send them:
+/// per 20 requests 8 restores, 6 uploads, 3 settings, 1 promotion report and 2 icon fetches.
+/// </summary>
+internal sealed class LoadMix(RunningServer server, int devices)
+{
+    private static readonly Uri IconPath = new("images/icon/icon13.png", UriKind.Relative);
+
+    public HttpRequestMessage Build(int index)
+    {
+        var device = $"load-device-{index * 7919 % devices}";
+        return (index % 20) switch
+        {
+            < 8 => Post(server.RestoreUri, Restore(device)),
+            < 14 => Post(server.RestoreUri, Upload(device, index)),
+            < 17 => Post(server.SettingsUri, [new("synctype", "branddata"), new("appId", "78"), new("phoneType", "android"), new("ver", (index % 5).ToString())]),
+            < 18 => Post(server.ReportUri, [new("appId", "78"), new("phoneType", "android"), new("phoneId", device), new("packinfo", "com.quarterfall.tilt"), new("adType", "1"), new("isvalid", "2")]),
+            _ => new HttpRequestMessage(HttpMethod.Get, new Uri(server.ResourceUri, IconPath)),
+        };
+    }
+
+    public static List<KeyValuePair<string, string>> Upload(string device, int score) =>
+    [
+        new("synctype", "updatedata"), new("appId", "78"), new("phoneType", "android"), new("phoneId", device),
+        new("gems", (score % 50).ToString()), new("score", score.ToString()),
+        new("lStarString", "1"), new("lScoreString", "1"),
+        new("Ratio", "1080x1920"), new("PName", ""), new("Emails", ""),
+    ];
+
+    private static List<KeyValuePair<string, string>> Restore(string device) =>
+    [
+        new("synctype", "updatedata"), new("appId", "78"), new("phoneType", "android"), new("phoneId", device),
+        new("Ratio", "1080x1920"), new("PName", ""), new("Emails", ""),
+    ];
+
+    private static HttpRequestMessage Post(Uri port, List<KeyValuePair<string, string>> form) =>
+        new(HttpMethod.Post, port) { Content = new FormUrlEncodedContent(form) };
+}

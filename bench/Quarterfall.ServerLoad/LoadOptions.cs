@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Net;
+
+namespace Quarterfall.ServerLoad;
+
+/// <summary>How much load to send and where: always a loopback address, always a bounded count.</summary>
+internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Address, TimeSpan TimeLimit)
+{
+    public const int MaxRequests = 1_000_000;
+    public const int MaxConcurrency = 256;
+
+    public const string Usage = """
+        Usage: Quarterfall.ServerLoad [--requests N] [--concurrency N] [--address IP] [--seconds N]
+
+          --requests N      requests to send (default 20000, at most 1000000)
+          --concurrency N   requests in flight at once (default 32, at most 256)
+          --address IP      loopback address the server is started on (default 127.0.0.40)
+          --seconds N       stop after this long even if requests remain (default 120)
+        """;
+
+    public static LoadOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LoadOptions(20_000, 32, IPAddress.Parse("127.0.0.40"), TimeSpan.FromSeconds(120));
+        for (var i = 0; i < args.Count; i += 2)
+        {
+            if (i + 1 >= args.Count)
+            {
+                throw new FormatException($"option {args[i]} needs a value");
+            }
+
+            var value = args[i + 1];
+            options = args[i] switch
+            {
+                "--requests" => options with { Requests = Number(value, 1, MaxRequests) },
+                "--concurrency" => options with { Concurrency = Number(value, 1, MaxConcurrency) },
+                "--address" => options with { Address = Loopback(value) },
+                "--seconds" => options with { TimeLimit = TimeSpan.FromSeconds(Number(value, 1, 3600)) },
+                _ => throw new FormatException($"unknown option '{args[i]}'"),
+            };
+        }
+
+        return options;
+    }
+
+    private static int Number(string text, int min, int max) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n
+            : throw new FormatException($"'{text}' is not a whole number from {min} to {max}");
+
+    private static IPAddress Loopback(string text) =>
+        IPAddress.TryParse(text, out var address) && IPAddress.IsLoopback(address)
+            ? address
+            : throw new FormatException($"'{text}' is not a loopback address; the load test only ever targets this machine");
+}
