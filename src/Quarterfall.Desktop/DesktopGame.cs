@@ -1,0 +1,198 @@
+using System.Numerics;
+using Quarterfall.Hosting;
+using SDL;
+using static SDL.SDL3;
+
+namespace Quarterfall.Desktop;
+
+/// <summary>
+/// The game in a window: opens SDL's video, the window and the sound device, boots the game and
+/// runs one game frame per displayed frame at the game's fixed frame rate until the window closes
+/// (or the asked number of frames has run), then shuts down in SDL's order: textures, renderer,
+/// window, sound, SDL itself.
+/// </summary>
+public sealed unsafe class DesktopGame
+{
+    private const int DesignWidth = 3, DesignHeight = 5;
+
+    private readonly DesktopOptions options;
+    private readonly DesktopWindow window;
+    private readonly GameRuntime runtime;
+    private readonly PointerInput pointer;
+    private readonly KeyBindings keys = new();
+    private Viewport viewport;
+    private bool quitRequested;
+
+    private DesktopGame(DesktopOptions options, DesktopWindow window, GameRuntime runtime)
+    {
+        this.options = options;
+        this.window = window;
+        this.runtime = runtime;
+        pointer = new PointerInput(runtime.World.Input);
+        // Game keys are bound here too, beside the window's own.
+        keys.Bind(SDL_Keycode.SDLK_F11, window.ToggleFullscreen);
+    }
+
+    /// <summary>Runs the game; the result is the process's exit code.</summary>
+    public static int Run(DesktopOptions options)
+    {
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            Console.Error.WriteLine($"Quarterfall needs a display: {SDL_GetError()}");
+            SDL_Quit();
+            return 1;
+        }
+        try
+        {
+            var (screenWidth, screenHeight) = options.EmulatedScreen ?? (480, 800);
+            var window = DesktopWindow.Open(screenWidth, screenHeight, out string? error);
+            if (window == null)
+            {
+                Console.Error.WriteLine($"Quarterfall could not open its window: {error}");
+                return 1;
+            }
+            using (window)
+            {
+                var shape = options.EmulatedScreen ?? (DesignWidth, DesignHeight);
+                var (outW, outH) = window.OutputSize();
+                var first = Viewport.Fit(outW, outH, shape.Item1, shape.Item2);
+                if (options.EmulatedScreen == null && !first.isEmpty) (screenWidth, screenHeight) = (first.width, first.height);
+
+                GameRuntime runtime;
+                try
+                {
+                    runtime = new GameRuntime(options.ToHostOptions(screenWidth, screenHeight));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"Quarterfall cannot use its data folder {options.DataDirectory}: {e.Message}");
+                    return 1;
+                }
+                using (runtime)
+                    return new DesktopGame(options, window, runtime).Play();
+            }
+        }
+        finally
+        {
+            SDL_Quit();
+        }
+    }
+
+    private int Play()
+    {
+        var world = runtime.World;
+        world.Log.Sink = static line => Console.Error.WriteLine(line);
+        using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
+        var drawing = new DrawListRenderer(window.Renderer, textures);
+        using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
+        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
+
+        UpdateViewport();
+        runtime.Boot();
+        int frame = 1;
+        int result = Present(drawing, frame);
+        var pacer = new FramePacer(runtime.Options.FrameSeconds);
+        while (!quitRequested && (options.Frames is not int limit || frame < limit))
+        {
+            pacer.Wait();
+            PumpEvents();
+            if (quitRequested) break;
+            UpdateViewport();
+            runtime.RunFrame();
+            // With no device at all, nothing drains the mixer: move its voices on by one frame.
+            if (audio == null) world.Audio.Advance(silentFrameSamples);
+            frame++;
+            result = Present(drawing, frame);
+        }
+        world.Quit();
+        // The textures go before the renderer: the using blocks unwind in that order.
+        return result;
+    }
+
+    /// <summary>Clears the window, draws the frame into the viewport and shows it; saves the screenshot on the last frame.</summary>
+    private int Present(DrawListRenderer drawing, int frame)
+    {
+        var renderer = window.Renderer;
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+        SDL_RenderClear(renderer);
+        drawing.Draw(runtime.World.DrawList, viewport);
+        int result = 0;
+        if (options.ScreenshotPath is string path && options.Frames == frame) result = SaveScreenshot(path);
+        SDL_RenderPresent(renderer);
+        return result;
+    }
+
+    private int SaveScreenshot(string path)
+    {
+        var picture = Screenshot.Capture(window.Renderer, out string? error);
+        try
+        {
+            if (picture == null) throw new IOException(error);
+            Screenshot.Save(picture, path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Quarterfall could not write the screenshot {path}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Fits the viewport to the window; without an emulated screen the game's screen follows its size.</summary>
+    private void UpdateViewport()
+    {
+        var (outW, outH) = window.OutputSize();
+        var screen = runtime.World.Screen;
+        if (options.EmulatedScreen is var (w, h))
+            viewport = Viewport.Fit(outW, outH, w, h);
+        else
+        {
+            viewport = Viewport.Fit(outW, outH, DesignWidth, DesignHeight);
+            // A minimised window has no size; the game keeps the last one it saw.
+            if (!viewport.isEmpty)
+            {
+                screen.width = viewport.width;
+                screen.height = viewport.height;
+            }
+        }
+        pointer.viewport = viewport;
+        pointer.screenWidth = screen.width;
+        pointer.screenHeight = screen.height;
+    }
+
+    /// <summary>Takes every event SDL has queued since the last frame.</summary>
+    private void PumpEvents()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            SDL_ConvertEventToRenderCoordinates(window.Renderer, &e);
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
+                    pointer.Down(new Vector2(e.button.x, e.button.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    pointer.Motion(new Vector2(e.motion.x, e.motion.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == SDL_BUTTON_LEFT:
+                    pointer.Up(new Vector2(e.button.x, e.button.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
+                    keys.Press(e.key.key);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    runtime.World.Focus(true);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                    pointer.Cancel();
+                    runtime.World.Focus(false);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                case SDL_EventType.SDL_EVENT_QUIT:
+                    quitRequested = true;
+                    break;
+            }
+        }
+    }
+}

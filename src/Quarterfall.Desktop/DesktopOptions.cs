@@ -1,0 +1,34 @@
+using Quarterfall.Hosting;
+
+namespace Quarterfall.Desktop;
+
+/// <summary>What the command line asked of the desktop program.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>The data folder, already resolved to a full path.</summary>
+    public required string DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+    public string? ServerHost { get; init; }
+
+    /// <summary>A phone screen to emulate: the game sees this pixel size whatever the window's size. Null follows the window.</summary>
+    public (int width, int height)? EmulatedScreen { get; init; }
+
+    /// <summary>Run this many frames (the boot frame included), then quit. Null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write the window's pixels as PNG after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The game's host options for a screen of the given pixel size.</summary>
+    public HostOptions ToHostOptions(int screenWidth, int screenHeight) => new()
+    {
+        DataDirectory = DataDirectory,
+        Seed = Seed,
+        ServerHost = ServerHost,
+        ScreenWidth = screenWidth,
+        ScreenHeight = screenHeight,
+    };
+}

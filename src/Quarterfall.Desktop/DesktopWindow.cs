@@ -1,0 +1,81 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Quarterfall.Desktop;
+
+/// <summary>The game's resizable window and its renderer. Video must be initialised first; everything here runs on the main thread.</summary>
+public sealed unsafe class DesktopWindow : IDisposable
+{
+    private const float DisplayShare = 0.9f;
+
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer)
+    {
+        Window = window;
+        Renderer = renderer;
+    }
+
+    public SDL_Window* Window { get; private set; }
+    public SDL_Renderer* Renderer { get; private set; }
+
+    /// <summary>Opens a window for a screen of the given size, shrunk to fit the display; null with SDL's reason on failure.</summary>
+    public static DesktopWindow? Open(int screenWidth, int screenHeight, out string? error)
+    {
+        error = null;
+        var usable = new SDL_Rect();
+        bool known = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable);
+        var (w, h) = known ? StartSize(screenWidth, screenHeight, usable.w, usable.h) : (screenWidth, screenHeight);
+
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        var window = SDL_CreateWindow("Quarterfall", w, h, flags);
+        if (window == null)
+        {
+            error = SDL_GetError();
+            return null;
+        }
+        var renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer == null)
+        {
+            error = SDL_GetError();
+            SDL_DestroyWindow(window);
+            return null;
+        }
+        SDL_SetWindowMinimumSize(window, 120, 200);
+        // The loop paces itself at the game's frame rate, whatever the monitor's refresh rate.
+        SDL_SetRenderVSync(renderer, 0);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        return new DesktopWindow(window, renderer);
+    }
+
+    /// <summary>
+    /// The window's first size: the screen's own size, scaled down with its shape kept when it
+    /// would take more than 90% of the display's usable area.
+    /// </summary>
+    public static (int width, int height) StartSize(int screenWidth, int screenHeight, int usableWidth, int usableHeight)
+    {
+        if (usableWidth <= 0 || usableHeight <= 0) return (screenWidth, screenHeight);
+        double scale = Math.Min(1.0, Math.Min(DisplayShare * usableWidth / screenWidth, DisplayShare * usableHeight / screenHeight));
+        return (Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
+    }
+
+    /// <summary>The drawable size in pixels (more than the window's size on high-density displays).</summary>
+    public (int width, int height) OutputSize()
+    {
+        int w, h;
+        return SDL_GetCurrentRenderOutputSize(Renderer, &w, &h) ? (w, h) : (0, 0);
+    }
+
+    public void ToggleFullscreen()
+    {
+        bool isFullscreen = (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+        SDL_SetWindowFullscreen(Window, !isFullscreen);
+    }
+
+    /// <summary>Destroys the renderer and then the window; the caller destroys its textures first.</summary>
+    public void Dispose()
+    {
+        if (Renderer != null) SDL_DestroyRenderer(Renderer);
+        if (Window != null) SDL_DestroyWindow(Window);
+        Renderer = null;
+        Window = null;
+    }
+}

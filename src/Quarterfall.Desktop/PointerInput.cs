@@ -1,0 +1,56 @@
+using System.Numerics;
+using Quarterfall.Engine.Input;
+
+namespace Quarterfall.Desktop;
+
+/// <summary>
+/// Turns the window's mouse and touch events into the game's touch: a press inside the viewport
+/// starts a touch, moves while it lasts are drags, and the release ends it wherever it happens
+/// (clamped to the game's screen). Presses in the black bars are ignored. Every event is queued,
+/// so a press and a release within one frame still make a tap.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly PointerRouter router;
+    private Vector2 last;
+
+    public PointerInput(PointerRouter router) => this.router = router;
+
+    public Viewport viewport { get; set; }
+    public int screenWidth { get; set; } = 480;
+    public int screenHeight { get; set; } = 800;
+    public bool isTouching { get; private set; }
+
+    public void Down(Vector2 windowPixel)
+    {
+        if (isTouching || viewport.isEmpty || !viewport.Contains(windowPixel)) return;
+        isTouching = true;
+        last = Map(windowPixel);
+        router.Press(last.X, last.Y);
+    }
+
+    public void Motion(Vector2 windowPixel)
+    {
+        if (!isTouching) return;
+        last = Map(windowPixel);
+        router.Move(last.X, last.Y);
+    }
+
+    public void Up(Vector2 windowPixel)
+    {
+        if (!isTouching) return;
+        isTouching = false;
+        last = Map(windowPixel);
+        router.Release(last.X, last.Y);
+    }
+
+    /// <summary>Ends a touch whose release will never come (the window lost the focus), where it last was.</summary>
+    public void Cancel()
+    {
+        if (!isTouching) return;
+        isTouching = false;
+        router.Release(last.X, last.Y);
+    }
+
+    private Vector2 Map(Vector2 windowPixel) => viewport.ToScreen(windowPixel, screenWidth, screenHeight);
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Quarterfall.Desktop;
+
+/// <summary>
+/// The part of the window the game's screen is shown in: the largest rectangle of the screen's
+/// shape, centred, with black bars on the sides that are left over. Sizes are in window pixels.
+/// </summary>
+public readonly record struct Viewport(int x, int y, int width, int height)
+{
+    /// <summary>The largest centred rectangle of shape <paramref name="aspectWidth"/> : <paramref name="aspectHeight"/> inside the window.</summary>
+    public static Viewport Fit(int windowWidth, int windowHeight, int aspectWidth, int aspectHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return default;
+        // Compare in 64 bits so large sizes never overflow.
+        int w, h;
+        if ((long)windowWidth * aspectHeight <= (long)windowHeight * aspectWidth)
+        {
+            w = windowWidth;
+            h = (int)Math.Round((double)windowWidth * aspectHeight / aspectWidth);
+        }
+        else
+        {
+            h = windowHeight;
+            w = (int)Math.Round((double)windowHeight * aspectWidth / aspectHeight);
+        }
+        w = Math.Clamp(w, 1, windowWidth);
+        h = Math.Clamp(h, 1, windowHeight);
+        return new Viewport((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+
+    public bool isEmpty => width <= 0 || height <= 0;
+
+    public bool Contains(Vector2 windowPixel) =>
+        windowPixel.X >= x && windowPixel.X < x + width && windowPixel.Y >= y && windowPixel.Y < y + height;
+
+    /// <summary>
+    /// A window pixel as a pixel of a game screen of the given size, clamped to the screen's
+    /// edges so a drag that leaves the viewport stays on the game's screen.
+    /// </summary>
+    public Vector2 ToScreen(Vector2 windowPixel, int screenWidth, int screenHeight)
+    {
+        float u = Math.Clamp((windowPixel.X - x) / width, 0f, 1f);
+        float v = Math.Clamp((windowPixel.Y - y) / height, 0f, 1f);
+        return new Vector2(u * screenWidth, v * screenHeight);
+    }
+}
