@@ -5,8 +5,10 @@ namespace Quarterfall.Server.Protocol;
 
 /// <summary>
 /// Answer to a restore. A known device gets type 2 with its progress; a device the server has never
-/// seen gets type 0 and nothing to restore. Members left out are left out of the text entirely,
-/// because the game tests the raw text for "iosid" and "Gems" before reading them.
+/// seen gets type 0 and no gems to add. The game looks for "iosid" and "Gems" by searching the raw
+/// text and then insists on the member, so "Gems" is always written (another member's text could
+/// hold the word) and iosid is left out only for an app without settings, whose answer holds no
+/// free text at all.
 /// </summary>
 internal sealed record RestoreAnswer
 {
@@ -20,8 +22,7 @@ internal sealed record RestoreAnswer
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public string? iosid { get; init; }
 
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
-    public int? Gems { get; init; }
+    public required int Gems { get; init; }
 
     /// <summary>The best score as decimal text, as the game expects it.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
@@ -34,7 +35,7 @@ internal sealed record RestoreAnswer
     public string? LevelStarString { get; init; }
 
     public static RestoreAnswer For(DeviceProgress? progress, string? iosid) => progress is null
-        ? new RestoreAnswer { type = NothingType, iosid = iosid }
+        ? new RestoreAnswer { type = NothingType, iosid = iosid, Gems = 0 }
         : new RestoreAnswer
         {
             type = ProgressType,
