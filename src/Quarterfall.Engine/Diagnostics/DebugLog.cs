@@ -6,7 +6,19 @@ namespace Quarterfall.Engine.Diagnostics;
 /// </summary>
 public sealed class DebugLog
 {
+    [ThreadStatic] private static DebugLog? current;
+
     private readonly List<string> lines = new();
+
+    /// <summary>
+    /// The log of the world made last on this thread (a world runs on the thread that made it):
+    /// where static code with no world at hand writes its lines. Null before any world exists.
+    /// </summary>
+    public static DebugLog? Current
+    {
+        get => current;
+        internal set => current = value;
+    }
 
     public IReadOnlyList<string> Lines => lines;
 

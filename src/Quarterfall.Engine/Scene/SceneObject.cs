@@ -302,6 +302,15 @@ public sealed class SceneObject
     /// </summary>
     public void SendMessage(string methodName, object? argument = null)
     {
+        if (!TrySendMessage(methodName, argument)) world.Log.Write($"SendMessage {methodName} has no receiver!");
+    }
+
+    /// <summary>
+    /// As <see cref="SendMessage"/>, but silent when no component has the method: for callers to
+    /// whom a missing receiver is normal. Answers whether any component received the call.
+    /// </summary>
+    public bool TrySendMessage(string methodName, object? argument = null)
+    {
         bool received = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -309,7 +318,7 @@ public sealed class SceneObject
             if (c.destroyed) continue;
             received |= MessageDispatch.TryInvoke(c, methodName, argument);
         }
-        if (!received) world.Log.Write($"SendMessage {methodName} has no receiver!");
+        return received;
     }
 
     public override string ToString() => name;

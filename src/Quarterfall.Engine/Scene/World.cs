@@ -43,6 +43,7 @@ public sealed class World
         Physics = new Physics2D(this);
         Tweens = new TweenFacility(this);
         Routines = new RoutineScheduler(this);
+        DebugLog.Current = Log;
     }
 
     public DebugLog Log { get; } = new();
