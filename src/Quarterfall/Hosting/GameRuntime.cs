@@ -1,3 +1,4 @@
+using Quarterfall.Data;
 using Quarterfall.Engine.Net;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
@@ -22,6 +23,8 @@ public sealed class GameRuntime : IDisposable
         DataDirectory = DataFolder.Resolve(options.DataDirectory);
         Store = KeyValueStore.Open(DataDirectory, World.Log);
         DeviceId = Engine.Storage.DeviceId.GetOrCreate(DataDirectory);
+        // The game data reads and writes this store from here on, before any scene object exists.
+        GameData.Connect(Store, World.Screen, options.ServerHost, options.ResourceHost);
     }
 
     public HostOptions Options { get; }

@@ -8,5 +8,10 @@ public static class ProcessState
 {
     public static void Reset()
     {
+        Data.GameData.Reset();
+        Data.GameConfig.Reset();
+        Data.LevelConfig.Reset();
+        Data.Util.Reset();
+        Data.Constant.UseResourceHost(null);
     }
 }

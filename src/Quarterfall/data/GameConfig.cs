@@ -1,0 +1,47 @@
+namespace Quarterfall.Data;
+
+/// <summary>
+/// Page ids, platform and save mode, sound clip ids and the player's gem state. The page and
+/// clip ids are fixed; the platform and save mode are set by the game data's configuration step,
+/// and the gem state follows the store.
+/// </summary>
+public static class GameConfig
+{
+    public const int MENU_INDEX = 1;
+    public const int MAIN_INDEX = 3;
+    public const int HELP_INDEX = 6;
+
+    /// <summary>The phone platform this build behaves as: <see cref="Constant.IPHONE"/> or <see cref="Constant.ANDROID"/>.</summary>
+    public static int Platform = Constant.IPHONE;
+
+    /// <summary>How progress is saved: <see cref="Constant.SAVE_LEVELMODE"/> or <see cref="Constant.SAVE_HIGHMODE"/>.</summary>
+    public static int SaveServiceType = Constant.SAVE_LEVELMODE;
+
+    // Sound clip ids: indexes into the sound manager's clip list.
+    public const int ButtonClip = 1;
+    public const int LevelupClip = 2;
+    public const int LevelupbeforeClip = 3;
+    public const int GameoverClip = 4;
+    public const int ReadyClip = 5;
+    public const int StartClip = 6;
+    public const int LevelclearClip = 7;
+    public const int gameoverstatic = 8;
+    public const int BreakClip = 9;
+    public const int AddhumClip = 10;
+    public const int HumberClip = 11;
+
+    /// <summary>The player's gems; kept in the store under "GemNum".</summary>
+    public static int GEMNUM;
+
+    /// <summary>A gem or score change that the game server has not received yet.</summary>
+    public static bool GEMCHANGE;
+
+    /// <summary>Puts the run-time values back to their start.</summary>
+    internal static void Reset()
+    {
+        Platform = Constant.IPHONE;
+        SaveServiceType = Constant.SAVE_LEVELMODE;
+        GEMNUM = 0;
+        GEMCHANGE = false;
+    }
+}
