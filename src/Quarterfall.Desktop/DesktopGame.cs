@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarterfall.Hosting;
 using SDL;
 using static SDL.SDL3;
@@ -22,6 +23,7 @@ public sealed unsafe class DesktopGame
     private readonly KeyBindings keys = new();
     private Viewport viewport;
     private bool quitRequested;
+    private volatile bool quitSignalled;
 
     private DesktopGame(DesktopOptions options, DesktopWindow window, GameRuntime runtime)
     {
@@ -81,6 +83,10 @@ public sealed unsafe class DesktopGame
     private int Play()
     {
         var world = runtime.World;
+        // A terminal's Ctrl+C or a session's logout ends the game like closing its window.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         world.Log.Sink = static line => Console.Error.WriteLine(line);
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
         var drawing = new DrawListRenderer(window.Renderer, textures);
@@ -96,7 +102,7 @@ public sealed unsafe class DesktopGame
         {
             pacer.Wait();
             PumpEvents();
-            if (quitRequested) break;
+            if (quitRequested || quitSignalled) break;
             UpdateViewport();
             runtime.RunFrame();
             // With no device at all, nothing drains the mixer: move its voices on by one frame.
@@ -107,6 +113,13 @@ public sealed unsafe class DesktopGame
         world.Quit();
         // The textures go before the renderer: the using blocks unwind in that order.
         return result;
+    }
+
+    /// <summary>Runs on a signal thread: only flags the quit, which the loop carries out.</summary>
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitSignalled = true;
     }
 
     /// <summary>Clears the window, draws the frame into the viewport and shows it; saves the screenshot on the last frame.</summary>

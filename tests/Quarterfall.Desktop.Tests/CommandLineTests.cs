@@ -1,0 +1,75 @@
+using Quarterfall.Desktop;
+
+namespace Quarterfall.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoOptionsRunTheGameInTheUsualDataFolder()
+    {
+        Assert.True(CommandLine.TryParse([], out var options, out _));
+        Assert.True(Path.IsPathRooted(options.DataDirectory));
+        Assert.EndsWith("quarterfall", options.DataDirectory);
+        Assert.Null(options.Seed);
+        Assert.Null(options.ServerHost);
+        Assert.Null(options.EmulatedScreen);
+        Assert.Null(options.Frames);
+        Assert.Null(options.ScreenshotPath);
+        Assert.False(options.ShowHelp);
+    }
+
+    [Fact]
+    public void EveryOptionReachesTheGame()
+    {
+        string[] args =
+        [
+            "--data-dir", "saves", "--seed", "-42", "--screen", "1080x2340", "--server", "http://127.0.0.1/",
+            "--frames", "3", "--screenshot", "out/shot.png",
+        ];
+        Assert.True(CommandLine.TryParse(args, out var options, out string error), error);
+        Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
+        Assert.Equal(-42, options.Seed);
+        Assert.Equal((1080, 2340), options.EmulatedScreen);
+        Assert.Equal(3, options.Frames);
+        Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
+
+        var host = options.ToHostOptions(1080, 2340);
+        Assert.Equal(Path.GetFullPath("saves"), host.DataDirectory);
+        Assert.Equal(-42, host.Seed);
+        Assert.Equal("http://127.0.0.1/", host.ServerHost);
+        Assert.Equal((1080, 2340), (host.ScreenWidth, host.ScreenHeight));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--seed", "1", "--help")]
+    public void HelpIsAskedFor(params string[] args)
+    {
+        Assert.True(CommandLine.TryParse(args, out var options, out _));
+        Assert.True(options.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option --fullscreen", "--fullscreen")]
+    [InlineData("unexpected argument level3", "level3")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--seed needs an integer", "--seed", "abc")]
+    [InlineData("--seed needs an integer", "--seed", "99999999999")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "1080")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "0x800")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "480x-800")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "480x800x2")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "100000x800")]
+    [InlineData("--server needs an http:// or https:// address", "--server", "ftp://example.org/")]
+    [InlineData("--server needs an http:// or https:// address", "--server", "localhost")]
+    [InlineData("--frames needs a whole number", "--frames", "0")]
+    [InlineData("--frames needs a whole number", "--frames", "-5")]
+    [InlineData("--frames needs a whole number", "--frames", "1.5")]
+    public void BadOptionsAreRefusedWithAReason(string reason, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out string error));
+        Assert.StartsWith(reason, error);
+    }
+}

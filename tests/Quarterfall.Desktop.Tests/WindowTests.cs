@@ -1,0 +1,118 @@
+using Quarterfall.Engine.Imaging;
+using Quarterfall.Engine.Rendering;
+
+namespace Quarterfall.Desktop.Tests;
+
+/// <summary>
+/// The real program in a real window: what it draws (read back with its own --screenshot) and
+/// whether a click sent through the X server reaches the game. The scene is the test card: a
+/// red, green, blue and yellow quadrant each and a white square "Button" in the middle.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(60);
+    private static readonly (byte r, byte g, byte b) Red = (255, 0, 0), Green = (0, 255, 0), Blue = (0, 0, 255),
+        Yellow = (255, 255, 0), White = (255, 255, 255), Black = (0, 0, 0);
+
+    private readonly DisplayServer server;
+    private readonly string shots = Directory.CreateTempSubdirectory("quarterfall-shots-").FullName;
+
+    public WindowTests(DisplayServer server) => this.server = server;
+
+    [WindowFact]
+    public void TheWindowShowsTheTestCard()
+    {
+        var shot = Screenshot("--frames", "3");
+        Assert.Equal((480, 800), (shot.Width, shot.Height));
+        AssertPixels(shot, (120, 200, Red), (360, 200, Green), (120, 600, Blue), (360, 600, Yellow), (240, 400, White),
+            (165, 325, White), (155, 315, Red));
+    }
+
+    [WindowFact]
+    public void AnEmulatedPhoneScreenIsShownScaledToFitTheDisplay()
+    {
+        // 1080 x 2340 does not fit the 1280 x 1024 display: the window keeps its shape at 90% of the height.
+        var shot = Screenshot("--frames", "3", "--screen", "1080x2340");
+        Assert.Equal((425, 921), (shot.Width, shot.Height));
+        AssertPixels(shot, (100, 200, Red), (320, 200, Green), (100, 700, Blue), (320, 700, Yellow), (212, 460, White));
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void AWideWindowLetterboxesTheScreen()
+    {
+        string path = Path.Combine(shots, "wide.png");
+        using var game = GameProcess.Start(server.Display, "--frames", "240", "--screenshot", path);
+        string window = game.FindWindow(server.Display);
+        Tool.Run(server.Display, "xdotool", "windowsize", window, "900", "500");
+        Assert.Equal(0, game.WaitForExit());
+
+        var shot = Load(path);
+        Assert.Equal((900, 500), (shot.Width, shot.Height));
+        // The 300 x 500 viewport sits in the middle, black bars on both sides.
+        AssertPixels(shot, (150, 250, Black), (750, 250, Black), (375, 125, Red), (525, 125, Green), (375, 375, Blue),
+            (525, 375, Yellow), (450, 250, White));
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void AnInstantClickReachesTheButtonAsPressAndRelease()
+    {
+        using var game = GameProcess.Start(server.Display);
+        string window = game.FindWindow(server.Display);
+        // Press and release with no gap: both land in one frame, and both must count.
+        Tool.Run(server.Display, "xdotool", "mousemove", "--window", window, "240", "400", "click", "1");
+        Assert.True(game.WaitForLine("press Button", LineTimeout), string.Join('\n', game.ErrorLines));
+        Assert.True(game.WaitForLine("release Button", LineTimeout), string.Join('\n', game.ErrorLines));
+
+        // A click in a quadrant touches no collider.
+        Tool.Run(server.Display, "xdotool", "mousemove", "--window", window, "40", "40", "click", "1");
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+        var lines = game.ErrorLines;
+        Assert.Equal(1, lines.Count(l => l == "press Button"));
+        Assert.Equal(1, lines.Count(l => l == "release Button"));
+    }
+
+    [Fact]
+    public void WithNoDisplayTheGameSaysSoAndFails()
+    {
+        using var game = GameProcess.Start(display: null, "--frames", "1");
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains(game.ErrorLines, l => l.StartsWith("Quarterfall needs a display: ") && l.Length > "Quarterfall needs a display: ".Length);
+    }
+
+    [Fact]
+    public void ABadOptionPrintsTheUsageAndExitsWithTwo()
+    {
+        using var game = GameProcess.Start(display: null, "--fullscreen");
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains("Quarterfall: unknown option --fullscreen", game.ErrorLines);
+        Assert.Contains(game.ErrorLines, l => l.StartsWith("Usage: "));
+    }
+
+    private Texture Screenshot(params string[] args)
+    {
+        string path = Path.Combine(shots, $"shot-{Guid.NewGuid():N}.png");
+        using var game = GameProcess.Start(server.Display, [.. args, "--screenshot", path]);
+        Assert.Equal(0, game.WaitForExit());
+        return Load(path);
+    }
+
+    private static Texture Load(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        return ImageCodec.Decode("shot", File.ReadAllBytes(path), maxSide: 4096) ?? throw new InvalidDataException($"{path} is no picture");
+    }
+
+    private static void AssertPixels(Texture shot, params (int x, int y, (byte r, byte g, byte b) colour)[] expected)
+    {
+        foreach (var (x, y, colour) in expected)
+        {
+            int i = (y * shot.Width + x) * 4;
+            var actual = (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
+            Assert.True(actual == colour, $"pixel ({x}, {y}) is {actual}, expected {colour}");
+        }
+    }
+
+    public void Dispose() => Directory.Delete(shots, recursive: true);
+}
