@@ -11,7 +11,7 @@ namespace Quarterfall.Engine.Rendering;
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[64];
-    private static readonly ItemOrder order = new();
+    private static readonly Comparison<DrawItem> order = CompareItems;
 
     public int Count { get; private set; }
 
@@ -43,7 +43,7 @@ public sealed class DrawList
 
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], ClipRect.Infinite);
-        Array.Sort(items, 0, Count, order);
+        items.AsSpan(0, Count).Sort(order);
     }
 
     private void Visit(SceneObject node, ClipRect clip)
@@ -94,14 +94,11 @@ public sealed class DrawList
         Count++;
     }
 
-    private sealed class ItemOrder : IComparer<DrawItem>
+    private static int CompareItems(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.layer != b.layer) return a.layer.CompareTo(b.layer);
-            if (a.order != b.order) return a.order.CompareTo(b.order);
-            if (a.z != b.z) return b.z.CompareTo(a.z);
-            return a.treeIndex.CompareTo(b.treeIndex);
-        }
+        if (a.layer != b.layer) return a.layer.CompareTo(b.layer);
+        if (a.order != b.order) return a.order.CompareTo(b.order);
+        if (a.z != b.z) return b.z.CompareTo(a.z);
+        return a.treeIndex.CompareTo(b.treeIndex);
     }
 }
