@@ -46,6 +46,7 @@ public sealed partial class Map
 
     private void turnAll(float degrees)
     {
+        lookUpCells();
         for (int i = 0; i < tileRow; i++)
         {
             for (int j = 0; j < tileColumn; j++)
@@ -71,6 +72,7 @@ public sealed partial class Map
     /// <summary>Blocks fall towards j = tileColumn − 1.</summary>
     public void doDown()
     {
+        lookUpCells();
         bool moved = false;
         for (int i = tileRow - 1; i >= 0; i--)
         {
@@ -88,6 +90,7 @@ public sealed partial class Map
     /// <summary>Blocks fall towards j = 0.</summary>
     public void doUp()
     {
+        lookUpCells();
         bool moved = false;
         for (int i = 0; i < tileRow; i++)
         {
@@ -105,6 +108,7 @@ public sealed partial class Map
     /// <summary>Blocks fall towards i = 0.</summary>
     public void doLeft()
     {
+        lookUpCells();
         bool moved = false;
         for (int i = 0; i < tileRow; i++)
         {
@@ -122,6 +126,7 @@ public sealed partial class Map
     /// <summary>Blocks fall towards i = tileRow − 1.</summary>
     public void doRight()
     {
+        lookUpCells();
         bool moved = false;
         for (int i = tileRow - 1; i >= 0; i--)
         {

@@ -31,6 +31,10 @@ public sealed partial class Map
     // grouping pass builds no strings.
     private readonly string[] cellKeys;
 
+    // The cells as the registry held them when the running pass began: each pass looks every
+    // cell up once, and neighbours come from the same lookups.
+    private readonly Tile?[] cells;
+
     private readonly IBoardDisplay display;
 
     public Map(IMapPage root, int level, TimeContainer gameTimer, IBoardDisplay display)
@@ -42,6 +46,7 @@ public sealed partial class Map
         levelData = new LevelData(level);
         this.display = display;
         cellKeys = new string[levelData.tileRow * levelData.tileColumn];
+        cells = new Tile?[cellKeys.Length];
         for (int i = 0; i < levelData.tileRow; i++)
             for (int j = 0; j < levelData.tileColumn; j++)
                 cellKeys[i * levelData.tileColumn + j] = "tile_" + i + "_" + j;
@@ -51,8 +56,14 @@ public sealed partial class Map
     private int tileRow => levelData.tileRow;
     private int tileColumn => levelData.tileColumn;
 
-    /// <summary>The cell (i, j) as the page's registry holds it.</summary>
-    private Tile? cell(int i, int j) => root[cellKeys[i * tileColumn + j]] as Tile;
+    /// <summary>Looks every cell of the board up in the page's registry, for the pass about to run.</summary>
+    private void lookUpCells()
+    {
+        for (int k = 0; k < cells.Length; k++) cells[k] = root[cellKeys[k]] as Tile;
+    }
+
+    /// <summary>The cell (i, j) as the running pass looked it up.</summary>
+    private Tile? cell(int i, int j) => cells[i * tileColumn + j];
 
     /// <summary>Builds the container, deals a block into every cell and groups them.</summary>
     public void initMap()
@@ -135,6 +146,7 @@ public sealed partial class Map
     /// <summary>Clears every block's group and starts an empty group list.</summary>
     public void initGroup()
     {
+        lookUpCells();
         for (int i = 0; i < tileRow; i++)
         {
             for (int j = 0; j < tileColumn; j++)

@@ -1,0 +1,105 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quarterfall.Board;
+
+namespace Quarterfall.Benchmarks;
+
+/// <summary>
+/// The board's rules on the largest board (10 × 10): one grouping pass over a full board, and a
+/// tap that breaks a 30-block group followed by the ticks up to the end of its gravity pass.
+/// The page keeps its cells in a plain table and the display does nothing, so only the rules
+/// are measured.
+/// </summary>
+[MemoryDiagnoser]
+public class BoardBenchmarks
+{
+    private const int Level = 11;
+    private const int BoardsPerIteration = 256;
+
+    private Map full = null!;
+    private readonly Stack<(Map map, Tile tile, TimeContainer timer)> ready = new();
+
+    [GlobalSetup(Target = nameof(GroupingPass))]
+    public void SetupGrouping() => full = new Map(new Page(new Random(7)), Level, new TimeContainer(), new NoDisplay());
+
+    [Benchmark]
+    public int GroupingPass()
+    {
+        full.checkTile();
+        return full.groupArray.Count;
+    }
+
+    [IterationSetup(Target = nameof(TapToEndOfFall))]
+    public void SetupTaps()
+    {
+        ready.Clear();
+        for (int k = 0; k < BoardsPerIteration; k++)
+        {
+            var timer = new TimeContainer();
+            var page = new Page(new GroupOfThirty());
+            var map = new Map(page, Level, timer, new NoDisplay());
+            ready.Push((map, (Tile)page["tile_1_5"]!, timer));
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = 1)]
+    [InvocationCount(BoardsPerIteration)]
+    public bool TapToEndOfFall()
+    {
+        var (map, tile, timer) = ready.Pop();
+        map.clickTile(tile);
+        for (int t = 0; t < 20; t++) timer.excuteTimer();
+        return map.clickable;
+    }
+
+    /// <summary>Deals type 0 into the first 30 cells (columns 0 to 2) and a checkerboard of 4 and 5 elsewhere.</summary>
+    private sealed class GroupOfThirty : Random
+    {
+        private int cell;
+
+        public override int Next(int maxValue)
+        {
+            int k = cell++;
+            return k < 30 ? 0 : 4 + (k / 10 + k % 10) % 2;
+        }
+    }
+
+    private sealed class Page(Random deal) : IMapPage
+    {
+        private readonly Dictionary<string, object?> values = new();
+
+        public bool isPlaying => true;
+        public bool setHammer => false;
+        public float PressX { get; set; }
+        public float PressY { get; set; }
+        public float mouseX => 0;
+        public float mouseY => 0;
+        public Random dealRandom { get; } = deal;
+
+        public object? this[string key]
+        {
+            get => values.GetValueOrDefault(key);
+            set => values[key] = value;
+        }
+
+        public void DoHammerHandle(Tile tile) { }
+        public void addScore(int value, bool showPop) { }
+        public void addHammer() { }
+        public void EnAbleGiveUp(bool b) { }
+        public void successMission() { }
+        public void turnLeft() { }
+        public void turnRight() { }
+        public void PlaySound(int soundId, float volume, float wait, float delay) { }
+    }
+
+    private sealed class NoDisplay : IBoardDisplay
+    {
+        public bool isProfiledScreen => false;
+        public Vector2 BuildContainer() => new(240, 370);
+        public Block MakeBlock(int type, float x, float y, float scale) => new() { _type = type };
+        public void BreakBlock(Block block) { }
+        public void MoveBlock(Block block, string axis, float value) { }
+        public void TurnBlock(Block block, float degrees) { }
+        public void DisposeContainer() { }
+    }
+}
