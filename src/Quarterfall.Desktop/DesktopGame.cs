@@ -46,30 +46,21 @@ public sealed unsafe class DesktopGame
         }
         try
         {
-            var (screenWidth, screenHeight) = options.EmulatedScreen ?? (480, 800);
-            var window = DesktopWindow.Open(screenWidth, screenHeight, out string? error);
+            var (windowWidth, windowHeight) = DesktopWindow.SizeFor(options.EmulatedScreen ?? (480, 800));
+            var planned = Viewport.Fit(windowWidth, windowHeight, DesignWidth, DesignHeight);
+            var booting = BootInBackground(options, options.EmulatedScreen ?? (planned.width, planned.height));
+
+            var window = DesktopWindow.Open(windowWidth, windowHeight, out string? error);
             if (window == null)
             {
                 Console.Error.WriteLine($"Quarterfall could not open its window: {error}");
+                TakeGame(booting, options)?.Dispose();
                 return 1;
             }
             using (window)
             {
-                var shape = options.EmulatedScreen ?? (DesignWidth, DesignHeight);
-                var (outW, outH) = window.OutputSize();
-                var first = Viewport.Fit(outW, outH, shape.Item1, shape.Item2);
-                if (options.EmulatedScreen == null && !first.isEmpty) (screenWidth, screenHeight) = (first.width, first.height);
-
-                GameRuntime runtime;
-                try
-                {
-                    runtime = new GameRuntime(options.ToHostOptions(screenWidth, screenHeight));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Console.Error.WriteLine($"Quarterfall cannot use its data folder {options.DataDirectory}: {e.Message}");
-                    return 1;
-                }
+                var runtime = TakeGame(booting, options);
+                if (runtime == null) return 1;
                 using (runtime)
                     return new DesktopGame(options, window, runtime).Play();
             }
@@ -80,6 +71,41 @@ public sealed unsafe class DesktopGame
         }
     }
 
+    /// <summary>
+    /// Builds and boots the game on a worker while the main thread opens the window: the game needs
+    /// nothing from SDL, and these are the two slow steps of start-up. The main thread takes the
+    /// game over when both are done, and from then on it alone runs it.
+    /// </summary>
+    private static Task<GameRuntime> BootInBackground(DesktopOptions options, (int width, int height) screen) => Task.Run(() =>
+    {
+        var runtime = new GameRuntime(options.ToHostOptions(screen.width, screen.height));
+        try
+        {
+            runtime.World.Log.Sink = static line => Console.Error.WriteLine(line);
+            runtime.Boot();
+            return runtime;
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+    });
+
+    /// <summary>The booted game; null, said on standard error, when its data folder cannot be used.</summary>
+    private static GameRuntime? TakeGame(Task<GameRuntime> booting, DesktopOptions options)
+    {
+        try
+        {
+            return booting.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Quarterfall cannot use its data folder {options.DataDirectory}: {e.Message}");
+            return null;
+        }
+    }
+
     private int Play()
     {
         var world = runtime.World;
@@ -87,14 +113,13 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
-        world.Log.Sink = static line => Console.Error.WriteLine(line);
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
         var drawing = new DrawListRenderer(window.Renderer, textures);
         using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
         int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
+        // The boot frame has run; show it at the window's real size.
         UpdateViewport();
-        runtime.Boot();
         int frame = 1;
         int result = Present(drawing, frame);
         var pacer = new FramePacer(runtime.Options.FrameSeconds);

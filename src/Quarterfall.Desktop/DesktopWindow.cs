@@ -17,14 +17,19 @@ public sealed unsafe class DesktopWindow : IDisposable
     public SDL_Window* Window { get; private set; }
     public SDL_Renderer* Renderer { get; private set; }
 
-    /// <summary>Opens a window for a screen of the given size, shrunk to fit the display; null with SDL's reason on failure.</summary>
-    public static DesktopWindow? Open(int screenWidth, int screenHeight, out string? error)
+    /// <summary>The size a window for a screen of the given size starts at on the primary display (video must be initialised).</summary>
+    public static (int width, int height) SizeFor((int width, int height) screen)
+    {
+        var usable = new SDL_Rect();
+        return SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable)
+            ? StartSize(screen.width, screen.height, usable.w, usable.h)
+            : screen;
+    }
+
+    /// <summary>Opens the window at the given size; null with SDL's reason on failure.</summary>
+    public static DesktopWindow? Open(int w, int h, out string? error)
     {
         error = null;
-        var usable = new SDL_Rect();
-        bool known = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable);
-        var (w, h) = known ? StartSize(screenWidth, screenHeight, usable.w, usable.h) : (screenWidth, screenHeight);
-
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var window = SDL_CreateWindow("Quarterfall", w, h, flags);
         if (window == null)
