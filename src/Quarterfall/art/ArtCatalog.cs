@@ -1,0 +1,19 @@
+namespace Quarterfall.Art;
+
+/// <summary>Every picture recipe of the game, by name.</summary>
+internal static class ArtCatalog
+{
+    private static readonly Dictionary<string, ArtRecipe> recipes = Build();
+
+    public static IReadOnlyCollection<string> Names => recipes.Keys;
+
+    public static ArtRecipe Get(string name) =>
+        recipes.TryGetValue(name, out var r) ? r : throw new KeyNotFoundException($"there is no picture named \"{name}\"");
+
+    private static Dictionary<string, ArtRecipe> Build()
+    {
+        var all = new Dictionary<string, ArtRecipe>(StringComparer.Ordinal);
+        foreach (var r in BlockArt.Recipes().Concat(GlyphArt.Recipes())) all.Add(r.Name, r);
+        return all;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using Quarterfall.Engine.Rendering;
+
+namespace Quarterfall.Art;
+
+/// <summary>
+/// Every picture of the game, by name (see <see cref="ArtNames"/>). Pictures are drawn by code the
+/// first time they are asked for, or loaded from the art cache in the data folder when an earlier
+/// run drew them, and then kept for the life of the process: they never change, so every world
+/// and every test host shares them. Asking is thread-safe, so a host may warm the rest of the
+/// pictures in the background once its first frame is up.
+/// </summary>
+public static class GameArt
+{
+    private static readonly ConcurrentDictionary<string, Lazy<ArtSheet>> sheets = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<GlyphAtlas>> atlases = new(StringComparer.Ordinal);
+    private static volatile ArtCache? cache;
+
+    /// <summary>The names of every picture.</summary>
+    public static IReadOnlyCollection<string> Names => ArtCatalog.Names;
+
+    /// <summary>The names of the glyph sets: "font1", "font2", "ScoreNum", "PopNum".</summary>
+    public static IReadOnlyCollection<string> GlyphSetNames => GlyphArt.SetNames;
+
+
+    /// <summary>Keeps generated pictures under the given data folder; null draws everything afresh on every start.</summary>
+    public static void UseCacheIn(string? dataDirectory) => cache = dataDirectory == null ? null : new ArtCache(dataDirectory);
+
+    /// <summary>The picture of that name with its sheet layout; an unknown name throws.</summary>
+    public static ArtSheet Sheet(string name)
+    {
+        var recipe = ArtCatalog.Get(name);
+        return sheets.GetOrAdd(name, _ => new Lazy<ArtSheet>(() => Make(recipe))).Value;
+    }
+
+    public static Texture Texture(string name) => Sheet(name).Texture;
+
+    /// <summary>A font ("font1", "font2") or a digit style ("ScoreNum", "PopNum"): its atlas and its glyphs.</summary>
+    public static GlyphAtlas Glyphs(string name)
+    {
+        var layout = GlyphArt.Layout(name);
+        return atlases.GetOrAdd(name, _ => new Lazy<GlyphAtlas>(() => layout.ToAtlas(Sheet(name)))).Value;
+    }
+
+
+    /// <summary>Makes every picture not made yet, on worker threads.</summary>
+    public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(Names, n => Sheet(n)));
+
+    /// <summary>Draws a picture afresh, bypassing the memory and the disk cache (for measuring and tests).</summary>
+    internal static ArtSheet Generate(string name) => ToSheet(ArtCatalog.Get(name), Rasterizer.Render(ArtCatalog.Get(name)));
+
+    internal static ArtCache? Cache => cache;
+
+    private static ArtSheet Make(ArtRecipe recipe)
+    {
+        var store = cache;
+        var texture = store?.TryLoad(recipe);
+        if (texture == null)
+        {
+            texture = Rasterizer.Render(recipe);
+            store?.SaveLater(texture);
+        }
+        return ToSheet(recipe, texture);
+    }
+
+    private static ArtSheet ToSheet(ArtRecipe r, Texture texture) => new(r.Name, texture, r.Rows, r.Columns, r.CellWidth, r.CellHeight);
+}

@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+
+namespace Quarterfall.Art;
+
+/// <summary>
+/// The glyph sets: the bitmap fonts "font1" (white captions with a dark outline) and "font2"
+/// (gold lettering), each with all 68 characters of the font set and measured widths, and the
+/// digit styles "ScoreNum" (counters) and "PopNum" (floating points, with a "+" after the ten
+/// digits for the prefix picture).
+/// </summary>
+internal static class GlyphArt
+{
+    public const float PixelsPerUnit = 2f;
+
+    /// <summary>Cap height of both fonts in design units: a text row is 25 high.</summary>
+    public const float FontCapHeight = 16f;
+
+    private static readonly TextStyle ScoreStyle = new(24f, SKColors.White, new SKColor(0xFF, 0xE8, 0x9C), Palette.Ink, 10f);
+    private static readonly TextStyle PopStyle = new(24f, new SKColor(0xFF, 0xFA, 0xA8), new SKColor(0xFF, 0xA8, 0x1C), new SKColor(0x6A, 0x22, 0x00), 10f, Shine: true);
+
+    private static readonly Dictionary<string, GlyphSetStyle> sets = new(StringComparer.Ordinal)
+    {
+        ["font1"] = new("font1", VectorGlyphs.FontSet, TextStyle.Caption, FontCapHeight),
+        ["font2"] = new("font2", VectorGlyphs.FontSet, TextStyle.Golden, FontCapHeight),
+        ["ScoreNum"] = new("ScoreNum", "0123456789", ScoreStyle, 20f),
+        ["PopNum"] = new("PopNum", "0123456789+", PopStyle, 22f),
+    };
+
+    private static readonly ConcurrentDictionary<string, Lazy<GlyphLayout>> layouts = new(StringComparer.Ordinal);
+
+    public static IReadOnlyCollection<string> SetNames => sets.Keys;
+
+    public static GlyphLayout Layout(string name)
+    {
+        if (!sets.TryGetValue(name, out var set)) throw new KeyNotFoundException($"there is no glyph set named \"{name}\"");
+        return layouts.GetOrAdd(name, _ => new Lazy<GlyphLayout>(() => new GlyphLayout(set, PixelsPerUnit))).Value;
+    }
+
+    /// <summary>One recipe per set; the atlas size comes from the layout, so it is computed when the picture is first asked for.</summary>
+    public static IEnumerable<ArtRecipe> Recipes() => sets.Keys.Select(name => Layout(name).Recipe());
+}
