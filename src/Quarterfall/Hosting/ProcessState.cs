@@ -13,5 +13,8 @@ public static class ProcessState
         Data.LevelConfig.Reset();
         Data.Util.Reset();
         Data.Constant.UseResourceHost(null);
+        Quillstone.Core.Display.DisplayObject.OBEJCT_ID = 0;
+        Quillstone.Core.Display.CoordinateSystem.Reset();
+        Quillstone.Core.Display.ScreenClip.Reset();
     }
 }

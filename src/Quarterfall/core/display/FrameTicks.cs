@@ -1,0 +1,54 @@
+using System.Runtime.CompilerServices;
+using Quarterfall.Engine.Scene;
+
+namespace Quillstone.Core.Display;
+
+/// <summary>
+/// Drives the "enterframe" ticks of one world from a single engine update: only display objects
+/// whose tick runs are in its list, so every other display object costs nothing per frame. An
+/// object whose tick stops stays listed until the end of the step, then drops out; one that
+/// starts during a step is first visited in the next frame's step.
+/// </summary>
+internal sealed class FrameTicks : Component
+{
+    private static readonly ConditionalWeakTable<World, FrameTicks> perWorld = new();
+
+    private readonly List<DisplayObject> ticking = new();
+
+    public static void Add(DisplayObject target)
+    {
+        if (target.inTickList) return;
+        var world = target.world;
+        if (!perWorld.TryGetValue(world, out var ticks) || ticks.isDestroyed)
+        {
+            ticks = world.CreateObject("FrameTicks").AddComponent<FrameTicks>();
+            perWorld.AddOrUpdate(world, ticks);
+        }
+        target.inTickList = true;
+        ticks.ticking.Add(target);
+    }
+
+    protected override void Update()
+    {
+        float now = world.Time.time;
+        int count = ticking.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var target = ticking[i];
+            if (target.display_mc_runing) target.StepFrameTick(now);
+        }
+        ticking.RemoveAll(static target =>
+        {
+            if (target.display_mc_runing && !target.isDestroyed) return false;
+            target.inTickList = false;
+            return true;
+        });
+    }
+
+    /// <summary>The ticker's object went away with everything else: let its objects join a new one.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var target in ticking) target.inTickList = false;
+        ticking.Clear();
+    }
+}
