@@ -1,0 +1,130 @@
+using System.Numerics;
+using Quarterfall.Desktop;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
+using SDL;
+using static SDL.SDL3;
+
+namespace Quarterfall.Desktop.Tests;
+
+/// <summary>
+/// The draw list drawn by SDL's software renderer into a plain surface (no window needed) and
+/// read back: texture orientation, tint, mask clipping, and the viewport's offset, scale and edges.
+/// </summary>
+public sealed unsafe class DrawListRendererTests : IDisposable
+{
+    // A 900 x 500 window; the 480 x 800 screen shows at 0.625 in a 300 x 500 viewport at x = 300.
+    private static readonly Viewport Wide = new(300, 0, 300, 500);
+
+    private readonly SDL_Surface* surface = SDL_CreateSurface(900, 500, SDL_PIXELFORMAT_RGBA32);
+    private readonly SDL_Renderer* renderer;
+    private readonly World world = new(seed: 1);
+    private readonly TextureCache textures;
+    private readonly DrawListRenderer drawing;
+
+    public DrawListRendererTests()
+    {
+        renderer = SDL_CreateSoftwareRenderer(surface);
+        Assert.True(renderer != null, SDL_GetError());
+        textures = new TextureCache(renderer, line => Assert.Fail(line));
+        drawing = new DrawListRenderer(renderer, textures);
+
+        var camera = world.CreateObject("Main Camera");
+        camera.localPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>();
+
+        // Four coloured quarters, top row first in the pixels: red, green over blue, yellow.
+        var quarters = new Texture("quarters", 4, 4, QuarterPixels());
+        Sprite("Picture", Vector2.Zero, new Vector2(4.8f, 8f), 0, r => r.material.mainTexture = quarters);
+        Sprite("Tinted", Vector2.Zero, new Vector2(0.8f, 0.8f), 1, r => r.material.color = new Color(1f, 0.5f, 0f, 1f));
+        var mask = world.CreateObject("Mask");
+        mask.localPosition = new Vector3(1.2f, -2f, 0);
+        mask.AddComponent<SpriteMask>(m => m.size = new Vector2(1.2f, 1.2f));
+        Sprite("Masked", new Vector2(1.2f, -2f), new Vector2(2.4f, 2.4f), 2, parent: mask);
+        Sprite("Overhang", new Vector2(3f, 0f), new Vector2(2f, 2f), 3, r => r.material.color = new Color(1f, 0f, 1f, 1f));
+        world.RunFrame(1 / 60f);
+    }
+
+    [Fact]
+    public void TheScreenIsDrawnInsideTheViewportTheRightWayUp()
+    {
+        var shot = Draw(Wide);
+        // Screen pixel (x, y) lands at (300 + 0.625 x, 0.625 y).
+        AssertPixel(shot, 375, 125, 255, 0, 0);   // screen (120, 200): the texture's top left
+        AssertPixel(shot, 525, 125, 0, 255, 0);   // screen (360, 200): top right
+        AssertPixel(shot, 375, 375, 0, 0, 255);   // screen (120, 600): bottom left
+        AssertPixel(shot, 450, 250, 255, 128, 0); // the centre: white tinted orange
+        AssertPixel(shot, 525, 375, 255, 255, 255); // inside the mask: the white sprite
+        AssertPixel(shot, 583, 375, 255, 255, 0); // screen (452, 600): the sprite's part beyond the mask is cut off
+        AssertPixel(shot, 150, 250, 0, 0, 0);     // the left bar
+        AssertPixel(shot, 700, 250, 0, 0, 0);     // the right bar: the overhang stops at the viewport's edge
+        AssertPixel(shot, 595, 250, 255, 0, 255); // ...but shows inside it
+    }
+
+    [Fact]
+    public void ALaterFrameInAnotherViewportDrawsWithTheCachedTextures()
+    {
+        Draw(Wide);
+        world.RunFrame(1 / 60f);
+        var shot = Draw(new Viewport(0, 0, 300, 500));
+        AssertPixel(shot, 75, 125, 255, 0, 0);
+        AssertPixel(shot, 225, 375, 255, 255, 255);
+        AssertPixel(shot, 283, 375, 255, 255, 0);
+        AssertPixel(shot, 450, 250, 0, 0, 0);
+    }
+
+    private Texture Draw(Viewport viewport)
+    {
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+        SDL_RenderClear(renderer);
+        drawing.Draw(world.DrawList, viewport);
+        return Screenshot.Capture(renderer, out string? error) ?? throw new InvalidOperationException(error);
+    }
+
+    private void Sprite(string name, Vector2 at, Vector2 size, int order, Action<SpriteRenderer>? setUp = null, SceneObject? parent = null)
+    {
+        var o = world.CreateObject(name);
+        if (parent != null) o.SetParent(parent, keepWorld: false);
+        o.position = new Vector3(at, 0);
+        o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.size = size;
+            r.sortingOrder = order;
+            setUp?.Invoke(r);
+        });
+    }
+
+    private static byte[] QuarterPixels()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+            {
+                (byte r, byte g, byte b) c = (y < 2, x < 2) switch
+                {
+                    (true, true) => (255, 0, 0),
+                    (true, false) => (0, 255, 0),
+                    (false, true) => (0, 0, 255),
+                    _ => (255, 255, 0),
+                };
+                int i = (y * 4 + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.r, c.g, c.b, 255);
+            }
+        return pixels;
+    }
+
+    private static void AssertPixel(Texture shot, int x, int y, int r, int g, int b)
+    {
+        int i = (y * shot.Width + x) * 4;
+        var actual = (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
+        bool close = Math.Abs(actual.Item1 - r) <= 2 && Math.Abs(actual.Item2 - g) <= 2 && Math.Abs(actual.Item3 - b) <= 2;
+        Assert.True(close, $"pixel ({x}, {y}) is {actual}, expected ({r}, {g}, {b})");
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        SDL_DestroyRenderer(renderer);
+        SDL_DestroySurface(surface);
+    }
+}
