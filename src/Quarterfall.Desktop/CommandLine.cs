@@ -15,7 +15,7 @@ public static class CommandLine
           --screen WxH       emulate a phone screen of W x H pixels, shown scaled to fit the window
           --server URL       the game server's base address (http:// or https://)
           --frames N         run N frames, then quit
-          --screenshot FILE  after the last frame, write the window's pixels to FILE as PNG
+          --screenshot FILE  with --frames: after the last frame, write the window's pixels to FILE as PNG
           --help             show this help
         """;
 
@@ -80,6 +80,8 @@ public static class CommandLine
                     break;
             }
         }
+
+        if (screenshot != null && frames == null) return Fail(out error, "--screenshot needs --frames N: the picture is taken after the last frame");
 
         options = new DesktopOptions
         {

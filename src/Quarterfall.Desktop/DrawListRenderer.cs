@@ -47,6 +47,7 @@ public sealed unsafe class DrawListRenderer
         }
         if (quads > 0) Flush(batchTexture!, batchClip, list, viewport, scale);
 
+        // Back to the whole window: events are converted to render coordinates through this viewport.
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderViewport(renderer, null);
     }

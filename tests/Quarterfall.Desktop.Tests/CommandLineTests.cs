@@ -67,6 +67,7 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number", "--frames", "0")]
     [InlineData("--frames needs a whole number", "--frames", "-5")]
     [InlineData("--frames needs a whole number", "--frames", "1.5")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
     public void BadOptionsAreRefusedWithAReason(string reason, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));
