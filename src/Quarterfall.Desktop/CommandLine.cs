@@ -44,7 +44,8 @@ public static class CommandLine
                 error = name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument {name}";
                 return false;
             }
-            if (i + 1 >= args.Count || args[i + 1].Length == 0)
+            // An option right after an option means the value was left out.
+            if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"{name} needs a value";
                 return false;

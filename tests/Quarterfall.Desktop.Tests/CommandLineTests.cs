@@ -55,6 +55,7 @@ public class CommandLineTests
     [InlineData("unexpected argument level3", "level3")]
     [InlineData("--seed needs a value", "--seed")]
     [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--seed", "1")]
     [InlineData("--seed needs an integer", "--seed", "abc")]
     [InlineData("--seed needs an integer", "--seed", "99999999999")]
     [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "1080")]
