@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quarterfall.Engine.Rendering;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Data;
 
@@ -97,11 +98,21 @@ public class GameBaseData
     /// <summary>The device screen whose pixel size <see cref="InitAry"/> reads; connected at boot.</summary>
     public Screen? DeviceScreen;
 
-    /// <summary>The configuration step shared by every game: the screen size in pixels.</summary>
+    /// <summary>
+    /// The configuration step shared by every game: the screen size in pixels and, in portrait,
+    /// the 480 × 800 design space on 4.8 × 8 engine units, all of it visible until the screen
+    /// adaptation says otherwise.
+    /// </summary>
     public virtual void InitAry()
     {
         var screen = Screen;
         PhoneRatio = screen.width.ToString(CultureInfo.InvariantCulture) + "x" + screen.height.ToString(CultureInfo.InvariantCulture);
+        if (ScreenMode != Constant.PORTRAIR) return;
+        CoordinateSystem.Flash_DesignWidth = 480f;
+        CoordinateSystem.Flash_DesignHeight = 800f;
+        CoordinateSystem.Engine_DesignWidth = 4.8f;
+        CoordinateSystem.Engine_DesignHeight = 8f;
+        CoordinateSystem.Reinit(480f, 800f);
     }
 
     /// <summary>Loads every stored value, then the two level lists and the unlock position.</summary>

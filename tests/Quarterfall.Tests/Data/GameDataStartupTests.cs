@@ -1,5 +1,6 @@
 using Quarterfall.Data;
 using Quarterfall.Hosting;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Data;
 
@@ -28,6 +29,7 @@ public sealed class GameDataStartupTests : IDisposable
         Assert.Equal((Constant.ANDROID, Constant.SAVE_HIGHMODE), (GameConfig.Platform, GameConfig.SaveServiceType));
         Assert.Equal(Constant.PORTRAIR, data.ScreenMode);
         Assert.Equal(78, data.appId);
+        Assert.Equal((480f, 800f, 4.8f, 8f), (CoordinateSystem.Flash_Clip_width, CoordinateSystem.Flash_Clip_height, CoordinateSystem.Engine_Clip_Width, CoordinateSystem.Engine_Clip_Height));
         Assert.Equal("http://127.0.0.1/", data.ServerHost);
         Assert.Equal("http://127.0.0.1:7541/", Constant.ImageServiceHost);
         Assert.Equal((1, 1, 1), (data.web_config_version, data.IAd_Show, data.update_time_cha));
