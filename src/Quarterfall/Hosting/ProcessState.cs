@@ -16,5 +16,6 @@ public static class ProcessState
         Quillstone.Core.Display.DisplayObject.OBEJCT_ID = 0;
         Quillstone.Core.Display.CoordinateSystem.Reset();
         Quillstone.Core.Display.ScreenClip.Reset();
+        Quillstone.Core.Display.uTween.ResetAll();
     }
 }

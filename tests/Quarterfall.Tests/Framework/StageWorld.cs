@@ -1,0 +1,69 @@
+using System.Numerics;
+using Quarterfall.Engine.Physics;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
+using Quillstone.Core.Display;
+
+namespace Quarterfall.Tests.Framework;
+
+/// <summary>
+/// A bare world with the standard camera and a stage, on a manual 60 fps clock. With the default
+/// 480 × 800 screen a design point is also the screen pixel under it, so taps are given in design
+/// coordinates of the stage.
+/// </summary>
+internal sealed class StageWorld
+{
+    public const float Frame = 1f / 60f;
+
+    public StageWorld()
+    {
+        uTween.ResetAll();
+        var camera = World.CreateObject("camera");
+        camera.localPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>();
+        Stage = World.CreateObject("Stage").AddComponent<Stage>();
+    }
+
+    public World World { get; } = new(seed: 1);
+    public Stage Stage { get; }
+    public float Now => World.Time.time;
+    public IReadOnlyList<string> Log => World.Log.Lines;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
+    }
+
+    /// <summary>A new display object of type T under the parent (the stage by default).</summary>
+    public T Add<T>(string name, DisplayObjectContainer? parent = null) where T : DisplayObject, new()
+    {
+        var shown = World.CreateObject(name).AddComponent<T>();
+        (parent ?? Stage).addChild(shown, true, name);
+        return shown;
+    }
+
+    /// <summary>A new display object with a sprite of the given size (design units) and, when asked, a collider.</summary>
+    public T AddSprite<T>(string name, float width, float height, bool touchable = false, DisplayObjectContainer? parent = null)
+        where T : DisplayObject, new()
+    {
+        var o = World.CreateObject(name);
+        var size = new Vector2(width / 100f, height / 100f);
+        o.AddComponent<SpriteRenderer>(r => r.size = size);
+        if (touchable) o.AddComponent<BoxCollider2D>(c => c.size = size);
+        var shown = o.AddComponent<T>();
+        (parent ?? Stage).addChild(shown, true, name);
+        return shown;
+    }
+
+    public void Press(float x, float y) => World.Input.Press(x, y);
+    public void Release(float x, float y) => World.Input.Release(x, y);
+
+    /// <summary>A press, one frame, a release, one frame.</summary>
+    public void Tap(float x, float y)
+    {
+        Press(x, y);
+        Step();
+        Release(x, y);
+        Step();
+    }
+}

@@ -1,0 +1,205 @@
+using System.Collections;
+using Quarterfall.Engine.Scene;
+using Quillstone.Core.Display;
+using Quillstone.Core.Utils.Geom;
+using Curve = Quarterfall.Engine.Tweening.EaseType;
+
+namespace Quarterfall.Tests.Framework;
+
+public class uTweenTests
+{
+    private readonly StageWorld t = new();
+
+    /// <summary>Notes the callbacks a tween sends to its object.</summary>
+    private sealed class Listener : Component
+    {
+        public readonly List<string> calls = new();
+        public Func<string>? probe;
+
+        public void Started() => calls.Add("start");
+        public void Updated() => calls.Add("update");
+        public void Completed(object? arg) => calls.Add("complete:" + (probe?.Invoke() ?? arg));
+    }
+
+    private DisplayObject Block(float x = 0, float y = 0)
+    {
+        var block = t.Add<DisplayObject>("block");
+        block.SetFlashPostion(x, y);
+        return block;
+    }
+
+    [Fact]
+    public void AMoveStartsAtPercentZeroAndLandsExactlyOnTheEndBeforeCallingBack()
+    {
+        var block = Block(10, 20);
+        var listener = block.sceneObject.AddComponent<Listener>();
+        var ys = new List<float>();
+        // Mixed-case keys and integer values: the bag is normalised.
+        uTween.MoveTo(block.sceneObject, new Hashtable
+        {
+            ["Y"] = 200, ["time"] = 0.5, ["easeType"] = "linear",
+            ["onStart"] = "Started", ["oncomplete"] = "Completed",
+        });
+        listener.probe = () => $"{block.y}|{uTween.Count(block.sceneObject)}|{uTween.tweens.Count}";
+        for (int i = 0; i < 40; i++)
+        {
+            t.Step();
+            ys.Add(block.y);
+        }
+
+        Assert.Equal(20f, ys[0]);                      // the first step applies percentage 0
+        Assert.Equal(10f, block.x);
+        Assert.InRange(ys[15], 20f + 180f * 0.45f, 20f + 180f * 0.55f);
+        Assert.Equal(200f, block.y);
+        // Called back once, after the tween is gone, with the end point already set.
+        Assert.Equal(["start", "complete:200|0|0"], listener.calls);
+    }
+
+    [Fact]
+    public void CallbacksGoToTheirTargetWithTheirParams()
+    {
+        var block = Block();
+        var page = t.Add<DisplayObject>("page");
+        var listener = page.sceneObject.AddComponent<Listener>();
+        uTween.MoveTo(block.sceneObject, uTween.Hash(
+            "x", 50f, "time", 0.1f, "onupdate", "Updated", "onupdateTarget", page.sceneObject,
+            "oncomplete", "Completed", "oncompleteTarget", page, "oncompleteParams", "moved",
+            "onstart", "NoSuchMethod")!);
+        t.Step(10);
+        Assert.Equal("complete:moved", listener.calls[^1]);
+        Assert.InRange(listener.calls.Count(c => c == "update"), 5, 8);
+        Assert.DoesNotContain(t.Log, l => l.Contains("no receiver"));
+    }
+
+    [Fact]
+    public void TimeZeroAppliesTheStartThenCompletesAtTheEndNextFrame()
+    {
+        var block = Block(0, 0);
+        uTween.MoveTo(block.sceneObject, uTween.Hash("x", 100f, "time", 0f)!);
+        t.Step();
+        Assert.Equal(0f, block.x);
+        t.Step();
+        Assert.Equal(100f, block.x);
+        Assert.Empty(uTween.tweens);
+    }
+
+    [Fact]
+    public void AnIdenticalSecondMoveGivesWayAndADifferentOneTakesOverFromWhereTheFirstHadGot()
+    {
+        var block = Block(0, 0);
+        uTween.MoveTo(block.sceneObject, uTween.Hash("y", 100f, "time", 1f)!);
+        uTween.MoveTo(block.sceneObject, uTween.Hash("y", 100f, "time", 1f)!);
+        t.Step(10);
+        Assert.Equal(1, uTween.Count(block.sceneObject));
+        Assert.Single(uTween.tweens);
+
+        float reached = block.y;
+        Assert.InRange(reached, 1f, 99f);
+        uTween.MoveTo(block.sceneObject, uTween.Hash("y", -50f, "time", 1f, "easeType", "linear")!);
+        t.Step();
+        Assert.Equal(reached, block.y, 3);             // the new tween starts where the old one was
+        t.Step(70);
+        Assert.Equal(-50f, block.y);
+        Assert.Equal(0, uTween.Count(block.sceneObject));
+    }
+
+    [Fact]
+    public void MoveFromJumpsToTheGivenPointAndComesBack()
+    {
+        var block = Block(30, 40);
+        uTween.MoveFrom(block.sceneObject, uTween.Hash("position", new Point(300, 400), "time", 0.2f)!);
+        Assert.Equal(300f, block.x);
+        Assert.Equal(400f, block.y);
+        t.Step(20);
+        Assert.Equal(30f, block.x);
+        Assert.Equal(40f, block.y);
+
+        uTween.MoveFrom(block.sceneObject, uTween.Hash("x", -100f, "time", 0.2f)!);
+        Assert.Equal(-100f, block.x);
+        Assert.Equal(40f, block.y);
+        t.Step(20);
+        Assert.Equal(30f, block.x);
+    }
+
+    [Fact]
+    public void ADelayWaitsBeforeTheStartAndSpeedSetsTheTime()
+    {
+        var block = Block(0, 0);
+        uTween.MoveTo(block.sceneObject, uTween.Hash("x", 100f, "speed", 200f, "delay", 0.5f, "easetype", "linear")!);
+        t.Step(30);
+        Assert.Equal(0f, block.x);
+        t.Step(15);                                     // 0.25 s running of 0.5 s
+        Assert.InRange(block.x, 35f, 55f);
+        t.Step(20);
+        Assert.Equal(100f, block.x);
+    }
+
+    [Fact]
+    public void APingPongGoesToTheEndAndBackAgain()
+    {
+        var block = Block(0, 0);
+        uTween.MoveTo(block.sceneObject, uTween.Hash("x", 60f, "time", 0.25f, "looptype", "pingPong")!);
+        var xs = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            t.Step();
+            xs.Add(block.x);
+        }
+        Assert.Contains(60f, xs);
+        int atEnd = xs.IndexOf(60f);
+        Assert.Contains(0f, xs.Skip(atEnd));
+        Assert.Equal(1, uTween.Count(block.sceneObject));
+    }
+
+    [Fact]
+    public void BadArgumentsAreLoggedWithTheirOwnLines()
+    {
+        Assert.Null(uTween.Hash("x", 1f, "time"));
+        Assert.Contains("Tween Error: Hash requires an even number of arguments!", t.Log);
+
+        var block = Block(0, 0);
+        uTween.MoveTo(block.sceneObject, uTween.Hash("x", 10f, "easetype", "wobbly", "looptype", "sometimes", "time", 0.1f)!);
+        Assert.Contains("uTween: Unsupported easeType supplied! Default will be used.", t.Log);
+        Assert.Contains("uTween: Unsupported loopType supplied! Default will be used.", t.Log);
+        t.Step(10);
+        Assert.Equal(10f, block.x);                     // defaults used: it still runs and ends
+
+        uTween.MoveTo(block.sceneObject, uTween.Hash("x", 50f, "oncomplete", 7f, "onupdate", 3f)!);
+        t.Step(3);
+        Assert.Contains("uTween Error: Callback method references must be passed as a String!", t.Log);
+        Assert.Equal(0, uTween.Count(block.sceneObject));
+        Assert.Empty(uTween.tweens);
+    }
+
+    [Fact]
+    public void ATweenOnAnObjectWithoutADisplayObjectDoesNothing()
+    {
+        var plain = t.World.CreateObject("plain");
+        uTween.MoveTo(plain, uTween.Hash("x", 10f)!);
+        t.Step(5);
+        Assert.Contains("uTween error=========only use in DisplayObject", t.Log);
+        Assert.Empty(uTween.tweens);
+        Assert.Null(plain.GetComponent<uTween>());
+    }
+
+    [Fact]
+    public void DestroyingTheTargetEndsItsTweensWithoutCallback()
+    {
+        var block = Block(0, 0);
+        var page = t.Add<DisplayObject>("page");
+        var listener = page.sceneObject.AddComponent<Listener>();
+        uTween.MoveTo(block.sceneObject, uTween.Hash("x", 10f, "time", 0.2f, "oncomplete", "Completed", "oncompletetarget", page.sceneObject)!);
+        t.Step(3);
+        block.Dispose();
+        t.Step(30);
+        Assert.Empty(listener.calls);
+        Assert.Empty(uTween.tweens);
+    }
+
+    [Fact]
+    public void TheEaseTypesNameTheEnginesCurvesInTheSameOrder()
+    {
+        Assert.Equal(Enum.GetNames<Curve>(), Enum.GetNames<uTween.EaseType>());
+        Assert.Equal(16, (int)uTween.Defaults.easeType);
+    }
+}
