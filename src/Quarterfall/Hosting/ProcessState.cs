@@ -17,5 +17,6 @@ public static class ProcessState
         Quillstone.Core.Display.CoordinateSystem.Reset();
         Quillstone.Core.Display.ScreenClip.Reset();
         Quillstone.Core.Display.uTween.ResetAll();
+        Shell.ScreenAdaptation.Reset();
     }
 }
