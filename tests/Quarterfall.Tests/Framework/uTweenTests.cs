@@ -81,6 +81,11 @@ public class uTweenTests
         t.Step();
         Assert.Equal(100f, block.x);
         Assert.Empty(uTween.tweens);
+
+        // An engine vector as "position" is taken as a design point.
+        uTween.MoveTo(block.sceneObject, uTween.Hash("position", new System.Numerics.Vector3(30, 60, 5), "time", 0f)!);
+        t.Step(2);
+        Assert.Equal((30f, 60f), (block.x, block.y));
     }
 
     [Fact]
