@@ -9,8 +9,8 @@ namespace Quarterfall.Desktop;
 /// <summary>
 /// The game in a window: opens SDL's video, the window and the sound device, boots the game and
 /// runs one game frame per displayed frame at the game's fixed frame rate until the window closes
-/// (or the asked number of frames has run), then shuts down in SDL's order: textures, renderer,
-/// window, sound, SDL itself.
+/// (or the asked number of frames has run), then shuts down: the sound first, so the audio thread
+/// stops reading the game's mixer, then textures, renderer and window in SDL's order, then SDL.
 /// </summary>
 public sealed unsafe class DesktopGame
 {
@@ -136,7 +136,7 @@ public sealed unsafe class DesktopGame
             result = Present(drawing, frame);
         }
         world.Quit();
-        // The textures go before the renderer: the using blocks unwind in that order.
+        // The using blocks unwind from here: sound, then textures; Run then closes the window.
         return result;
     }
 
