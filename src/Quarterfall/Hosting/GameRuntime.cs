@@ -3,6 +3,7 @@ using Quarterfall.Engine.Net;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Scene;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
 
@@ -35,14 +36,21 @@ public sealed class GameRuntime : IDisposable
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
 
+    /// <summary>The running stage, once the scene is built.</summary>
+    public Stage? Stage { get; private set; }
+
     public float FrameSeconds => (float)Options.FrameSeconds;
 
-    /// <summary>Builds the scene and runs its first frame.</summary>
-    public void Boot()
+    /// <summary>
+    /// Builds the scene and runs its first frame, in which the stage starts the game.
+    /// <paramref name="prepare"/> sees the stage before that frame (tests swap templates there).
+    /// </summary>
+    public void Boot(Action<Stage>? prepare = null)
     {
         if (IsBooted) throw new InvalidOperationException("the game has already booted");
         IsBooted = true;
-        GameScene.Build(this);
+        Stage = GameScene.Build(this);
+        prepare?.Invoke(Stage);
         World.RunFrame(FrameSeconds);
     }
 

@@ -1,5 +1,6 @@
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
 
@@ -23,8 +24,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public DrawList DrawList => runtime.World.DrawList;
 
-    /// <summary>Builds the scene and starts it; when this returns the first frame has run.</summary>
-    public void Boot() => runtime.Boot();
+    /// <summary>The running stage once the game has booted.</summary>
+    public Stage? Stage => runtime.Stage;
+
+    /// <summary>
+    /// Builds the scene and starts it; when this returns the first frame has run and the menu
+    /// page is up. <paramref name="prepare"/> sees the stage before that frame.
+    /// </summary>
+    public void Boot(Action<Stage>? prepare = null) => runtime.Boot(prepare);
 
     public void Step(int frames = 1)
     {

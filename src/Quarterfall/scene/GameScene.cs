@@ -1,44 +1,69 @@
 using System.Numerics;
-using Quarterfall.Engine.Physics;
+using Quarterfall.Data;
+using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
+using Quarterfall.Shell;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Scene;
 
 /// <summary>
-/// Builds the scene into a new world: the camera centred on the 480 × 800 design area and what the
-/// game shows. Until the game's own pages exist this is a small test card: a backdrop, four
-/// coloured quadrant tiles and a button-sized tile in the middle that takes touches.
+/// Builds the game's scene into a new world, as an editor would hold it: the camera centred on
+/// the 480 × 800 design area with its screen adaptation, the two audio players (the music loops
+/// from the start), the cross-promotion strip, and last the stage with its templates, so that
+/// everything the stage's start-up looks for is there when it runs.
 /// </summary>
 public static class GameScene
 {
-    public static void Build(GameRuntime runtime)
+    public static GameStage Build(GameRuntime runtime)
     {
         var world = runtime.World;
+
         var camera = world.CreateObject("Main Camera");
         camera.localPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => { c.orthographicSize = 4f; c.aspect = 0.6f; });
+        camera.AddComponent<ScreenAdaptation>();
 
-        Tile(world, "Backdrop", Vector2.Zero, new Vector2(4.8f, 8f), new Color(0.12f, 0.14f, 0.2f, 1f), -1);
-        Tile(world, "TopLeft", new Vector2(-1.2f, 2f), new Vector2(2.4f, 4f), new Color(1, 0, 0, 1), 0);
-        Tile(world, "TopRight", new Vector2(1.2f, 2f), new Vector2(2.4f, 4f), new Color(0, 1, 0, 1), 0);
-        Tile(world, "BottomLeft", new Vector2(-1.2f, -2f), new Vector2(2.4f, 4f), new Color(0, 0, 1, 1), 0);
-        Tile(world, "BottomRight", new Vector2(1.2f, -2f), new Vector2(2.4f, 4f), new Color(1, 1, 0, 1), 0);
-        var button = Tile(world, "Button", Vector2.Zero, new Vector2(1.6f, 1.6f), Color.white, 1);
-        button.AddComponent<BoxCollider2D>(b => b.size = new Vector2(1.6f, 1.6f));
-        button.AddComponent<TouchProbe>();
+        var musicPlayer = world.CreateObject("Music");
+        musicPlayer.AddComponent<AudioSource>(s =>
+        {
+            s.clip = PlaceholderSounds.Music();
+            s.loop = true;
+            s.playOnAwake = true;
+        });
+        var music = musicPlayer.AddComponent<MusicManage>();
+
+        var soundPlayer = world.CreateObject("Sound");
+        soundPlayer.AddComponent<AudioSource>();
+        var sound = soundPlayer.AddComponent<SoundManage>(AssignEffects);
+
+        // The strip's own content comes with the online services; until then it shows nothing.
+        world.CreateObject(Stage.FlowAdsName).AddComponent<DisplayObject>();
+
+        return world.CreateObject("Stage").AddComponent<GameStage>(stage =>
+        {
+            stage.emptyObject_link = new Template("Object", w => w.CreateObject("Object"));
+            stage.Pages = PageTemplates.All();
+            stage.Music = music;
+            stage.Sound = sound;
+            stage.deviceUniqueIdentifier = runtime.DeviceId;
+        });
     }
 
-    private static Engine.Scene.SceneObject Tile(Engine.Scene.World world, string name, Vector2 at, Vector2 size, Color color, int order)
+    private static void AssignEffects(SoundManage s)
     {
-        var o = world.CreateObject(name);
-        o.localPosition = new Vector3(at, 0);
-        o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.size = size;
-            r.material.color = color;
-            r.sortingOrder = order;
-        });
-        return o;
+        s.ButtonClip = PlaceholderSounds.Effect(GameConfig.ButtonClip);
+        s.LevelupClip = PlaceholderSounds.Effect(GameConfig.LevelupClip);
+        s.LevelupbeforeClip = PlaceholderSounds.Effect(GameConfig.LevelupbeforeClip);
+        s.GameoverClip = PlaceholderSounds.Effect(GameConfig.GameoverClip);
+        s.ReadyClip = PlaceholderSounds.Effect(GameConfig.ReadyClip);
+        s.StartClip = PlaceholderSounds.Effect(GameConfig.StartClip);
+        s.LevelclearClip = PlaceholderSounds.Effect(GameConfig.LevelclearClip);
+        s.gameoverstatic = PlaceholderSounds.Effect(GameConfig.gameoverstatic);
+        s.BreakClip = PlaceholderSounds.Effect(GameConfig.BreakClip);
+        s.AddhumClip = PlaceholderSounds.Effect(GameConfig.AddhumClip);
+        s.HumberClip = PlaceholderSounds.Effect(GameConfig.HumberClip);
     }
 }

@@ -1,10 +1,189 @@
+using System.Collections;
+using Quarterfall.Data;
+using Quarterfall.Engine.Diagnostics;
+using Quarterfall.Engine.Scene;
+using Quarterfall.Shell;
+using Quillstone.Core.Utils;
+using Timer = Quillstone.Core.Utils.Timer;
+
 namespace Quillstone.Core.Display;
 
 /// <summary>
-/// The root container of the display tree. Its direct children are placed from its top left
-/// corner in design coordinates (every other container places its children from its own origin),
-/// and every object added to it links to it as its <see cref="DisplayObject.stage"/>.
+/// The root container of the display tree and the start-up point of the game. Its direct
+/// children are placed from its top left corner in design coordinates (every other container
+/// places its children from its own origin), and every object added to it links to it as its
+/// <see cref="DisplayObject.stage"/>.
+///
+/// The scene hands it the templates everything at run time is copied from (the empty object,
+/// the bitmap-font text, the tip, the popup and one template per page), the two audio players
+/// and the device's identifier. <see cref="Init"/> loads the game data, shows the first page
+/// through the page manager it creates, and schedules the online check a little later. When the
+/// application quits or loses the focus with progress the server has not received, the stage
+/// has it sent.
 /// </summary>
 public class Stage : DisplayObjectContainer
 {
+    /// <summary>Seconds per interval of the start-up timer: one tick, then completion one interval later.</summary>
+    public const float DelayInterval = 0.3f;
+
+    public Template? emptyObject_link;
+    public Template? ImageText_link;
+    public Template? Tip_link;
+    public Template? PopAd_link;
+
+    /// <summary>Page templates: slot id − 1 holds the template of page id.</summary>
+    public Template?[] Pages = [];
+
+    public MusicManage? Music;
+    public SoundManage? Sound;
+    public PageEffectsManager? pageManager;
+
+    /// <summary>
+    /// The scene's cross-promotion strip. Until the strip's own class arrives with the online
+    /// services the scene holds an inert display object here, and the stage speaks to it by name.
+    /// </summary>
+    public DisplayObject? _flowAds;
+
+    /// <summary>The one-shot timer of the online check; it exists only until it fires.</summary>
+    public Timer? DelayTimer;
+
+    /// <summary>This installation's identifier, handed over by the scene.</summary>
+    public string deviceUniqueIdentifier = "";
+
+    public DisplayObject? FlowAdsObject => _flowAds;
+
+    /// <summary>The name of the cross-promotion strip's object in the scene.</summary>
+    public const string FlowAdsName = "FlowAds";
+
+    /// <summary>Writes <paramref name="msg"/> to the debug log unless <paramref name="debugPrint"/> is set.</summary>
+    public static void Trace(string msg, bool debugPrint)
+    {
+        if (!debugPrint) DebugLog.Current?.Write(msg);
+    }
+
+    // ---- start-up ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Loads the configuration and (once per run) the stored game data, attaches the strip, shows
+    /// the menu page and starts the timer of the online check. A second call reloads nothing and
+    /// installs nothing twice, but makes a new page manager and timer.
+    /// </summary>
+    public void Init()
+    {
+        var data = GameData.getInstance();
+        data.InitAry();
+        // The limits of the portrait mode the configuration fixed, for the screen adaptation.
+        ScreenAdaptation.SetPortraitLimits();
+        data.Phone_UUID = deviceUniqueIdentifier;
+
+        if (!data.Init)
+        {
+            data.Init = true;
+            InstallNativeBridge();
+            data.InitGameData();
+        }
+
+        _flowAds = FindFlowAds() ?? throw new InvalidOperationException("the scene has no cross-promotion strip");
+        if (!contains(_flowAds)) addChild(_flowAds, false, FlowAdsName);
+        _flowAds.sceneObject.TrySendMessage("Init");
+
+        pageManager = new PageEffectsManager(this);
+
+        DelayTimer = GetObject().AddComponent<Timer>();
+        addChild(DelayTimer, true, null);
+        DelayTimer.init(Timer.TIMER_LOOP_TIMES, DelayInterval, 1, null);
+        DelayTimer.addEventListener(TimerEvent.TIMER_COMPLETE, CheckServiceData);
+        DelayTimer.start();
+    }
+
+    /// <summary>The online check, about 0.6 s after start-up: the restore or the online settings.</summary>
+    public void CheckServiceData()
+    {
+        DelayTimer?.Dispose();
+        DelayTimer = null;
+        var data = GameData.getInstance();
+        data.RequestEngineData();
+        if (data.needUpdateOnline) UpdateOnlineConfig();
+    }
+
+    /// <summary>
+    /// Where the native bridge is installed and stored as the game data's interface. No bridge
+    /// exists in this build yet, so the game runs as if offline.
+    /// </summary>
+    private void InstallNativeBridge() => world.Log.Write("native bridge: none installed");
+
+    /// <summary>Where the online settings are fetched from the game server; no client exists yet.</summary>
+    private void UpdateOnlineConfig() => world.Log.Write("online settings: no game-server client");
+
+    // ---- templates ---------------------------------------------------------------------------
+
+    /// <summary>A new copy of the empty object template.</summary>
+    public SceneObject GetObject() =>
+        (emptyObject_link ?? throw new InvalidOperationException("the stage has no empty object template")).Instantiate(world);
+
+    /// <summary>A new copy of the template of that name ("Object", "Font", "Tip", "PopAd"); null for any other name.</summary>
+    public SceneObject? GetInstantiateObject(string Type)
+    {
+        var template = Type switch
+        {
+            "Object" => emptyObject_link,
+            "Font" => ImageText_link,
+            "Tip" => Tip_link,
+            "PopAd" => PopAd_link,
+            _ => null,
+        };
+        return template?.Instantiate(world);
+    }
+
+    /// <summary>The page template in slot <paramref name="ID"/> (page id − 1), or null.</summary>
+    public Template? getPagePrefabs(int ID) => ID >= 0 && ID < Pages.Length ? Pages[ID] : null;
+
+    // ---- pages -------------------------------------------------------------------------------
+
+    public void GoToPage(int Page_id, IDictionary? Para = null) => pageManager?.GoToPage(Page_id, Para);
+
+    public void BackToPage(int Page_id, IDictionary? Para = null) => pageManager?.BackToPage(Page_id, Para);
+
+    /// <summary>The end of a page slide, called by name by the tween facility.</summary>
+    public void ChangeSceneComplete(IDictionary Para) => pageManager?.ChangeScene(false, PageEffectsManager.Come, Para);
+
+    // ---- going away --------------------------------------------------------------------------
+
+    protected override void OnApplicationQuit() => SaveIfUnsent();
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) SaveIfUnsent();
+    }
+
+    /// <summary>Sends the progress when gems changed or the level-mode board has something unsent.</summary>
+    private static void SaveIfUnsent()
+    {
+        var data = GameData.getInstance();
+        var unsent = data.CanSubmitToServer;
+        int index = data.levelMode_Index;
+        if (GameConfig.GEMCHANGE || (unsent != null && index >= 0 && index < unsent.Count && unsent[index]))
+            data.SaveDataToServer();
+    }
+
+    private DisplayObject? FindFlowAds()
+    {
+        foreach (var root in world.Roots)
+        {
+            var found = FindNamed(root, FlowAdsName);
+            if (found != null) return found.GetComponent<DisplayObject>();
+        }
+        return null;
+    }
+
+    private static SceneObject? FindNamed(SceneObject o, string wanted)
+    {
+        if (o.name == wanted) return o;
+        foreach (var child in o.Children)
+        {
+            var found = FindNamed(child, wanted);
+            if (found != null) return found;
+        }
+        return null;
+    }
 }

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Quarterfall.Data;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
+
+namespace Quarterfall.Scene;
+
+/// <summary>
+/// The page templates of the stage, in its slot order (slot id − 1 holds page id): for now
+/// placeholder pages, each with a backdrop of its own colour and its caption, so a screenshot
+/// tells which page is up.
+/// </summary>
+public static class PageTemplates
+{
+    private const float Width = 4.8f, Height = 8f;
+
+    public static Template?[] All()
+    {
+        var pages = new Template?[GameConfig.HELP_INDEX];
+        pages[GameConfig.MENU_INDEX - 1] = Placeholder("MenuPage", "MENU", new Color(0.16f, 0.36f, 0.62f, 1f));
+        pages[GameConfig.MAIN_INDEX - 1] = Placeholder("MainPage", "GAME", new Color(0.18f, 0.52f, 0.30f, 1f));
+        pages[GameConfig.HELP_INDEX - 1] = Placeholder("HelpPage", "HELP", new Color(0.70f, 0.42f, 0.14f, 1f));
+        return pages;
+    }
+
+    /// <summary>
+    /// A page object whose origin is the design area's top left corner, with the backdrop and the
+    /// caption as children centred on the area.
+    /// </summary>
+    private static Template Placeholder(string name, string caption, Color backdrop) => new(name, world =>
+    {
+        var page = world.CreateObject(name);
+        var centre = new Vector3(Width / 2, -Height / 2, 0);
+
+        var ground = world.CreateObject("Backdrop", page);
+        ground.localPosition = centre;
+        ground.AddComponent<SpriteRenderer>(r =>
+        {
+            r.size = new Vector2(Width, Height);
+            r.color = backdrop;
+        });
+
+        float captionWidth = Width * 0.6f;
+        var text = world.CreateObject("Caption", page);
+        text.localPosition = centre + new Vector3(0, Height / 4, 0);
+        text.AddComponent<SpriteRenderer>(r =>
+        {
+            r.material = new Material(PlaceholderCaption.Make(caption));
+            r.size = new Vector2(captionWidth, captionWidth / PlaceholderCaption.Aspect(caption.Length));
+            r.sortingOrder = 1;
+        });
+
+        page.AddComponent<PlaceholderPage>(p => p.StandsFor = name);
+        return page;
+    });
+}

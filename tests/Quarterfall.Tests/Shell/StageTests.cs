@@ -1,0 +1,146 @@
+using Quarterfall.Data;
+using Quarterfall.Tests.Data;
+
+namespace Quarterfall.Tests.Shell;
+
+[Collection(GameDataCollection.Name)]
+public sealed class StageTests : IDisposable
+{
+    private readonly ShellHost t = new();
+    private readonly RecordingBridge bridge = new();
+
+    private GameData Data => GameData.getInstance();
+
+    /// <summary>Boots, hands the game data a bridge that writes down its calls, and answers the time the first call came.</summary>
+    private float BootAndWaitForTheOnlineCheck()
+    {
+        t.Boot();
+        float booted = t.Now;
+        Data.GameInterface = bridge;
+        while (bridge.Calls.Count == 0 && t.Now < booted + 2) t.Host.Step();
+        return t.Now - booted;
+    }
+
+    [Fact]
+    public void AFirstStartAsksForARestoreOnceAboutSixTenthsOfASecondLater()
+    {
+        float after = BootAndWaitForTheOnlineCheck();
+        t.Host.Advance(2);
+
+        Assert.InRange(after, 0.59f, 0.6f + 3 / 60f);
+        Assert.Equal(["RequestGameData", "GetNetWorkState"], bridge.Calls);
+        Assert.Null(t.Stage.DelayTimer);
+        Assert.False(Data.needUpdateOnline);
+        Assert.DoesNotContain(t.Log, l => l.StartsWith("online settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OnceARestoreWasAnsweredTheCheckGoesOnToTheOnlineSettings()
+    {
+        t.Host.Runtime.Store.SetInt("activate", 1);
+        BootAndWaitForTheOnlineCheck();
+        t.Host.Advance(2);
+
+        Assert.Equal(["GetNetWorkState"], bridge.Calls);
+        Assert.True(Data.needUpdateOnline);
+        Assert.Single(t.Log, l => l.StartsWith("online settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void StartUpFillsTheGameDataAndShowsTheMenuBeforeAnyNetworkWork()
+    {
+        t.Host.Runtime.Store.SetInt("GemNum", 7);
+        t.Boot();
+
+        Assert.True(Data.Init);
+        Assert.Equal(7, GameConfig.GEMNUM);
+        Assert.Equal(t.Host.Runtime.DeviceId, Data.Phone_UUID);
+        Assert.Equal(GameConfig.MENU_INDEX, t.Pages.CurGameView!.PAGE_INDEX);
+        Assert.NotNull(t.Stage.DelayTimer);
+        Assert.Same(t.Stage, t.Stage.FlowAdsObject!.parent);
+    }
+
+    [Fact]
+    public void ASecondInitReloadsNothingButMakesANewPageManagerAndTimer()
+    {
+        t.Boot();
+        var firstManager = t.Pages;
+        var firstTimer = t.Stage.DelayTimer;
+        t.Host.Runtime.Store.SetInt("GemNum", 9);
+
+        t.Stage.Init();
+
+        Assert.Equal(0, GameConfig.GEMNUM);
+        Assert.NotSame(firstManager, t.Pages);
+        Assert.NotSame(firstTimer, t.Stage.DelayTimer);
+        Assert.DoesNotContain("child had be add", t.Log);
+    }
+
+    [Theory]
+    [InlineData("Object", true)]
+    [InlineData("object", false)]
+    [InlineData("font", false)]
+    [InlineData("Page", false)]
+    [InlineData("", false)]
+    public void TemplatesAreFoundByTheirExactName(string name, bool found)
+    {
+        t.Boot();
+
+        Assert.Equal(found, t.Stage.GetInstantiateObject(name) != null);
+    }
+
+    // gems changed, unsent best score, how the application goes away, whether progress is sent
+    [Theory]
+    [InlineData(false, false, "quit", false)]
+    [InlineData(true, false, "quit", true)]
+    [InlineData(false, true, "quit", true)]
+    [InlineData(true, false, "unfocus", true)]
+    [InlineData(false, true, "unfocus", true)]
+    [InlineData(true, true, "focus", false)]
+    [InlineData(false, false, "unfocus", false)]
+    public void GoingAwaySendsTheProgressOnlyWhenSomethingIsUnsent(bool gemChange, bool unsentScore, string how, bool sent)
+    {
+        t.Boot();
+        Data.GameInterface = bridge;
+        GameConfig.GEMCHANGE = gemChange;
+        Data.CanSubmitToServer![0] = unsentScore;
+        Data.saveHighSore(0, 250, false);
+
+        if (how == "quit") t.Host.Quit();
+        else t.Host.Focus(how == "focus");
+
+        Assert.Equal(sent ? ["SaveLeveStarAndScore 250 1 1"] : [], bridge.Calls);
+        Assert.Equal(!sent && gemChange, GameConfig.GEMCHANGE);
+    }
+
+    [Fact]
+    public void WithoutTheUnsentListNothingIsSent()
+    {
+        t.Boot();
+        Data.GameInterface = bridge;
+        Data.CanSubmitToServer = null;
+
+        t.Host.Focus(false);
+
+        Assert.Empty(bridge.Calls);
+    }
+
+    [Fact]
+    public void ARestartedHostOnTheSameFolderKeepsTheBestScore()
+    {
+        t.Boot();
+        Data.saveHighSore(0, 1234, false);
+        t.Host.Quit();
+
+        using (var again = new ShellHost(folder: t.Folder).Boot())
+        {
+            Assert.Equal(1234, GameData.getInstance().getHighScore(0));
+            Data.saveHighSore(0, 900, false);
+        }
+
+        using var third = new ShellHost(folder: t.Folder).Boot();
+        Assert.Equal(1234, GameData.getInstance().getHighScore(0));
+    }
+
+    public void Dispose() => t.Dispose();
+}
