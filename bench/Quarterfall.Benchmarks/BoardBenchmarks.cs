@@ -1,13 +1,15 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarterfall.Board;
+using Quarterfall.Engine.Scene;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Benchmarks;
 
 /// <summary>
 /// The board's rules on the largest board (10 × 10): one grouping pass over a full board, and a
 /// tap that breaks a 30-block group followed by the ticks up to the end of its gravity pass.
-/// The page keeps its cells in a plain table and the display does nothing, so only the rules
+/// The page keeps its cells in a plain table and the display draws nothing, so only the rules
 /// are measured.
 /// </summary>
 [MemoryDiagnoser]
@@ -82,6 +84,7 @@ public class BoardBenchmarks
             set => values[key] = value;
         }
 
+        public DisplayObject? CreateLinkObject(string linkName) => null;
         public void DoHammerHandle(Tile tile) { }
         public void addScore(int value, bool showPop) { }
         public void addHammer() { }
@@ -92,11 +95,20 @@ public class BoardBenchmarks
         public void PlaySound(int soundId, float volume, float wait, float delay) { }
     }
 
+    /// <summary>Blocks without a picture, in a world whose frames never run.</summary>
     private sealed class NoDisplay : IBoardDisplay
     {
+        private readonly World world = new(seed: 1);
+
+        public DisplayObjectContainer? container => null;
         public bool isProfiledScreen => false;
         public Vector2 BuildContainer() => new(240, 370);
-        public Block MakeBlock(int type, float x, float y, float scale) => new() { _type = type };
+        public Block MakeBlock(int type, float x, float y, float scale)
+        {
+            var block = world.CreateObject("block").AddComponent<Block>();
+            block._type = type;
+            return block;
+        }
         public void BreakBlock(Block block) { }
         public void MoveBlock(Block block, string axis, float value) { }
         public void TurnBlock(Block block, float degrees) { }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Board;
 
@@ -8,6 +9,9 @@ namespace Quarterfall.Board;
 /// </summary>
 public interface IBoardDisplay
 {
+    /// <summary>The board container on the page, once built; null where nothing is drawn.</summary>
+    DisplayObjectContainer? container { get; }
+
     /// <summary>The screen is taller than 2 : 1, so the board sits lower.</summary>
     bool isProfiledScreen { get; }
 

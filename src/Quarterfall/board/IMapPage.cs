@@ -1,3 +1,5 @@
+using Quillstone.Core.Display;
+
 namespace Quarterfall.Board;
 
 /// <summary>
@@ -28,6 +30,9 @@ public interface IMapPage
 
     /// <summary>Where the dealt block types come from.</summary>
     Random dealRandom { get; }
+
+    /// <summary>A new copy of the page's "ring" (board decoration) or "block" template; null for other names.</summary>
+    DisplayObject? CreateLinkObject(string linkName);
 
     void DoHammerHandle(Tile tile);
 

@@ -1,4 +1,5 @@
 using Quarterfall.Data;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Board;
 
@@ -15,6 +16,9 @@ public sealed partial class Map
     public TimeContainer gameTimer;
     public int currentLevel;
     public LevelData levelData;
+
+    /// <summary>The display container of the board: parent of the decoration and the blocks; the page turns it.</summary>
+    public DisplayObjectContainer? container => display.container;
     public bool isDown;
     public bool isUp;
     public int totalCount;
@@ -37,6 +41,15 @@ public sealed partial class Map
 
     private readonly IBoardDisplay display;
 
+    /// <summary>A board drawn on its page, which must be a display container.</summary>
+    public Map(IMapPage root, int level, TimeContainer gameTimer)
+        : this(root, level, gameTimer, new BoardDisplay(
+            root as DisplayObjectContainer ?? throw new ArgumentException("the board's page must be a display container", nameof(root)),
+            root.CreateLinkObject))
+    {
+    }
+
+    /// <summary>A board whose visible side is <paramref name="display"/>.</summary>
     public Map(IMapPage root, int level, TimeContainer gameTimer, IBoardDisplay display)
     {
         this.root = root;

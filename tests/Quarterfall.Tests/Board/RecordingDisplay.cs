@@ -1,11 +1,19 @@
 using System.Numerics;
 using Quarterfall.Board;
+using Quarterfall.Engine.Scene;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Board;
 
-/// <summary>Stands in for the board's display: makes plain blocks and writes down every animation it is asked for.</summary>
+/// <summary>
+/// Stands in for the board's display: makes blocks without a picture in a world of their own
+/// (whose frames never run) and writes down every animation it is asked for.
+/// </summary>
 internal sealed class RecordingDisplay : IBoardDisplay
 {
+    private readonly World world = new(seed: 1);
+
+    public DisplayObjectContainer? container => null;
     public bool isProfiledScreen { get; set; }
     public Vector2 ContainerAt = new(240, 370);
 
@@ -22,7 +30,8 @@ internal sealed class RecordingDisplay : IBoardDisplay
 
     public Block MakeBlock(int type, float x, float y, float scale)
     {
-        var block = new Block { _type = type };
+        var block = world.CreateObject("block").AddComponent<Block>();
+        block._type = type;
         Made.Add(block);
         return block;
     }

@@ -1,4 +1,5 @@
 using Quarterfall.Board;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Board;
 
@@ -31,6 +32,8 @@ internal sealed class RecordingPage : IMapPage
     }
 
     public int Count(string call) => Calls.Count(c => c == call);
+
+    public DisplayObject? CreateLinkObject(string linkName) => null;
 
     public void DoHammerHandle(Tile tile)
     {

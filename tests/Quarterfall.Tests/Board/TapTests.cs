@@ -173,7 +173,7 @@ public class TapTests
         f.Map.destroy();
 
         Assert.All(f.Cells(), c => Assert.Null(c.clip));
-        Assert.All(f.Display.Made.Except(f.Display.Broken), b => Assert.Null(b.map));
+        Assert.All(f.Display.Made.Except(f.Display.Broken), b => Assert.True(b.deleted && b.map == null));
         Assert.True(f.Display.ContainerDisposed);
     }
 }
