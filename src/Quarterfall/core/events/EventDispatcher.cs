@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using Quarterfall.Engine.Scene;
 using Quillstone.Core.Utils;
@@ -12,8 +11,8 @@ namespace Quillstone.Core.Events;
 /// plain one, each kind in registration order, through the event's delivery gate. Each walk is
 /// over a copy of its list taken when the walk starts, so handlers added during a dispatch wait
 /// for the next one and handlers removed during it are still called by the walk under way. The
-/// copies are rented from a shared pool, so a dispatch allocates at most its event object (and
-/// nothing when only plain handlers listen).
+/// copies come from a pool (<see cref="HandlerCopies{T}"/>), so a dispatch allocates at most its
+/// event object (and nothing when only plain handlers listen).
 ///
 /// There is no capture or bubbling: only the dispatcher's own handlers hear its events. The
 /// display objects, timers and loaders of the game all derive from it. Duplicate registrations
@@ -130,8 +129,7 @@ public class EventDispatcher : Component, IDispatcher
         {
             e = new Event(id, name, data, this);
             int count = dataList.Count;
-            var copy = ArrayPool<DataEventHandlerFunction>.Shared.Rent(count);
-            dataList.CopyTo(copy);
+            var copy = HandlerCopies<DataEventHandlerFunction>.Take(dataList);
             try
             {
                 for (int i = 0; i < count; i++)
@@ -142,8 +140,7 @@ public class EventDispatcher : Component, IDispatcher
             }
             finally
             {
-                Array.Clear(copy, 0, count);
-                ArrayPool<DataEventHandlerFunction>.Shared.Return(copy);
+                HandlerCopies<DataEventHandlerFunction>.Give(copy, count);
             }
         }
 
@@ -151,8 +148,7 @@ public class EventDispatcher : Component, IDispatcher
         if (listners.TryGetValue(id, out var plainList))
         {
             int count = plainList.Count;
-            var copy = ArrayPool<EventHandlerFunction>.Shared.Rent(count);
-            plainList.CopyTo(copy);
+            var copy = HandlerCopies<EventHandlerFunction>.Take(plainList);
             try
             {
                 for (int i = 0; i < count; i++)
@@ -164,8 +160,7 @@ public class EventDispatcher : Component, IDispatcher
             }
             finally
             {
-                Array.Clear(copy, 0, count);
-                ArrayPool<EventHandlerFunction>.Shared.Return(copy);
+                HandlerCopies<EventHandlerFunction>.Give(copy, count);
             }
         }
     }
