@@ -135,7 +135,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void ARenameOntoASiblingsNameIsRefusedAndLeavesTheChildUnregistered()
+    public void ARenameOrAnAddOntoASiblingsNameIsRefusedAndLeavesTheChildUnregistered()
     {
         var box = Box("box", 0, 0);
         var first = t.Make<DisplayObject>("first");
@@ -151,6 +151,10 @@ public class ContainerTests
         first.name = "renamed";
         Assert.Same(first, box.getChildByName("renamed"));
         Assert.Null(box.getChildByName("first"));
+
+        var third = t.Make<DisplayObject>("third");
+        Assert.Same(third, box.addChild(third, true, "renamed"));
+        Assert.Equal((first, false), (box.getChildByName("renamed"), box.contains(third)));
     }
 
     [Fact]

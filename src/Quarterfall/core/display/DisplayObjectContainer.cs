@@ -63,7 +63,9 @@ public class DisplayObjectContainer : InteractiveObject
         child.ReSetScaleY();
         child.ReSetPostion(isParentPostion);
 
-        if (!contains(child)) Children.Add(child.name, child);
+        // A name another child already holds is refused, as a colliding rename is: the child
+        // then stays unregistered (still an engine child, so it ends with this container).
+        if (!contains(child)) Children.TryAdd(child.name, child);
         return child;
     }
 
