@@ -7,9 +7,9 @@ using Quillstone.Core.Display;
 namespace Quarterfall.Tests.Framework;
 
 /// <summary>
-/// A bare world with the standard camera and a stage, on a manual 60 fps clock. With the default
-/// 480 × 800 screen a design point is also the screen pixel under it, so taps are given in design
-/// coordinates of the stage.
+/// A bare world with the standard camera and a stage (with only its empty object template), on
+/// a manual 60 fps clock. With the default 480 × 800 screen a design point is also the screen
+/// pixel under it, so taps are given in design coordinates of the stage.
 /// </summary>
 internal sealed class StageWorld
 {
@@ -22,6 +22,7 @@ internal sealed class StageWorld
         camera.localPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();
         Stage = World.CreateObject("Stage").AddComponent<Stage>();
+        Stage.emptyObject_link = new Template("Object", w => w.CreateObject("Object"));
     }
 
     public World World { get; } = new(seed: 1);

@@ -113,8 +113,9 @@ public class MovieClip : Sprite
 
     private void MakeDriver()
     {
-        if (stage == null || frameRunObject != null) return;
-        var driver = world.CreateObject("Object").AddComponent<DisplayObject>();
+        var known = stage;
+        if (known == null || frameRunObject != null) return;
+        var driver = known.GetObject().AddComponent<DisplayObject>();
         driver.framerate = framerate;
         addChild(driver, true, null);
         frameRunObject = driver;
