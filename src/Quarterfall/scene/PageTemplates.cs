@@ -27,7 +27,13 @@ public static class PageTemplates
     /// A page object whose origin is the design area's top left corner, with the backdrop and the
     /// caption as children centred on the area.
     /// </summary>
-    private static Template Placeholder(string name, string caption, Color backdrop) => new(name, world =>
+    private static Template Placeholder(string name, string caption, Color backdrop)
+    {
+        var captionTexture = PlaceholderCaption.Make(caption);
+        return new(name, world => Build(world, name, caption, captionTexture, backdrop));
+    }
+
+    private static SceneObject Build(World world, string name, string caption, Texture captionTexture, Color backdrop)
     {
         var page = world.CreateObject(name);
         var centre = new Vector3(Width / 2, -Height / 2, 0);
@@ -45,12 +51,12 @@ public static class PageTemplates
         text.localPosition = centre + new Vector3(0, Height / 4, 0);
         text.AddComponent<SpriteRenderer>(r =>
         {
-            r.material = new Material(PlaceholderCaption.Make(caption));
+            r.material = new Material(captionTexture);
             r.size = new Vector2(captionWidth, captionWidth / PlaceholderCaption.Aspect(caption.Length));
             r.sortingOrder = 1;
         });
 
         page.AddComponent<PlaceholderPage>(p => p.StandsFor = name);
         return page;
-    });
+    }
 }

@@ -4,7 +4,8 @@ namespace Quarterfall.Scene;
 
 /// <summary>
 /// Stand-in sounds made of plain tones, until the game's own sounds are drawn up: one short
-/// blip of its own pitch per effect clip, and a slow four-note loop for the music.
+/// blip of its own pitch per effect clip, and a slow four-note loop for the music. They never
+/// change, so they are made once and shared by every run in the process.
 /// </summary>
 public static class PlaceholderSounds
 {
@@ -24,15 +25,18 @@ public static class PlaceholderSounds
         ("HumberClip", 330f, 0.15f),
     ];
 
+    private static readonly Lazy<AudioClip[]> effectClips = new(() =>
+        effects.Select(e => new AudioClip(e.name, Tone(e.hz, e.seconds, 0.5f))).ToArray());
+
+    private static readonly Lazy<AudioClip> music = new(MakeMusic);
+
     /// <summary>The effect clip of a clip id (1 to 11).</summary>
-    public static AudioClip Effect(int clipId)
-    {
-        var (name, hz, seconds) = effects[clipId - 1];
-        return new AudioClip(name, Tone(hz, seconds, 0.5f));
-    }
+    public static AudioClip Effect(int clipId) => effectClips.Value[clipId - 1];
 
     /// <summary>A two-second loop of four soft notes.</summary>
-    public static AudioClip Music()
+    public static AudioClip Music() => music.Value;
+
+    private static AudioClip MakeMusic()
     {
         float[] notes = [262f, 330f, 392f, 330f];
         const float noteSeconds = 0.5f;
