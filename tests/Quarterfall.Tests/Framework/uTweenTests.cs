@@ -202,6 +202,32 @@ public class uTweenTests
     }
 
     [Fact]
+    public void TweensCanBePausedResumedAndStopped()
+    {
+        var a = Block(0, 0);
+        var b = Block(0, 0);
+        uTween.MoveTo(a.sceneObject, uTween.Hash("x", 100f, "time", 1f)!);
+        uTween.MoveTo(b.sceneObject, uTween.Hash("x", 100f, "time", 1f, "name", "fall")!);
+        t.Step(3);
+        uTween.Pause(a.sceneObject);
+        float held = a.x;
+        t.Step(10);
+        Assert.Equal(held, a.x);
+        uTween.Resume(a.sceneObject);
+        t.Step();
+        Assert.True(a.x > held);
+
+        uTween.StopByName("fall");
+        t.Step();
+        Assert.Equal(0, uTween.Count(b.sceneObject));
+        Assert.Equal(1, uTween.Count("move"));
+        uTween.Stop();
+        t.Step();
+        Assert.Equal(0, uTween.Count());
+        Assert.Equal(0, uTween.Count(a.sceneObject, "move"));
+    }
+
+    [Fact]
     public void TheEaseTypesNameTheEnginesCurvesInTheSameOrder()
     {
         Assert.Equal(Enum.GetNames<Curve>(), Enum.GetNames<uTween.EaseType>());

@@ -15,9 +15,10 @@ namespace Quillstone.Core.Display;
 /// engine object, configured by a parameter bag; <see cref="MoveTo(SceneObject, IDictionary)"/>
 /// and <see cref="MoveFrom(SceneObject, IDictionary)"/> launch one.
 ///
-/// A tween starts in the frame's start phase (after its "delay"), then steps once per frame:
-/// each step applies the current percentage (0 on the first step), calls back "onupdate" and
-/// advances by the frame's time. The frame after the percentage reaches 1 it completes: it lands
+/// A tween starts in the frame's start phase (after its "delay"), then steps once per frame in
+/// the update phase, beside the display objects' ticks: each step applies the current percentage
+/// (0 on the first step), calls back "onupdate" and advances by the frame's time. The frame
+/// after the percentage reaches 1 it completes: it lands
 /// exactly on the end point, disposes itself (or loops) and only then calls back "oncomplete",
 /// in that same frame. A new tween that meets a running one on the same object replaces it, or
 /// gives way when both bags are equal. Callbacks are method names sent to the receiver's
