@@ -13,7 +13,19 @@ internal static class ArtCatalog
     private static Dictionary<string, ArtRecipe> Build()
     {
         var all = new Dictionary<string, ArtRecipe>(StringComparer.Ordinal);
-        foreach (var r in BlockArt.Recipes().Concat(GlyphArt.Recipes())) all.Add(r.Name, r);
+        var recipes = BlockArt.Recipes()
+            .Concat(HammerArt.Recipes())
+            .Concat(ButtonArt.Recipes())
+            .Concat(BoardArt.Recipes())
+            .Concat(BarArt.Recipes())
+            .Concat(WindowArt.Recipes())
+            .Concat(TipArt.Recipes())
+            .Concat(MenuArt.Recipes())
+            .Concat(HelpArt.Recipes())
+            .Concat(MiscArt.Recipes())
+            .Concat(PromoArt.Recipes())
+            .Concat(GlyphArt.Recipes());
+        foreach (var r in recipes) all.Add(r.Name, r);
         return all;
     }
 }

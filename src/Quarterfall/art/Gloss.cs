@@ -39,7 +39,7 @@ internal static class Gloss
     }
 
     /// <summary>A glossy candy surface in the shape of <paramref name="path"/>.</summary>
-    public static void Candy(SKCanvas c, SKPath path, CandyColor color, float outline = 1.1f)
+    public static void Candy(SKCanvas c, SKPath path, CandyColor color, float outline = 1.1f, bool sparkle = true)
     {
         var b = path.Bounds;
         float size = Math.Min(b.Width, b.Height);
@@ -70,12 +70,13 @@ internal static class Gloss
         c.Restore();
 
         using (var edge = Stroke(color.Outline, outline)) c.DrawPath(path, edge);
+        if (!sparkle) return;
         // The sparkle sits on the upper left of the surface; on a pointed shape it moves in until it is on it.
         var spot = new SKPoint(b.Left + b.Width * 0.3f, b.Top + b.Height * 0.25f);
         for (int i = 0; i < 8 && !path.Contains(spot.X, spot.Y); i++)
             spot = new SKPoint(spot.X + (b.MidX - spot.X) * 0.25f, spot.Y + (b.MidY - spot.Y) * 0.25f);
-        using var sparkle = Fill(Palette.Alpha(SKColors.White, 0.95f));
-        c.DrawCircle(spot.X, spot.Y, size * 0.065f, sparkle);
+        using var dot = Fill(Palette.Alpha(SKColors.White, 0.95f));
+        c.DrawCircle(spot.X, spot.Y, size * 0.065f, dot);
     }
 
     /// <summary>

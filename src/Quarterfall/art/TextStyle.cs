@@ -9,8 +9,8 @@ namespace Quarterfall.Art;
 /// </summary>
 internal sealed record TextStyle(float Pen, SKColor Top, SKColor Bottom, SKColor Outline, float OutlineWidth, float ShadowDrop = 7f, float ShadowBlur = 3f, float ShadowAlpha = 0.45f, bool Shine = false)
 {
-    /// <summary>Gap between neighbouring inks: their outlines just meet.</summary>
-    public float Tracking => OutlineWidth * 2f - 4f + Pen * 0.12f;
+    /// <summary>Gap between neighbouring inks: outlines just meet; plain ink keeps a small gap.</summary>
+    public float Tracking => OutlineWidth > 0 ? OutlineWidth * 2f - 4f + Pen * 0.12f : Pen * 0.7f;
 
     /// <summary>How far the finish reaches beyond the ink on each side, in glyph-grid units.</summary>
     public float Margin => OutlineWidth + ShadowBlur * 2f + 2f;
