@@ -9,20 +9,21 @@ namespace Quarterfall.Benchmarks;
 /// <summary>
 /// The board's rules on the largest board (10 × 10): one grouping pass over a full board, and a
 /// tap that breaks a 30-block group followed by the ticks up to the end of its gravity pass.
-/// The page keeps its cells in a plain table and the display draws nothing, so only the rules
-/// are measured.
+/// The page is a display container holding the cell registry, as in the game; the display
+/// draws nothing, so only the rules are measured.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
     private const int Level = 11;
-    private const int BoardsPerIteration = 256;
+    private const int BoardsPerIteration = 1024;
 
+    private World world = new(seed: 1);
     private Map full = null!;
     private readonly Stack<(Map map, Tile tile, TimeContainer timer)> ready = new();
 
     [GlobalSetup(Target = nameof(GroupingPass))]
-    public void SetupGrouping() => full = new Map(new Page(new Random(7)), Level, new TimeContainer(), new NoDisplay());
+    public void SetupGrouping() => full = new Map(NewPage(new Random(7)), Level, new TimeContainer(), new NoDisplay(world));
 
     [Benchmark]
     public int GroupingPass()
@@ -35,11 +36,12 @@ public class BoardBenchmarks
     public void SetupTaps()
     {
         ready.Clear();
+        world = new World(seed: 1);
         for (int k = 0; k < BoardsPerIteration; k++)
         {
             var timer = new TimeContainer();
-            var page = new Page(new GroupOfThirty());
-            var map = new Map(page, Level, timer, new NoDisplay());
+            var page = NewPage(new GroupOfThirty());
+            var map = new Map(page, Level, timer, new NoDisplay(world));
             ready.Push((map, (Tile)page["tile_1_5"]!, timer));
         }
     }
@@ -54,6 +56,13 @@ public class BoardBenchmarks
         return map.clickable;
     }
 
+    private DisplayPage NewPage(Random deal)
+    {
+        var page = world.CreateObject("page").AddComponent<DisplayPage>();
+        page.deal = deal;
+        return page;
+    }
+
     /// <summary>Deals type 0 into the first 30 cells (columns 0 to 2) and a checkerboard of 4 and 5 elsewhere.</summary>
     private sealed class GroupOfThirty : Random
     {
@@ -66,23 +75,16 @@ public class BoardBenchmarks
         }
     }
 
-    private sealed class Page(Random deal) : IMapPage
+    /// <summary>A display container as the page: the cell registry is its keyed values.</summary>
+    private sealed class DisplayPage : DisplayObjectContainer, IMapPage
     {
-        private readonly Dictionary<string, object?> values = new();
+        public Random deal = null!;
 
         public bool isPlaying => true;
         public bool setHammer => false;
         public float PressX { get; set; }
         public float PressY { get; set; }
-        public float mouseX => 0;
-        public float mouseY => 0;
-        public Random dealRandom { get; } = deal;
-
-        public object? this[string key]
-        {
-            get => values.GetValueOrDefault(key);
-            set => values[key] = value;
-        }
+        public Random dealRandom => deal;
 
         public DisplayObject? CreateLinkObject(string linkName) => null;
         public void DoHammerHandle(Tile tile) { }
@@ -96,10 +98,8 @@ public class BoardBenchmarks
     }
 
     /// <summary>Blocks without a picture, in a world whose frames never run.</summary>
-    private sealed class NoDisplay : IBoardDisplay
+    private sealed class NoDisplay(World world) : IBoardDisplay
     {
-        private readonly World world = new(seed: 1);
-
         public DisplayObjectContainer? container => null;
         public bool isProfiledScreen => false;
         public Vector2 BuildContainer() => new(240, 370);

@@ -46,12 +46,11 @@ public sealed partial class Map
 
     private void turnAll(float degrees)
     {
-        lookUpCells();
         for (int i = 0; i < tileRow; i++)
         {
             for (int j = 0; j < tileColumn; j++)
             {
-                var block = cell(i, j)?.clip;
+                var block = cell(i, j).clip;
                 if (block != null) display.TurnBlock(block, degrees);
             }
         }
@@ -72,14 +71,13 @@ public sealed partial class Map
     /// <summary>Blocks fall towards j = tileColumn − 1.</summary>
     public void doDown()
     {
-        lookUpCells();
         bool moved = false;
         for (int i = tileRow - 1; i >= 0; i--)
         {
             for (int j = tileColumn - 1; j >= 1; j--)
             {
                 var dest = cell(i, j);
-                if (dest == null || dest.isChild) continue;
+                if (dest.isChild) continue;
                 for (int k = j - 1; k >= 0; k--)
                     if (fall(cell(i, k), dest, "y")) { moved = true; break; }
             }
@@ -90,14 +88,13 @@ public sealed partial class Map
     /// <summary>Blocks fall towards j = 0.</summary>
     public void doUp()
     {
-        lookUpCells();
         bool moved = false;
         for (int i = 0; i < tileRow; i++)
         {
             for (int j = 0; j < tileColumn; j++)
             {
                 var dest = cell(i, j);
-                if (dest == null || dest.isChild) continue;
+                if (dest.isChild) continue;
                 for (int k = j + 1; k < tileColumn; k++)
                     if (fall(cell(i, k), dest, "y")) { moved = true; break; }
             }
@@ -108,14 +105,13 @@ public sealed partial class Map
     /// <summary>Blocks fall towards i = 0.</summary>
     public void doLeft()
     {
-        lookUpCells();
         bool moved = false;
         for (int i = 0; i < tileRow; i++)
         {
             for (int j = 0; j < tileColumn; j++)
             {
                 var dest = cell(i, j);
-                if (dest == null || dest.isChild) continue;
+                if (dest.isChild) continue;
                 for (int k = i + 1; k < tileRow; k++)
                     if (fall(cell(k, j), dest, "x")) { moved = true; break; }
             }
@@ -126,14 +122,13 @@ public sealed partial class Map
     /// <summary>Blocks fall towards i = tileRow − 1.</summary>
     public void doRight()
     {
-        lookUpCells();
         bool moved = false;
         for (int i = tileRow - 1; i >= 0; i--)
         {
             for (int j = 0; j < tileColumn; j++)
             {
                 var dest = cell(i, j);
-                if (dest == null || dest.isChild) continue;
+                if (dest.isChild) continue;
                 for (int k = i - 1; k >= 0; k--)
                     if (fall(cell(k, j), dest, "x")) { moved = true; break; }
             }
@@ -142,11 +137,11 @@ public sealed partial class Map
     }
 
     /// <summary>Moves the block of <paramref name="source"/>, if it has one, straight into the empty <paramref name="dest"/>.</summary>
-    private bool fall(Tile? source, Tile dest, string axis)
+    private bool fall(Tile source, Tile dest, string axis)
     {
-        var block = source?.clip;
+        var block = source.clip;
         if (block == null) return false;
-        source!.isChild = false;
+        source.isChild = false;
         source.clip = null;
         dest.clip = block;
         dest.isChild = true;

@@ -35,9 +35,10 @@ public sealed partial class Map
     // grouping pass builds no strings.
     private readonly string[] cellKeys;
 
-    // The cells as the registry held them when the running pass began: each pass looks every
-    // cell up once, and neighbours come from the same lookups.
-    private readonly Tile?[] cells;
+    // The cells this board registered, by index. The passes read them here rather than through
+    // the page's registry, whose lookups by key would cost more than a whole pass should; the
+    // registry is still where the page and the teardown find them.
+    private readonly Tile[] cells;
 
     private readonly IBoardDisplay display;
 
@@ -59,7 +60,7 @@ public sealed partial class Map
         levelData = new LevelData(level);
         this.display = display;
         cellKeys = new string[levelData.tileRow * levelData.tileColumn];
-        cells = new Tile?[cellKeys.Length];
+        cells = new Tile[cellKeys.Length];
         for (int i = 0; i < levelData.tileRow; i++)
             for (int j = 0; j < levelData.tileColumn; j++)
                 cellKeys[i * levelData.tileColumn + j] = "tile_" + i + "_" + j;
@@ -69,14 +70,7 @@ public sealed partial class Map
     private int tileRow => levelData.tileRow;
     private int tileColumn => levelData.tileColumn;
 
-    /// <summary>Looks every cell of the board up in the page's registry, for the pass about to run.</summary>
-    private void lookUpCells()
-    {
-        for (int k = 0; k < cells.Length; k++) cells[k] = root[cellKeys[k]] as Tile;
-    }
-
-    /// <summary>The cell (i, j) as the running pass looked it up.</summary>
-    private Tile? cell(int i, int j) => cells[i * tileColumn + j];
+    private Tile cell(int i, int j) => cells[i * tileColumn + j];
 
     /// <summary>Builds the container, deals a block into every cell and groups them.</summary>
     public void initMap()
@@ -99,6 +93,7 @@ public sealed partial class Map
             {
                 var tile = new Tile { name = cellKeys[i * tileColumn + j], tileX = i, tileY = j };
                 root[tile.name] = tile;
+                cells[i * tileColumn + j] = tile;
                 tile.x = i * w + w / 2 - origin.X / 2 - 100;
                 tile.y = j * h + h / 2 - origin.Y / 2 - yShift;
 
@@ -139,7 +134,6 @@ public sealed partial class Map
             for (int j = 0; j < tileColumn; j++)
             {
                 var source = cell(i, j);
-                if (source == null) continue;
                 source.top = j > 0 ? compareWith(source, i, j - 1) : null;
                 source.bottom = j < tileColumn - 1 ? compareWith(source, i, j + 1) : null;
                 source.left = i > 0 ? compareWith(source, i - 1, j) : null;
@@ -149,23 +143,22 @@ public sealed partial class Map
         checkDefeat();
     }
 
-    private Tile? compareWith(Tile source, int i, int j)
+    private Tile compareWith(Tile source, int i, int j)
     {
         var target = cell(i, j);
-        if (target != null) compareTile(source, target);
+        compareTile(source, target);
         return target;
     }
 
     /// <summary>Clears every block's group and starts an empty group list.</summary>
     public void initGroup()
     {
-        lookUpCells();
         for (int i = 0; i < tileRow; i++)
         {
             for (int j = 0; j < tileColumn; j++)
             {
                 var tile = cell(i, j);
-                var block = tile?.clip;
+                var block = tile.clip;
                 if (block == null) continue;
                 block.hasGroup = false;
                 block.groupNumber = -1;
