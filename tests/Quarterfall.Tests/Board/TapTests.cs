@@ -139,6 +139,19 @@ public class TapTests
     }
 
     [Fact]
+    public void HammerStrikeOnAnEmptyCellDoesNothing()
+    {
+        var f = BoardFixture.WithGroup(1, 10);
+        f.Clear(2, 2);
+
+        f.Map.breakOneTile(f.Cell(2, 2));
+
+        Assert.Empty(f.Page.Calls);
+        Assert.Empty(f.Timer.containerArray);
+        Assert.Equal(63, f.Map.totalBlock);
+    }
+
+    [Fact]
     public void HammerOnTheLastBlockClearsTheLevelWithNoPoints()
     {
         var f = BoardFixture.Deal(1,
