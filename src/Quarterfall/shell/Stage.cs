@@ -156,10 +156,14 @@ public class Stage : DisplayObjectContainer
         if (!focused) SaveIfUnsent();
     }
 
-    /// <summary>Sends the progress when gems changed or the level-mode board has something unsent.</summary>
+    /// <summary>
+    /// Sends the progress when gems changed or the level-mode board has something unsent. With
+    /// no bridge to send through, nothing is marked as sent: the marks wait for a later chance.
+    /// </summary>
     private static void SaveIfUnsent()
     {
         var data = GameData.getInstance();
+        if (data.GameInterface == null) return;
         var unsent = data.CanSubmitToServer;
         int index = data.levelMode_Index;
         if (GameConfig.GEMCHANGE || (unsent != null && index >= 0 && index < unsent.Count && unsent[index]))

@@ -114,6 +114,21 @@ public sealed class StageTests : IDisposable
     }
 
     [Fact]
+    public void WithoutABridgeTheUnsentMarksAreKept()
+    {
+        t.Boot();
+        Data.GameInterface = null;
+        GameConfig.GEMCHANGE = true;
+        Data.CanSubmitToServer![0] = true;
+
+        t.Host.Focus(false);
+        t.Host.Quit();
+
+        Assert.True(GameConfig.GEMCHANGE);
+        Assert.True(Data.CanSubmitToServer[0]);
+    }
+
+    [Fact]
     public void WithoutTheUnsentListNothingIsSent()
     {
         t.Boot();
