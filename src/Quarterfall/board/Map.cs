@@ -19,6 +19,7 @@ public sealed partial class Map
 
     /// <summary>The display container of the board: parent of the decoration and the blocks; the page turns it.</summary>
     public DisplayObjectContainer? container => display.container;
+
     public bool isDown;
     public bool isUp;
     public int totalCount;
