@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quarterfall.Data;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
+using Quarterfall.Hosting;
+using Quarterfall.Scene;
+using Quillstone.Core.Display;
+
+namespace Quarterfall.Tests.Ui;
+
+/// <summary>
+/// A bare portrait world for the UI kit, on a manual 60 fps clock: the standard camera, a stage
+/// with the kit's templates and a container at the stage's origin to put widgets in. It starts
+/// from a fresh process state (the window registry among it) and leaves one behind.
+/// </summary>
+internal sealed class UiWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public UiWorld()
+    {
+        ProcessState.Reset();
+        GameData.getInstance().ScreenMode = Constant.PORTRAIR;
+        CoordinateSystem.Reinit(480, 800);
+        World = new World(seed: 1);
+        var camera = World.CreateObject("camera");
+        camera.localPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>();
+        World.mainCamera = camera.GetComponent<Camera>();
+        Stage = World.CreateObject("Stage").AddComponent<Stage>(s =>
+        {
+            s.emptyObject_link = new Template("Object", w => w.CreateObject("Object"));
+            s.ImageText_link = UiTemplates.Font;
+            s.Tip_link = UiTemplates.Tip;
+        });
+        Holder = Add<DisplayObjectContainer>("holder", Stage);
+    }
+
+    public World World { get; }
+    public Stage Stage { get; }
+
+    /// <summary>A container at the stage's origin (the design area's top left corner).</summary>
+    public DisplayObjectContainer Holder { get; }
+
+    public float Now => World.Time.time;
+    public IReadOnlyList<string> Log => World.Log.Lines;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
+    }
+
+    /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/> of them; answers whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, float seconds = 5)
+    {
+        for (int i = 0; i < seconds / Frame; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>A new display object of type T under the parent (the holder by default), at the parent's origin.</summary>
+    public T Add<T>(string name, DisplayObjectContainer? parent = null, Action<T>? configure = null) where T : DisplayObject, new()
+    {
+        var shown = World.CreateObject(name).AddComponent(configure);
+        (parent ?? Holder).addChild(shown, true, name);
+        return shown;
+    }
+
+    public void Dispose() => ProcessState.Reset();
+}
