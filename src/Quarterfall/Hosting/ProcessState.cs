@@ -18,5 +18,6 @@ public static class ProcessState
         Quillstone.Core.Display.ScreenClip.Reset();
         Quillstone.Core.Display.uTween.ResetAll();
         Shell.ScreenAdaptation.Reset();
+        Quillstone.Core.Window.WindowsBase.ResetRegistry();
     }
 }
