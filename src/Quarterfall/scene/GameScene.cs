@@ -45,6 +45,9 @@ public static class GameScene
         return world.CreateObject("Stage").AddComponent<GameStage>(stage =>
         {
             stage.emptyObject_link = new Template("Object", w => w.CreateObject("Object"));
+            stage.ImageText_link = UiTemplates.Font;
+            stage.Tip_link = UiTemplates.Tip;
+            stage.PopAd_link = UiTemplates.PopAd(null, null, null, null, null);
             stage.Pages = PageTemplates.All();
             stage.Music = music;
             stage.Sound = sound;

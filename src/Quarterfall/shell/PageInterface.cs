@@ -1,6 +1,8 @@
 using System.Collections;
 using Quarterfall.Data;
 using Quillstone.Core.Display;
+using Quillstone.Core.Fonts;
+using Quillstone.Core.Window;
 
 namespace Quarterfall.Shell;
 
@@ -24,6 +26,9 @@ public class PageInterface : AdapteInterface, IPage
 
     /// <summary>The page id the page was created for.</summary>
     public int PAGE_INDEX;
+
+    /// <summary>Holder of the page's tips, made on the first ShowTip.</summary>
+    public DisplayObjectContainer? TipContainer;
 
     /// <summary>Makes the page its own root, so everything below it finds the page, and stores its id.</summary>
     public virtual void OnInit(int PAGE_INDEX)
@@ -53,5 +58,41 @@ public class PageInterface : AdapteInterface, IPage
         if (sound == null) return;
         if (GameData.getInstance().sound) sound.UnMute();
         else sound.Mute();
+    }
+
+    /// <summary>
+    /// Shows a tip over the page, under the id 25 unless <paramref name="tipPara"/> names a
+    /// "tipType". While a window of that id is registered nothing is shown, unless "isReplace"
+    /// removes it first. Without <paramref name="fontPara"/> the text is centred, 0.9 of the
+    /// 24-unit font, on the window layer.
+    /// </summary>
+    public void ShowTip(string fontName, string text, IDictionary? fontPara = null, IDictionary? tipPara = null)
+    {
+        var host = stage ?? throw new InvalidOperationException("a page shows tips only once it is on the stage");
+        if (TipContainer == null)
+        {
+            TipContainer = host.GetObject().AddComponent<DisplayObjectContainer>();
+            addChild(TipContainer, true, "TipContainer");
+        }
+
+        int id = tipPara?["tipType"] is int type ? type : WindowsBase.TipWindow_Id;
+        if (tipPara?["isReplace"] is true) WindowsBase.RemoveWindow(id);
+        if (WindowsBase.ContainWindow(id)) return;
+
+        fontPara ??= new Hashtable
+        {
+            [ImageText.Fonts_OffY] = -15.0f,
+            [ImageText.Fonts_FontWidth] = 24.0f,
+            [ImageText.Fonts_SortLayer] = "win",
+            [ImageText.Fonts_SortId] = 21,
+            [ImageText.Fonts_Scale] = 0.9f,
+            [ImageText.Fonts_RowWidth] = 1000.0f,
+            [ImageText.Fonts_Align] = ImageText.alignCenter,
+        };
+        var tip = host.GetInstantiateObject("Tip")?.GetComponent<Tip>();
+        if (tip == null) return;
+        TipContainer.addChild(tip, true, null);
+        tip.tipType = id;
+        tip.Init(fontName, text, fontPara, tipPara);
     }
 }
