@@ -62,7 +62,7 @@ public static class GameWidgetTemplates
         o.AddComponent<PopScoreStyle>(p =>
         {
             p.Txt = counter.GetComponent<GameScoreScript>();
-            p.extrasuffer_link = GlyphTemplates.Pictures(Num.PopNumStyle, 11)[10];
+            p.extrasuffer_link = GlyphTemplates.Pictures(Num.PopNumStyle)[10];
             p.extrasuffer_width = GlyphTemplates.Widths(Num.PopNumStyle)[10];
         });
         return o;
@@ -82,8 +82,8 @@ public static class GameWidgetTemplates
         var o = world.CreateObject("Num");
         o.AddComponent<Num>(n =>
         {
-            n.ScoreNum = GlyphTemplates.Pictures(Num.ScoreNumStyle, 10);
-            n.PopNum = GlyphTemplates.Pictures(Num.PopNumStyle, 10);
+            n.ScoreNum = GlyphTemplates.Pictures(Num.ScoreNumStyle);
+            n.PopNum = GlyphTemplates.Pictures(Num.PopNumStyle);
         });
         return o;
     });

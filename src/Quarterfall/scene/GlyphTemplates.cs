@@ -24,15 +24,17 @@ internal static class GlyphTemplates
     private static readonly ConcurrentDictionary<string, float[]> widths = new(StringComparer.Ordinal);
 
     /// <summary>One plain glyph template per character of the set, in glyph-index order.</summary>
-    public static Template?[] Glyphs(string set, int count) =>
-        glyphs.GetOrAdd(set, _ => Enumerable.Range(0, count).Select(i => (Template?)Glyph(set, i, withDisplay: false)).ToArray());
+    public static Template?[] Glyphs(string set) =>
+        glyphs.GetOrAdd(set, _ => Enumerable.Range(0, Count(set)).Select(i => (Template?)Glyph(set, i, withDisplay: false)).ToArray());
 
     /// <summary>One digit-picture template (a display object) per character of the set.</summary>
-    public static Template?[] Pictures(string set, int count) =>
-        pictures.GetOrAdd(set, _ => Enumerable.Range(0, count).Select(i => (Template?)Glyph(set, i, withDisplay: true)).ToArray());
+    public static Template?[] Pictures(string set) =>
+        pictures.GetOrAdd(set, _ => Enumerable.Range(0, Count(set)).Select(i => (Template?)Glyph(set, i, withDisplay: true)).ToArray());
 
     /// <summary>The measured advances of a set, in design units.</summary>
     public static float[] Widths(string set) => widths.GetOrAdd(set, static name => GameArt.Glyphs(name).Widths);
+
+    private static int Count(string set) => GameArt.Glyphs(set).Glyphs.Count;
 
     private static Template Glyph(string set, int index, bool withDisplay) => new(set + "_" + index, world =>
     {

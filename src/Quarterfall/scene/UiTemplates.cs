@@ -85,9 +85,9 @@ public static class UiTemplates
 
     private static void Fill(ImageText t)
     {
-        t.fontList = GlyphTemplates.Glyphs("font1", ImageText.DefaultFontMode.Length);
+        t.fontList = GlyphTemplates.Glyphs("font1");
         t.widthList = GlyphTemplates.Widths("font1");
-        t.font2List = GlyphTemplates.Glyphs("font2", ImageText.DefaultFontMode.Length);
+        t.font2List = GlyphTemplates.Glyphs("font2");
         t.width2List = GlyphTemplates.Widths("font2");
     }
 
