@@ -78,6 +78,9 @@ public sealed class StageTests : IDisposable
 
     [Theory]
     [InlineData("Object", true)]
+    [InlineData("Font", true)]
+    [InlineData("Tip", true)]
+    [InlineData("PopAd", true)]
     [InlineData("object", false)]
     [InlineData("font", false)]
     [InlineData("Page", false)]
