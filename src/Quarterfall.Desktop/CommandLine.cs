@@ -16,6 +16,7 @@ public static class CommandLine
           --server URL       the game server's base address (http:// or https://)
           --frames N         run N frames, then quit
           --screenshot FILE  with --frames: after the last frame, write the window's pixels to FILE as PNG
+          --test-card        show a still test picture instead of the game, to check drawing and touch
           --help             show this help
         """;
 
@@ -27,7 +28,7 @@ public static class CommandLine
         string? dataDir = null, server = null, screenshot = null;
         int? seed = null, frames = null;
         (int, int)? screen = null;
-        bool help = false;
+        bool help = false, testCard = false;
         options = null!;
         error = "";
 
@@ -37,6 +38,11 @@ public static class CommandLine
             if (name is "--help" or "-h")
             {
                 help = true;
+                continue;
+            }
+            if (name == "--test-card")
+            {
+                testCard = true;
                 continue;
             }
             if (name is not ("--data-dir" or "--seed" or "--screen" or "--server" or "--frames" or "--screenshot"))
@@ -93,6 +99,7 @@ public static class CommandLine
             Frames = frames,
             ScreenshotPath = screenshot,
             ShowHelp = help,
+            TestCard = testCard,
         };
         return true;
     }

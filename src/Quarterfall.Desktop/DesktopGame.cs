@@ -82,7 +82,12 @@ public sealed unsafe class DesktopGame
         try
         {
             runtime.World.Log.Sink = static line => Console.Error.WriteLine(line);
-            runtime.Boot();
+            if (options.TestCard)
+            {
+                TestCard.Build(runtime.World);
+                runtime.RunFrame();
+            }
+            else runtime.Boot();
             return runtime;
         }
         catch

@@ -22,6 +22,9 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Show the still test card instead of the game.</summary>
+    public bool TestCard { get; init; }
+
     /// <summary>The game's host options for a screen of the given pixel size.</summary>
     public HostOptions ToHostOptions(int screenWidth, int screenHeight) => new()
     {

@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
         Assert.False(options.ShowHelp);
+        Assert.False(options.TestCard);
     }
 
     [Fact]
@@ -24,7 +25,7 @@ public class CommandLineTests
         string[] args =
         [
             "--data-dir", "saves", "--seed", "-42", "--screen", "1080x2340", "--server", "http://127.0.0.1/",
-            "--frames", "3", "--screenshot", "out/shot.png",
+            "--frames", "3", "--screenshot", "out/shot.png", "--test-card",
         ];
         Assert.True(CommandLine.TryParse(args, out var options, out string error), error);
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
@@ -32,6 +33,7 @@ public class CommandLineTests
         Assert.Equal((1080, 2340), options.EmulatedScreen);
         Assert.Equal(3, options.Frames);
         Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
+        Assert.True(options.TestCard);
 
         var host = options.ToHostOptions(1080, 2340);
         Assert.Equal(Path.GetFullPath("saves"), host.DataDirectory);

@@ -5,8 +5,8 @@ namespace Quarterfall.Desktop.Tests;
 
 /// <summary>
 /// The real program in a real window: what it draws (read back with its own --screenshot) and
-/// whether a click sent through the X server reaches the game. The scene is the test card: a
-/// red, green, blue and yellow quadrant each and a white square "Button" in the middle.
+/// whether a click sent through the X server reaches the scene. Most runs show the --test-card:
+/// a textured red, green, blue and yellow quarter each and a white square "Button" in the middle.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
@@ -23,7 +23,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void TheWindowShowsTheTestCard()
     {
-        var shot = Screenshot("--frames", "3");
+        var shot = Screenshot("--test-card", "--frames", "3");
         Assert.Equal((480, 800), (shot.Width, shot.Height));
         AssertPixels(shot, (120, 200, Red), (360, 200, Green), (120, 600, Blue), (360, 600, Yellow), (240, 400, White),
             (165, 325, White), (155, 315, Red));
@@ -33,7 +33,7 @@ public sealed class WindowTests : IDisposable
     public void AnEmulatedPhoneScreenIsShownScaledToFitTheDisplay()
     {
         // 1080 x 2340 does not fit the 1280 x 1024 display: the window keeps its shape at 90% of the height.
-        var shot = Screenshot("--frames", "3", "--screen", "1080x2340");
+        var shot = Screenshot("--test-card", "--frames", "3", "--screen", "1080x2340");
         Assert.Equal((425, 921), (shot.Width, shot.Height));
         AssertPixels(shot, (100, 200, Red), (320, 200, Green), (100, 700, Blue), (320, 700, Yellow), (212, 460, White));
     }
@@ -42,7 +42,7 @@ public sealed class WindowTests : IDisposable
     public void AWideWindowLetterboxesTheScreen()
     {
         string path = Path.Combine(shots, "wide.png");
-        using var game = GameProcess.Start(server.Display, "--frames", "240", "--screenshot", path);
+        using var game = GameProcess.Start(server.Display, "--test-card", "--frames", "240", "--screenshot", path);
         string window = game.FindWindow(server.Display);
         Tool.Run(server.Display, "xdotool", "windowsize", window, "900", "500");
         Assert.Equal(0, game.WaitForExit());
@@ -57,7 +57,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void AnInstantClickReachesTheButtonAsPressAndRelease()
     {
-        using var game = GameProcess.Start(server.Display);
+        using var game = GameProcess.Start(server.Display, "--test-card");
         string window = game.FindWindow(server.Display);
         // Press and release with no gap: both land in one frame, and both must count.
         Tool.Run(server.Display, "xdotool", "mousemove", "--window", window, "240", "400", "click", "1");
@@ -71,6 +71,16 @@ public sealed class WindowTests : IDisposable
         var lines = game.ErrorLines;
         Assert.Equal(1, lines.Count(l => l == "press Button"));
         Assert.Equal(1, lines.Count(l => l == "release Button"));
+    }
+
+    [WindowFact]
+    public void TheGameItselfStartsDrawsAndQuits()
+    {
+        var shot = Screenshot("--frames", "30");
+        Assert.Equal((480, 800), (shot.Width, shot.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int i = 0; i < shot.Pixels.Length; i += 4 * 97) colours.Add((shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]));
+        Assert.True(colours.Count > 1, "the game's first half second is one flat colour");
     }
 
     [Fact]
@@ -110,7 +120,8 @@ public sealed class WindowTests : IDisposable
         {
             int i = (y * shot.Width + x) * 4;
             var actual = (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
-            Assert.True(actual == colour, $"pixel ({x}, {y}) is {actual}, expected {colour}");
+            bool close = Math.Abs(actual.Item1 - colour.r) <= 2 && Math.Abs(actual.Item2 - colour.g) <= 2 && Math.Abs(actual.Item3 - colour.b) <= 2;
+            Assert.True(close, $"pixel ({x}, {y}) is {actual}, expected {colour}");
         }
     }
 
