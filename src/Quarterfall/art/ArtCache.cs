@@ -4,7 +4,7 @@ using Quarterfall.Engine.Rendering;
 namespace Quarterfall.Art;
 
 /// <summary>
-/// Generated pictures kept as PNG files under the data folder, in "ArtCache/&lt;version&gt;/", so a
+/// Generated pictures (PNG files) and sounds (raw samples) kept under the data folder, in "ArtCache/&lt;version&gt;/", so a
 /// later start loads them instead of drawing them again. The version changes whenever the game
 /// assembly does, so a changed painter never shows a stale picture; older version folders are
 /// removed when the first picture of a new version is written. Writing happens in the
@@ -49,6 +49,31 @@ internal sealed class ArtCache
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>Cached sound samples of that name (whole stereo frames), or null when missing or damaged.</summary>
+    public float[]? TryLoadSamples(string name)
+    {
+        try
+        {
+            string path = Path.Combine(Folder, name + ".pcm");
+            if (!File.Exists(path)) return null;
+            long length = new FileInfo(path).Length;
+            if (length == 0 || length % (2 * sizeof(float)) != 0 || length > int.MaxValue) return null;
+            var samples = new float[length / sizeof(float)];
+            using var file = File.OpenRead(path);
+            file.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
+            return BitConverter.IsLittleEndian ? samples : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Writes sound samples (raw 32-bit floats) in the background.</summary>
+    public void SaveSamplesLater(string name, float[] samples)
+    {
+        if (!BitConverter.IsLittleEndian) return;
+        lock (gate) writes.Add(Task.Run(() => Write(name + ".pcm", System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()).ToArray())));
+    }
+
     /// <summary>Writes a picture in the background.</summary>
     public void SaveLater(Texture texture)
     {
@@ -63,15 +88,18 @@ internal sealed class ArtCache
         Task.WaitAll(all);
     }
 
-    private void Save(Texture texture)
+    private void Save(Texture texture) => Write(texture.Name + ".png", ImageCodec.EncodePng(texture));
+
+    /// <summary>Writes a file whole under a temporary name and then moves it into place, so a reader never sees half of it.</summary>
+    private void Write(string fileName, byte[] bytes)
     {
         try
         {
             Directory.CreateDirectory(Folder);
             PruneOtherVersions();
-            string path = PathOf(texture.Name);
+            string path = Path.Combine(Folder, fileName);
             string temporary = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
-            File.WriteAllBytes(temporary, ImageCodec.EncodePng(texture));
+            File.WriteAllBytes(temporary, bytes);
             File.Move(temporary, path, overwrite: true);
         }
         catch (IOException) { }

@@ -44,7 +44,8 @@ internal static class BlockArt
     {
         if (frame == 1) { DrawResting(c, type); return; }
         if (frame <= 4) { DrawWindUp(c, type, frame); return; }
-        DrawBurst(c, type, (frame - 5) / 9f);
+        // The last frame keeps a last faint glint, so the break never ends on an empty cell.
+        DrawBurst(c, type, (frame - 5) / 9f * 0.92f);
     }
 
     private static void DrawWindUp(SKCanvas c, int type, int frame)

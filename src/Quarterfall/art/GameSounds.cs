@@ -1,0 +1,65 @@
+using System.Collections.Concurrent;
+using Quarterfall.Engine.Audio;
+
+namespace Quarterfall.Art;
+
+/// <summary>
+/// Every sound of the game, synthesized on first use and then kept: the eleven effect clips by
+/// their clip-field name or clip id (1 "ButtonClip" … 11 "HumberClip"), and the looping music.
+/// </summary>
+public static class GameSounds
+{
+    /// <summary>Clip names in clip-id order: id 1 is the first.</summary>
+    public static readonly IReadOnlyList<string> ClipNames =
+    [
+        "ButtonClip", "LevelupClip", "LevelupbeforeClip", "GameoverClip", "ReadyClip", "StartClip",
+        "LevelclearClip", "gameoverstatic", "BreakClip", "AddhumClip", "HumberClip",
+    ];
+
+    public const string MusicName = "Music";
+
+    private static readonly Dictionary<string, Func<float[]>> makers = new(StringComparer.Ordinal)
+    {
+        ["ButtonClip"] = EffectSounds.Button,
+        ["LevelupClip"] = EffectSounds.LevelUp,
+        ["LevelupbeforeClip"] = EffectSounds.LevelUpBefore,
+        ["GameoverClip"] = EffectSounds.GameOver,
+        ["ReadyClip"] = EffectSounds.Ready,
+        ["StartClip"] = EffectSounds.Start,
+        ["LevelclearClip"] = EffectSounds.LevelClear,
+        ["gameoverstatic"] = EffectSounds.GameOverStatistics,
+        ["BreakClip"] = EffectSounds.Break,
+        ["AddhumClip"] = EffectSounds.AddHammer,
+        ["HumberClip"] = EffectSounds.HammerStrike,
+        [MusicName] = MusicTrack.Build,
+    };
+
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> clips = new(StringComparer.Ordinal);
+
+    /// <summary>An effect clip by name; an unknown name throws.</summary>
+    public static AudioClip Clip(string name)
+    {
+        if (!makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"there is no sound named \"{name}\"");
+        return clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, Make(n, make)))).Value;
+    }
+
+    /// <summary>An effect clip by clip id (1 to 11), or null for any other id.</summary>
+    public static AudioClip? Clip(int id) => id >= 1 && id <= ClipNames.Count ? Clip(ClipNames[id - 1]) : null;
+
+    /// <summary>The background music: a seamless loop of sixteen bars.</summary>
+    public static AudioClip Music => Clip(MusicName);
+
+    /// <summary>Synthesizes a sound, or reads it from the art cache when an earlier run made it.</summary>
+    private static float[] Make(string name, Func<float[]> make)
+    {
+        var cache = GameArt.Cache;
+        var samples = cache?.TryLoadSamples(name);
+        if (samples != null) return samples;
+        samples = make();
+        cache?.SaveSamplesLater(name, samples);
+        return samples;
+    }
+
+    /// <summary>Synthesizes every sound not made yet, on worker threads.</summary>
+    public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(makers.Keys, n => Clip(n)));
+}

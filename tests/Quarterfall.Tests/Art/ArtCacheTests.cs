@@ -1,0 +1,59 @@
+using Quarterfall.Art;
+
+namespace Quarterfall.Tests.Art;
+
+public sealed class ArtCacheTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "qf-art-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void APictureLoadedFromTheCacheEqualsTheOneDrawn()
+    {
+        var cache = new ArtCache(folder);
+        var recipe = ArtCatalog.Get(ArtNames.Block(1));
+        Assert.Null(cache.TryLoad(recipe));
+        var drawn = GameArt.Generate(recipe.Name).Texture;
+        cache.SaveLater(drawn);
+        cache.Flush();
+        var loaded = cache.TryLoad(recipe);
+        Assert.NotNull(loaded);
+        Assert.Equal(drawn.Pixels, loaded!.Pixels);
+    }
+
+    [Fact]
+    public void ADamagedOrMisfitFileIsIgnored()
+    {
+        var cache = new ArtCache(folder);
+        var recipe = ArtCatalog.Get(ArtNames.Spinner);
+        Directory.CreateDirectory(cache.Folder);
+        File.WriteAllBytes(cache.PathOf(recipe.Name), [1, 2, 3, 4]);
+        Assert.Null(cache.TryLoad(recipe));
+        // A picture of another size (from some other painter) is not taken either.
+        cache.SaveLater(GameArt.Generate(ArtNames.MuteCross).Texture);
+        cache.Flush();
+        File.Copy(cache.PathOf(ArtNames.MuteCross), cache.PathOf(recipe.Name), overwrite: true);
+        Assert.Null(cache.TryLoad(recipe));
+    }
+
+    [Fact]
+    public void SoundsRoundTripAndOtherVersionsAreRemoved()
+    {
+        string stale = Path.Combine(folder, ArtCache.FolderName, "0-old");
+        Directory.CreateDirectory(stale);
+        File.WriteAllText(Path.Combine(stale, "block0.png"), "old");
+        var cache = new ArtCache(folder);
+        float[] samples = [0.25f, -0.5f, 0.125f, 1e-7f];
+        cache.SaveSamplesLater("clip", samples);
+        cache.Flush();
+        Assert.Equal(samples, cache.TryLoadSamples("clip"));
+        Assert.False(Directory.Exists(stale));
+        File.WriteAllBytes(Path.Combine(cache.Folder, "odd.pcm"), new byte[6]);
+        Assert.Null(cache.TryLoadSamples("odd"));
+        Assert.Null(cache.TryLoadSamples("missing"));
+    }
+}
