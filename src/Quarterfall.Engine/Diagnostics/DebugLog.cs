@@ -6,13 +6,14 @@ namespace Quarterfall.Engine.Diagnostics;
 /// </summary>
 public sealed class DebugLog
 {
-    [ThreadStatic] private static DebugLog? current;
+    private static DebugLog? current;
 
     private readonly List<string> lines = new();
 
     /// <summary>
-    /// The log of the world made last on this thread (a world runs on the thread that made it):
-    /// where static code with no world at hand writes its lines. Null before any world exists.
+    /// The log of the world made last: where static code with no world at hand writes its lines.
+    /// One world runs at a time (a host may build it on one thread and run it on another, never
+    /// both at once). Null before any world exists.
     /// </summary>
     public static DebugLog? Current
     {

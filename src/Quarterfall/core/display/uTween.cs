@@ -57,13 +57,12 @@ public sealed class uTween : Component
         public const float updateTime = 0.05f;
     }
 
-    // Class-wide, but per thread: the game runs on one thread, and test worlds on other threads
-    // must not see each other's tweens.
-    [ThreadStatic] private static List<Hashtable>? launched;
-    [ThreadStatic] private static int lastId;
+    // Class-wide: one game runs at a time, and every host boot resets them.
+    private static readonly List<Hashtable> launched = new();
+    private static int lastId;
 
     /// <summary>Every launched, not yet disposed tween's bag, newest first.</summary>
-    public static List<Hashtable> tweens => launched ??= new List<Hashtable>();
+    public static List<Hashtable> tweens => launched;
 
     public string id = "";
     public string type = "";
@@ -541,7 +540,7 @@ public sealed class uTween : Component
     /// <summary>Forgets every tween's bag: a fresh process state.</summary>
     internal static void ResetAll()
     {
-        launched = null;
+        launched.Clear();
         lastId = 0;
     }
 }
