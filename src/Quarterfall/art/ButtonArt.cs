@@ -61,7 +61,7 @@ internal static class ButtonArt
             c.Restore();
         }
         if (frame == 3) Gloss.Glow(c, path, Palette.Alpha(SKColors.White, 0.85f), 3.5f);
-        Gloss.Candy(c, path, color, 1.4f);
+        Gloss.Candy(c, path, color, 1.4f, sparkle: s.Round);
         var ring = face;
         ring.Inflate(-2.2f, -2.2f);
         using (var inner = Gloss.Stroke(Palette.Alpha(SKColors.White, 0.4f), 1.4f))
@@ -83,7 +83,7 @@ internal static class ButtonArt
         {
             float badge = s.Height * 0.38f;
             float bx = face.Left + s.Height * 0.52f;
-            using (var disc = Gloss.Fill(Palette.Alpha(color.Dark, 0.45f))) c.DrawCircle(bx, cy + 1, badge, disc);
+            using (var disc = Gloss.Fill(Palette.Alpha(color.Dark, 0.6f))) c.DrawCircle(bx, cy + 1, badge, disc);
             using (var edge = Gloss.Stroke(Palette.Alpha(SKColors.White, 0.5f), 1.2f)) c.DrawCircle(bx, cy + 1, badge, edge);
             IconArt.Draw(c, s.Symbol!.Value, bx, cy, badge * 1.25f, outline);
         }

@@ -49,6 +49,10 @@ public static class GameSounds
     /// <summary>The background music: a seamless loop of sixteen bars.</summary>
     public static AudioClip Music => Clip(MusicName);
 
+    /// <summary>Synthesizes a sound afresh, bypassing every cache (for measuring and tests).</summary>
+    internal static float[] Synthesize(string name) =>
+        makers.TryGetValue(name, out var make) ? make() : throw new KeyNotFoundException($"there is no sound named \"{name}\"");
+
     /// <summary>Synthesizes a sound, or reads it from the art cache when an earlier run made it.</summary>
     private static float[] Make(string name, Func<float[]> make)
     {

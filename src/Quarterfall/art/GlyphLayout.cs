@@ -20,8 +20,8 @@ internal sealed class GlyphLayout
         var style = set.Style;
         Scale = set.CapHeight / VectorGlyphs.CapHeight;
         var inks = set.Characters.Select(ch => VectorText.Ink(ch, style.Pen)).ToArray();
-        float top = inks.Where(i => i.Outline != null).Min(i => i.Outline!.Bounds.Top) - style.Margin;
-        float bottom = inks.Where(i => i.Outline != null).Max(i => i.Outline!.Bounds.Bottom) + style.Margin + style.ShadowDrop;
+        float top = inks.Where(i => i.HasInk).Min(i => i.Top) - style.Margin;
+        float bottom = inks.Where(i => i.HasInk).Max(i => i.Bottom) + style.Margin + style.ShadowDrop;
         float mid = VectorGlyphs.CapHeight / 2;
         float half = Math.Max(mid - top, bottom - mid);
         int height = (int)MathF.Ceiling(2 * half * Scale * pixelsPerUnit);
@@ -72,7 +72,7 @@ internal sealed class GlyphLayout
     {
         for (int i = 0; i < Inks.Count; i++)
         {
-            if (Inks[i].Outline == null) continue;
+            if (!Inks[i].HasInk) continue;
             var r = Rects[i];
             float cx = (r.Left + r.Right) / 2f / PixelsPerUnit, cy = (r.Top + r.Bottom) / 2f / PixelsPerUnit;
             float left = cx - Inks[i].Width * Scale / 2;

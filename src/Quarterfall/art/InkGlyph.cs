@@ -3,7 +3,36 @@ using SkiaSharp;
 namespace Quarterfall.Art;
 
 /// <summary>
-/// A character as filled ink: the outline of its stroked centre line in glyph-grid units, moved so
-/// the ink starts at x = 0, and the ink's width (the space has no outline and a fixed width).
+/// A character as filled ink, in glyph-grid units moved so the ink starts at x = 0: its width and
+/// vertical extent (known at once, for layouts) and its outline with overlapping strokes merged
+/// (worked out only when the character is drawn). The space has no outline and a fixed width.
 /// </summary>
-internal sealed record InkGlyph(char Character, SKPath? Outline, float Width);
+internal sealed class InkGlyph
+{
+    private readonly Lazy<SKPath?> outline;
+
+    public InkGlyph(char character, SKPath? stroked)
+    {
+        Character = character;
+        if (stroked == null)
+        {
+            Width = VectorGlyphs.SpaceWidth;
+            outline = new Lazy<SKPath?>(() => null);
+            return;
+        }
+        var b = stroked.TightBounds;
+        stroked.Offset(-b.Left, 0);
+        Width = b.Width;
+        Top = b.Top;
+        Bottom = b.Bottom;
+        // Merged so an outline drawn around the letter never shows where its strokes cross.
+        outline = new Lazy<SKPath?>(() => stroked.Simplify() ?? stroked);
+    }
+
+    public char Character { get; }
+    public float Width { get; }
+    public float Top { get; }
+    public float Bottom { get; }
+    public bool HasInk => Bottom > Top;
+    public SKPath? Outline => outline.Value;
+}

@@ -69,7 +69,7 @@ internal static class PromoArt
             c.Restore();
         }
         if (frame == 3) Gloss.Glow(c, path, Palette.Alpha(SKColors.White, 0.8f), 3);
-        Gloss.Candy(c, path, color, 1.2f);
+        Gloss.Candy(c, path, color, 1.2f, sparkle: false);
     }
 
     private static void IconFrame(SKCanvas c)

@@ -38,16 +38,11 @@ internal static class VectorText
     private static InkGlyph MakeInk(char c, float pen)
     {
         using var skeleton = VectorGlyphs.Skeleton(c);
-        if (skeleton == null) return new InkGlyph(c, null, VectorGlyphs.SpaceWidth);
+        if (skeleton == null) return new InkGlyph(c, null);
         using var paint = new SKPaint
         {
             Style = SKPaintStyle.Stroke, StrokeWidth = pen, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, IsAntialias = true,
         };
-        using var stroked = paint.GetFillPath(skeleton);
-        // Overlapping strokes are merged so an outline drawn around the letter never shows its seams.
-        var outline = stroked.Simplify() ?? new SKPath(stroked);
-        var b = outline.TightBounds;
-        outline.Offset(-b.Left, 0);
-        return new InkGlyph(c, outline, b.Width);
+        return new InkGlyph(c, paint.GetFillPath(skeleton));
     }
 }
