@@ -17,9 +17,9 @@ public static class PageTemplates
     public static Template?[] All()
     {
         var pages = new Template?[GameConfig.HELP_INDEX];
-        pages[GameConfig.MENU_INDEX - 1] = Placeholder("MenuPage", "MENU", new Color(0.16f, 0.36f, 0.62f, 1f));
+        pages[GameConfig.MENU_INDEX - 1] = MenuTemplates.Menu;
         pages[GameConfig.MAIN_INDEX - 1] = Placeholder("MainPage", "GAME", new Color(0.18f, 0.52f, 0.30f, 1f));
-        pages[GameConfig.HELP_INDEX - 1] = Placeholder("HelpPage", "HELP", new Color(0.70f, 0.42f, 0.14f, 1f));
+        pages[GameConfig.HELP_INDEX - 1] = MenuTemplates.Help;
         return pages;
     }
 

@@ -130,8 +130,8 @@ public sealed class PageChangeTests : IDisposable
         Assert.Equal(("MenuPage", GameConfig.MENU_INDEX), (menu.PageName, menu.PAGE_INDEX));
         Assert.Contains(Drawn(), r => r.sceneObject.parent == menu.sceneObject);
 
-        // The menu placeholder leads to the game page from its upper half.
-        t.Host.Tap(240, 200);
+        // PLAY GAME, in the middle of the menu (the 480 × 800 screen shows design units one to one).
+        t.Host.Tap(240, 440);
         t.Host.Advance(0.6);
         Assert.Equal(GameConfig.MAIN_INDEX, t.Pages.CurGameView!.PAGE_INDEX);
     }

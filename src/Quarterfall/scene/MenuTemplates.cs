@@ -1,0 +1,82 @@
+using Quarterfall.Art;
+using Quarterfall.Engine.Scene;
+using Quarterfall.Shell;
+using Quillstone.Core.Display;
+
+namespace Quarterfall.Scene;
+
+/// <summary>
+/// The menu and help page templates. A page's origin is the design area's top left corner; the
+/// scenery draws on the "Default" layer and everything else on "GroundLayer". The menu has the
+/// title at the top between the two looping strips, PLAY GAME and HELP GAME in the middle, and
+/// the rank, music and sound buttons along the bottom (the cross-promotion strip takes the top
+/// left corner); the help page has its picture over a BACK MENU button.
+/// </summary>
+public static class MenuTemplates
+{
+    private const string Ground = "GroundLayer";
+
+    public static Template Menu { get; } = new(MenuPage.Name, world =>
+    {
+        var o = world.CreateObject(MenuPage.Name);
+        Scenery(world, o);
+        var icon = ScenePieces.Picture<DisplayObject>(world, o, ArtNames.MenuTitle, 240, 170, Ground, 1);
+        var strip4 = ScenePieces.Strip(world, o, "IconAnim_1", ArtNames.MenuStrip4, 86, 330, Ground, 2);
+        var strip2 = ScenePieces.Strip(world, o, "IconAnim_2", ArtNames.MenuStrip2, 394, 330, Ground, 2);
+
+        var play = ScenePieces.Button<SimpleButton>(world, o, "PLayButton", ArtNames.ButtonPlay, 240, 440, Ground, 1);
+        var playTxt = ScenePieces.Holder(world, o, "PlayTxt", 240 + ArtNames.CaptionOffsetX, 440 - ScenePieces.FaceRaise);
+        var help = ScenePieces.Button<SimpleButton>(world, o, "HelpButton", ArtNames.ButtonHelp, 240, 530, Ground, 1);
+        var helpTxt = ScenePieces.Holder(world, o, "HelpTxt", 240 + ArtNames.CaptionOffsetX, 530 - ScenePieces.FaceRaise);
+
+        var rank = ScenePieces.Button<TweenButton>(world, o, "RankBtn", ArtNames.ButtonRank, 92, 700, Ground, 1);
+        var music = ScenePieces.Button<TweenButton>(world, o, "MusicBtn", ArtNames.ButtonMusic, 300, 700, Ground, 1);
+        var musicX = Cross(world, music, "MusicX");
+        var sound = ScenePieces.Button<TweenButton>(world, o, "SoundBtn", ArtNames.ButtonSound, 388, 700, Ground, 1);
+        var soundX = Cross(world, sound, "SoundX");
+
+        o.AddComponent<MenuPage>(p =>
+        {
+            p.RankBtn = rank;
+            p.MusicBtn = music;
+            p.MusicX = musicX;
+            p.SoundBtn = sound;
+            p.SoundX = soundX;
+            p.PLayButton = play;
+            p.HelpButton = help;
+            p.PlayTxt = playTxt;
+            p.HelpTxt = helpTxt;
+            p.IconAnim_1 = strip4;
+            p.IconAnim_2 = strip2;
+            p.Icon = icon;
+        });
+        return o;
+    });
+
+    public static Template Help { get; } = new(HelpPage.Name, world =>
+    {
+        var o = world.CreateObject(HelpPage.Name);
+        Scenery(world, o);
+        ScenePieces.Picture<DisplayObject>(world, o, ArtNames.HelpPicture, 240, 335, Ground, 1);
+        var back = ScenePieces.Button<SimpleButton>(world, o, "BackButton", ArtNames.ButtonBack, 240, 705, Ground, 2);
+        var backTxt = ScenePieces.Holder(world, o, "backTxt", 240 + ArtNames.CaptionOffsetX, 705 - ScenePieces.FaceRaise);
+        o.AddComponent<HelpPage>(p =>
+        {
+            p.BackButton = back;
+            p.backTxt = backTxt;
+        });
+        return o;
+    });
+
+    private static void Scenery(World world, SceneObject page) =>
+        ScenePieces.Picture<DisplayObject>(world, page, ArtNames.Background, 240, 400, "Default", 0);
+
+    /// <summary>The cross over a small round button, riding on it (so it follows the button's slide), hidden at first.</summary>
+    private static DisplayObject Cross(World world, SimpleButton button, string name)
+    {
+        var cross = ScenePieces.Picture<DisplayObject>(world, button.sceneObject, ArtNames.MuteCross, 0, -ScenePieces.FaceRaise, Ground, 2);
+        cross.sceneObject.name = name;
+        cross.visible = false;
+        return cross;
+    }
+}
