@@ -12,7 +12,11 @@ public static class ArtNames
     /// <summary>The hammer: a 2 × 6 sheet, frame 1 at rest, frames 2 to 12 the strike.</summary>
     public const string Hammer = "hammer";
 
-    // Buttons: one row of three cells (released, pressed, dragged).
+    /// <summary>A button's face (where its collider belongs) sits this many design units above its cell's centre; its lip and shadow take the room below.</summary>
+    public const float ButtonFaceRaise = 4f;
+
+    // Buttons: one row of three cells (released, pressed, dragged); faces of 80 (turns), 60 (give up,
+    // pause), 72 (hammer) and 64 (menu switches) across, caption buttons 240 × 62, yes and no 132 × 58.
     public const string ButtonTurnLeft = "btnTurnLeft";
     public const string ButtonTurnRight = "btnTurnRight";
     public const string ButtonGiveUp = "btnGiveUp";

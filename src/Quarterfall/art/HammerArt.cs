@@ -58,7 +58,7 @@ internal static class HammerArt
     {
         // Turn of the hammer about its grip by frame: raised at rest, drawn back, swung down onto
         // the centre at frame 7, bounced up and faded.
-        float[] angles = [74f, 80f, 86f, 86f, 64f, 46f, 36f, 38f, 46f, 54f, 60f, 64f];
+        float[] angles = [64f, 68f, 72f, 72f, 56f, 44f, 36f, 38f, 44f, 50f, 56f, 60f];
         float[] alphas = [1, 1, 1, 1, 1, 1, 1, 1, 1, 0.8f, 0.5f, 0.2f];
         // The grip sits where a turn of 36° puts the head's face on the centre.
         var grip = new SKPoint(43.8f, 6.1f);
