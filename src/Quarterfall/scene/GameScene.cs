@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarterfall.Art;
 using Quarterfall.Data;
 using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Rendering;
@@ -29,7 +30,7 @@ public static class GameScene
         var musicPlayer = world.CreateObject("Music");
         musicPlayer.AddComponent<AudioSource>(s =>
         {
-            s.clip = PlaceholderSounds.Music();
+            s.clip = GameSounds.Music;
             s.loop = true;
             s.playOnAwake = true;
         });
@@ -57,16 +58,16 @@ public static class GameScene
 
     private static void AssignEffects(SoundManage s)
     {
-        s.ButtonClip = PlaceholderSounds.Effect(GameConfig.ButtonClip);
-        s.LevelupClip = PlaceholderSounds.Effect(GameConfig.LevelupClip);
-        s.LevelupbeforeClip = PlaceholderSounds.Effect(GameConfig.LevelupbeforeClip);
-        s.GameoverClip = PlaceholderSounds.Effect(GameConfig.GameoverClip);
-        s.ReadyClip = PlaceholderSounds.Effect(GameConfig.ReadyClip);
-        s.StartClip = PlaceholderSounds.Effect(GameConfig.StartClip);
-        s.LevelclearClip = PlaceholderSounds.Effect(GameConfig.LevelclearClip);
-        s.gameoverstatic = PlaceholderSounds.Effect(GameConfig.gameoverstatic);
-        s.BreakClip = PlaceholderSounds.Effect(GameConfig.BreakClip);
-        s.AddhumClip = PlaceholderSounds.Effect(GameConfig.AddhumClip);
-        s.HumberClip = PlaceholderSounds.Effect(GameConfig.HumberClip);
+        s.ButtonClip = GameSounds.Clip(GameConfig.ButtonClip);
+        s.LevelupClip = GameSounds.Clip(GameConfig.LevelupClip);
+        s.LevelupbeforeClip = GameSounds.Clip(GameConfig.LevelupbeforeClip);
+        s.GameoverClip = GameSounds.Clip(GameConfig.GameoverClip);
+        s.ReadyClip = GameSounds.Clip(GameConfig.ReadyClip);
+        s.StartClip = GameSounds.Clip(GameConfig.StartClip);
+        s.LevelclearClip = GameSounds.Clip(GameConfig.LevelclearClip);
+        s.gameoverstatic = GameSounds.Clip(GameConfig.gameoverstatic);
+        s.BreakClip = GameSounds.Clip(GameConfig.BreakClip);
+        s.AddhumClip = GameSounds.Clip(GameConfig.AddhumClip);
+        s.HumberClip = GameSounds.Clip(GameConfig.HumberClip);
     }
 }

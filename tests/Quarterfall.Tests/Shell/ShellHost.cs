@@ -32,6 +32,8 @@ internal sealed class ShellHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // Generated sounds and pictures are written into the folder in the background.
+        Quarterfall.Art.GameArt.Cache?.Flush();
         if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }
