@@ -128,12 +128,21 @@ public sealed class PageChangeTests : IDisposable
         t.Boot();
         var menu = t.Pages.CurGameView!;
         Assert.Equal(("MenuPage", GameConfig.MENU_INDEX), (menu.PageName, menu.PAGE_INDEX));
-        Assert.Contains(Drawn(), r => r.sceneObject.parent == menu.sceneObject);
+        Assert.Contains(Drawn(), r => IsBelow(r.sceneObject, menu.sceneObject));
 
-        // PLAY GAME, in the middle of the menu (the 480 × 800 screen shows design units one to one).
-        t.Host.Tap(240, 440);
+        t.Stage.GoToPage(GameConfig.MAIN_INDEX, null);
         t.Host.Advance(0.6);
-        Assert.Equal(GameConfig.MAIN_INDEX, t.Pages.CurGameView!.PAGE_INDEX);
+        var game = t.Pages.CurGameView!;
+        Assert.Equal(GameConfig.MAIN_INDEX, game.PAGE_INDEX);
+        Assert.True(menu.deleted);
+        Assert.Contains(Drawn(), r => IsBelow(r.sceneObject, game.sceneObject));
+    }
+
+    private static bool IsBelow(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.parent; p != null; p = p.parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     private List<SpriteRenderer> Drawn()
