@@ -43,6 +43,9 @@ public static class GameArt
     }
 
 
+    /// <summary>Makes the named pictures on all cores and returns when all are ready: what a page about to be shown needs.</summary>
+    public static void Prepare(params string[] names) => Parallel.ForEach(names, n => Sheet(n));
+
     /// <summary>Makes every picture not made yet, on worker threads.</summary>
     public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(Names, n => Sheet(n)));
 

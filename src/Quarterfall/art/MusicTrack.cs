@@ -91,8 +91,9 @@ internal static class MusicTrack
         {
             double f = Hz(chord.Pad[k]);
             float pan = -0.45f + 0.3f * k;
-            m.Tone(BarStart(bar), 4 * Beat + 0.7, f * 0.998, 0.045f, pan, attack: 0.6, decay: 5, partials: SoundMix.Soft);
-            m.Tone(BarStart(bar), 4 * Beat + 0.7, f * 1.002, 0.045f, -pan, attack: 0.6, decay: 5, partials: SoundMix.Pure);
+            // Each chord swells in and fades out under the next, so the pad never stops short.
+            m.Tone(BarStart(bar), 4 * Beat + 0.9, f * 0.998, 0.045f, pan, attack: 0.6, decay: 5, partials: SoundMix.Soft, release: 1.2);
+            m.Tone(BarStart(bar), 4 * Beat + 0.9, f * 1.002, 0.045f, -pan, attack: 0.6, decay: 5, partials: SoundMix.Pure, release: 1.2);
         }
     }
 
@@ -104,15 +105,15 @@ internal static class MusicTrack
         {
             float accent = i % 2 == 0 ? 1f : 0.75f;
             m.Tone(BarStart(bar) + i * Beat / 2, 1.1, Hz(chord.Arpeggio[pattern[i]]), 0.1f * accent, i % 2 == 0 ? -0.35f : 0.35f,
-                attack: 0.004, decay: 0.32, partials: SoundMix.Pluck);
+                attack: 0.004, decay: 0.32, partials: SoundMix.Pluck, release: 0.2);
         }
     }
 
     private static void Bass(SoundMix m, int bar)
     {
         var chord = progression[bar];
-        m.Tone(BarStart(bar), 2 * Beat, Hz(chord.Bass), 0.3f, attack: 0.012, decay: 0.9, partials: SoundMix.Soft);
-        m.Tone(BarStart(bar) + 2 * Beat, 1.5 * Beat, Hz(chord.Bass + 7), 0.2f, attack: 0.012, decay: 0.7, partials: SoundMix.Soft);
+        m.Tone(BarStart(bar), 2 * Beat, Hz(chord.Bass), 0.3f, attack: 0.012, decay: 0.9, partials: SoundMix.Soft, release: 0.08);
+        m.Tone(BarStart(bar) + 2 * Beat, 1.5 * Beat, Hz(chord.Bass + 7), 0.2f, attack: 0.012, decay: 0.7, partials: SoundMix.Soft, release: 0.08);
         m.Tone(BarStart(bar) + 3.5 * Beat, 0.5 * Beat, Hz(chord.Bass + 12), 0.12f, attack: 0.01, decay: 0.25, partials: SoundMix.Soft);
     }
 
@@ -127,7 +128,7 @@ internal static class MusicTrack
             if (tune[q] == 0) continue;
             int rest = 1;
             while (q + rest < tune.Length && tune[q + rest] == 0 && rest < 2) rest++;
-            m.Tone(BarStart(8) + q * Beat, rest * Beat + 0.9, Hz(tune[q]), 0.11f, 0.1f, attack: 0.006, decay: 0.6, partials: SoundMix.Bell);
+            m.Tone(BarStart(8) + q * Beat, rest * Beat + 0.9, Hz(tune[q]), 0.11f, 0.1f, attack: 0.006, decay: 0.6, partials: SoundMix.Bell, release: 0.3);
         }
     }
 

@@ -39,11 +39,12 @@ internal sealed class SoundMix
     /// <summary>
     /// Adds a tone. Its level rises over <paramref name="attack"/>, then falls with time constant
     /// <paramref name="decay"/>; its pitch glides exponentially from <paramref name="freq"/> to
-    /// <paramref name="freqEnd"/> over the note; a vibrato of <paramref name="vibratoDepth"/> (fraction of the pitch) wobbles it.
+    /// <paramref name="freqEnd"/> over the note; a vibrato of <paramref name="vibratoDepth"/> (fraction of the pitch) wobbles it;
+    /// over its last <paramref name="release"/> seconds it fades out.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tone(double start, double duration, double freq, float level, float pan = 0, double attack = 0.005, double decay = 1e9,
-        Partial[]? partials = null, double? freqEnd = null, double vibratoDepth = 0, double vibratoRate = 5.5)
+        Partial[]? partials = null, double? freqEnd = null, double vibratoDepth = 0, double vibratoRate = 5.5, double release = Release)
     {
         partials ??= Pure;
         int first = (int)Math.Round((start - Origin) * Rate), count = (int)(duration * Rate);
@@ -88,13 +89,14 @@ internal sealed class SoundMix
                 }
             }
         }
-        int releaseFrom = count - (int)(Release * Rate);
+        int releaseFrames = Math.Max(1, Math.Min(count, (int)(release * Rate)));
+        int releaseFrom = count - releaseFrames;
         int attackFrames = (int)(attack * Rate);
         float left = level * gl, right = level * gr;
         for (int n = skip; n < count; n++)
         {
             float env = n < attackFrames ? n / (float)attackFrames : 1f;
-            if (n >= releaseFrom) env *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * (count - n) / (Release * Rate)));
+            if (n >= releaseFrom) env *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * (count - n) / releaseFrames));
             float v = note[n] * env;
             Left[first + n] += v * left;
             Right[first + n] += v * right;
