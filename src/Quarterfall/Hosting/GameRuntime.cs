@@ -2,6 +2,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Net;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
+using Quarterfall.Platform;
 using Quarterfall.Scene;
 using Quillstone.Core.Display;
 
@@ -14,7 +15,8 @@ namespace Quarterfall.Hosting;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    public GameRuntime(HostOptions options)
+    /// <param name="native">The native layer the game's bridge talks to; null runs without one.</param>
+    public GameRuntime(HostOptions options, NativeLayer? native = null)
     {
         Options = options;
         ProcessState.Reset();
@@ -28,6 +30,9 @@ public sealed class GameRuntime : IDisposable
         DeviceId = Engine.Storage.DeviceId.GetOrCreate(DataDirectory);
         // The game data reads and writes this store from here on, before any scene object exists.
         GameData.Connect(Store, World.Screen, options.ServerHost, options.ResourceHost);
+        Native = native;
+        native?.Attach(World);
+        PlatformServices.Connect(Http, DataDirectory, native);
     }
 
     public HostOptions Options { get; }
@@ -37,6 +42,9 @@ public sealed class GameRuntime : IDisposable
     public string DataDirectory { get; }
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
+
+    /// <summary>The native layer behind the bridge's commands, if the host installed one.</summary>
+    public NativeLayer? Native { get; }
 
     /// <summary>The running stage, once the scene is built.</summary>
     public Stage? Stage { get; private set; }

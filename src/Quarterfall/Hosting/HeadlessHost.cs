@@ -1,5 +1,6 @@
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
+using Quarterfall.Platform;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
@@ -13,9 +14,13 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly GameRuntime runtime;
 
-    public HeadlessHost(HostOptions options) => runtime = new GameRuntime(options);
+    public HeadlessHost(HostOptions options) => runtime = new GameRuntime(options, Native);
 
     public GameRuntime Runtime => runtime;
+
+    /// <summary>The native layer: every command the bridge sent, and callbacks by name for the test to invoke.</summary>
+    public RecordingNativeLayer Native { get; } = new();
+
     public World World => runtime.World;
 
     /// <summary>Every debug log line written so far.</summary>

@@ -19,5 +19,6 @@ public static class ProcessState
         Quillstone.Core.Display.uTween.ResetAll();
         Shell.ScreenAdaptation.Reset();
         Quillstone.Core.Window.WindowsBase.ResetRegistry();
+        Platform.PlatformServices.Reset();
     }
 }

@@ -196,12 +196,22 @@ public class GameBaseData
         if (change) GameConfig.GEMCHANGE = true;
     }
 
-    /// <summary>Marks the progress as sent and uploads the best score (this game keeps no level lists, so both texts are "1").</summary>
-    public void SaveDataToServer()
+    /// <summary>
+    /// Uploads the best score (this game keeps no level lists, so both texts are "1"). The
+    /// progress stays marked as unsent until the server has accepted the upload
+    /// (<see cref="UploadAccepted"/>), so a failed or refused upload is tried again later.
+    /// </summary>
+    public void SaveDataToServer() => GameInterface?.SaveLeveStarAndScore(getHighScore(scoreMode_Index), "1", "1");
+
+    /// <summary>
+    /// The server accepted an upload of <paramref name="score"/> and <paramref name="gems"/>: the
+    /// marks it covers are cleared. A better score or another gem count since then stays unsent.
+    /// </summary>
+    public void UploadAccepted(int score, int gems)
     {
+        if (getHighScore(scoreMode_Index) > score) return;
         Boards(CanSubmitToServer)[scoreMode_Index] = false;
-        GameConfig.GEMCHANGE = false;
-        GameInterface?.SaveLeveStarAndScore(getHighScore(scoreMode_Index), "1", "1");
+        if (GameConfig.GEMNUM == gems) GameConfig.GEMCHANGE = false;
     }
 
     /// <summary>

@@ -40,15 +40,14 @@ public static class GameScene
         soundPlayer.AddComponent<AudioSource>();
         var sound = soundPlayer.AddComponent<SoundManage>(AssignEffects);
 
-        // The strip's own content comes with the online services; until then it shows nothing.
-        world.CreateObject(Stage.FlowAdsName).AddComponent<DisplayObject>();
+        PromotionTemplates.Strip(world);
 
         return world.CreateObject("Stage").AddComponent<GameStage>(stage =>
         {
             stage.emptyObject_link = new Template("Object", w => w.CreateObject("Object"));
             stage.ImageText_link = UiTemplates.Font;
             stage.Tip_link = UiTemplates.Tip;
-            stage.PopAd_link = UiTemplates.PopAd(null, null, null, null, null);
+            stage.PopAd_link = PromotionTemplates.PopAd;
             stage.Pages = PageTemplates.All();
             stage.Music = music;
             stage.Sound = sound;

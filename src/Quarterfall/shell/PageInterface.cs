@@ -13,7 +13,7 @@ namespace Quarterfall.Shell;
 /// arrived. A page class defines all three for itself and starts (or ends) with the base steps
 /// here; it attaches its input handlers in OnShow, so a page takes no input while it slides in.
 /// </summary>
-public class PageInterface : AdapteInterface, IPage
+public partial class PageInterface : AdapteInterface, IPage
 {
     /// <summary>The event a closing tip dispatches on its page.</summary>
     public const string CLOSEWINDOWSTIPEVENT = "closeTipEvent";

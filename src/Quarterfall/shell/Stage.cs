@@ -2,6 +2,7 @@ using System.Collections;
 using Quarterfall.Data;
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Scene;
+using Quarterfall.Platform;
 using Quarterfall.Shell;
 using Quillstone.Core.Utils;
 using Timer = Quillstone.Core.Utils.Timer;
@@ -38,11 +39,8 @@ public class Stage : DisplayObjectContainer
     public SoundManage? Sound;
     public PageEffectsManager? pageManager;
 
-    /// <summary>
-    /// The scene's cross-promotion strip. Until the strip's own class arrives with the online
-    /// services the scene holds an inert display object here, and the stage speaks to it by name.
-    /// </summary>
-    public DisplayObject? _flowAds;
+    /// <summary>The scene's cross-promotion strip.</summary>
+    public FlowAds? _flowAds;
 
     /// <summary>The one-shot timer of the online check; it exists only until it fires.</summary>
     public Timer? DelayTimer;
@@ -50,7 +48,7 @@ public class Stage : DisplayObjectContainer
     /// <summary>This installation's identifier, handed over by the scene.</summary>
     public string deviceUniqueIdentifier = "";
 
-    public DisplayObject? FlowAdsObject => _flowAds;
+    public FlowAds? FlowAdsObject => _flowAds;
 
     /// <summary>The name of the cross-promotion strip's object in the scene.</summary>
     public const string FlowAdsName = "FlowAds";
@@ -103,17 +101,17 @@ public class Stage : DisplayObjectContainer
         DelayTimer = null;
         var data = GameData.getInstance();
         data.RequestEngineData();
-        if (data.needUpdateOnline) UpdateOnlineConfig();
+        if (data.needUpdateOnline) data.GameInterface?.UpdateOnlineConfig();
     }
 
-    /// <summary>
-    /// Where the native bridge is installed and stored as the game data's interface. No bridge
-    /// exists in this build yet, so the game runs as if offline.
-    /// </summary>
-    private void InstallNativeBridge() => world.Log.Write("native bridge: none installed");
-
-    /// <summary>Where the online settings are fetched from the game server; no client exists yet.</summary>
-    private void UpdateOnlineConfig() => world.Log.Write("online settings: no game-server client");
+    /// <summary>Makes the native bridge, stores it as the game data's interface and lets it take hold of the native layer.</summary>
+    private void InstallNativeBridge()
+    {
+        var bridge = GetObject().AddComponent<AndroidInterface>();
+        GameData.getInstance().GameInterface = bridge;
+        addChild(bridge, true, null);
+        bridge.init();
+    }
 
     // ---- templates ---------------------------------------------------------------------------
 
@@ -170,12 +168,12 @@ public class Stage : DisplayObjectContainer
             data.SaveDataToServer();
     }
 
-    private DisplayObject? FindFlowAds()
+    private FlowAds? FindFlowAds()
     {
         foreach (var root in world.Roots)
         {
             var found = FindNamed(root, FlowAdsName);
-            if (found != null) return found.GetComponent<DisplayObject>();
+            if (found != null) return found.GetComponent<FlowAds>();
         }
         return null;
     }

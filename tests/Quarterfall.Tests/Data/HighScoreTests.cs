@@ -58,7 +58,7 @@ public sealed class HighScoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUploadMarksTheProgressAsSentAndSendsTheBestScore()
+    public void AnUploadSendsTheBestScoreAndKeepsTheProgressUnsentUntilTheServerTookIt()
     {
         fx.Store.SetInt("HIGHSCORES_0", 1200);
         data.CanSubmitToServer![0] = true;
@@ -66,9 +66,26 @@ public sealed class HighScoreTests : IDisposable
 
         data.SaveDataToServer();
 
-        Assert.False(data.CanSubmitToServer[0]);
-        Assert.False(GameConfig.GEMCHANGE);
+        Assert.True(data.CanSubmitToServer[0]);
+        Assert.True(GameConfig.GEMCHANGE);
         Assert.Equal(["SaveLeveStarAndScore 1200 1 1"], bridge.Calls);
+    }
+
+    [Theory]
+    [InlineData(1200, 3, false, false)] // the upload covered everything
+    [InlineData(1000, 3, true, true)]   // a better score came after it was sent
+    [InlineData(1200, 2, false, true)]  // the gems changed after it was sent
+    public void AnAcceptedUploadClearsOnlyTheMarksItCovered(int sentScore, int sentGems, bool scoreStillUnsent, bool gemsStillUnsent)
+    {
+        fx.Store.SetInt("HIGHSCORES_0", 1200);
+        GameConfig.GEMNUM = 3;
+        data.CanSubmitToServer![0] = true;
+        GameConfig.GEMCHANGE = true;
+
+        data.UploadAccepted(sentScore, sentGems);
+
+        Assert.Equal(scoreStillUnsent, data.CanSubmitToServer[0]);
+        Assert.Equal(gemsStillUnsent, GameConfig.GEMCHANGE);
     }
 
     [Fact]

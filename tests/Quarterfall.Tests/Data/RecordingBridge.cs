@@ -8,6 +8,7 @@ internal sealed class RecordingBridge : IPhoneInterface
     public List<string> Calls { get; } = new();
 
     public void RequestGameData() => Calls.Add("RequestGameData");
+    public void UpdateOnlineConfig() => Calls.Add("UpdateOnlineConfig");
     public void GetNetWorkState() => Calls.Add("GetNetWorkState");
     public void SubmitScoreAuto(int index) => Calls.Add($"SubmitScoreAuto {index}");
     public void SaveLeveStarAndScore(int score, string stardata, string scoredata) => Calls.Add($"SaveLeveStarAndScore {score} {stardata} {scoredata}");

@@ -31,7 +31,6 @@ public sealed class StageTests : IDisposable
         Assert.Equal(["RequestGameData", "GetNetWorkState"], bridge.Calls);
         Assert.Null(t.Stage.DelayTimer);
         Assert.False(Data.needUpdateOnline);
-        Assert.DoesNotContain(t.Log, l => l.StartsWith("online settings", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -41,9 +40,8 @@ public sealed class StageTests : IDisposable
         BootAndWaitForTheOnlineCheck();
         t.Host.Advance(2);
 
-        Assert.Equal(["GetNetWorkState"], bridge.Calls);
+        Assert.Equal(["GetNetWorkState", "UpdateOnlineConfig"], bridge.Calls);
         Assert.True(Data.needUpdateOnline);
-        Assert.Single(t.Log, l => l.StartsWith("online settings", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -113,7 +111,8 @@ public sealed class StageTests : IDisposable
         else t.Host.Focus(how == "focus");
 
         Assert.Equal(sent ? ["SaveLeveStarAndScore 250 1 1"] : [], bridge.Calls);
-        Assert.Equal(!sent && gemChange, GameConfig.GEMCHANGE);
+        // Sending marks nothing as received: only the server's acceptance does.
+        Assert.Equal(gemChange, GameConfig.GEMCHANGE);
     }
 
     [Fact]

@@ -106,5 +106,5 @@ public sealed class ClosingPage : PageInterface
 {
     public List<string> Closed { get; } = new();
 
-    public void PopUpCloseHandle(string ButtonName) => Closed.Add(ButtonName);
+    public override void PopUpCloseHandle(string ButtonName) => Closed.Add(ButtonName);
 }

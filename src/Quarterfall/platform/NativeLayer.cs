@@ -1,0 +1,92 @@
+using System.Collections;
+using Quarterfall.Engine.Routines;
+using Quarterfall.Engine.Scene;
+
+namespace Quarterfall.Platform;
+
+/// <summary>
+/// The native side of the game, outside the game's own code: it takes the bridge's commands
+/// through <see cref="onEvent"/> (a command word and one text) and answers, when it has
+/// something to say, by calling an operation of the bridge object by name with one text. Its
+/// answers always arrive on the game's thread between frames: at once when the host delivers
+/// them from its frame loop, or a frame or more later through <see cref="CallBackWhenDone"/>
+/// when they come out of background work.
+/// </summary>
+public abstract class NativeLayer
+{
+    /// <summary>The scene object the native side addresses its answers to.</summary>
+    public const string ReceiverName = "AndroidManager";
+
+    private World? world;
+
+    /// <summary>The world whose bridge object receives the answers; the game runtime attaches it.</summary>
+    public World? World => world;
+
+    public void Attach(World target) => world = target;
+
+    /// <summary>One command of the bridge. Commands are fire-and-forget.</summary>
+    public abstract void onEvent(string command, string argument);
+
+    /// <summary>The bridge has taken hold of this layer: the game is up and can hear answers.</summary>
+    public virtual void BridgeReady()
+    {
+    }
+
+    /// <summary>Calls <paramref name="method"/> with <paramref name="text"/> on the bridge object now; false when there is none.</summary>
+    public bool CallBack(string method, string text)
+    {
+        var receiver = FindReceiver();
+        if (receiver == null)
+        {
+            world?.Log.Write($"native callback {method}: no object named {ReceiverName}");
+            return false;
+        }
+        receiver.SendMessage(method, text);
+        return true;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="method"/> with the text <paramref name="answer"/> comes to once it is
+    /// done, no sooner than the next frame and always on the game's thread; the frames go on
+    /// meanwhile. A failed or cancelled task delivers nothing.
+    /// </summary>
+    protected void CallBackWhenDone(Task<string> answer, string method)
+    {
+        var owner = FindReceiver()?.GetComponent<Component>();
+        if (owner == null)
+        {
+            world?.Log.Write($"native callback {method}: no object named {ReceiverName}");
+            return;
+        }
+        owner.StartRoutine(Deliver(answer, method));
+    }
+
+    private IEnumerator Deliver(Task<string> answer, string method)
+    {
+        yield return null;
+        yield return Wait.For(answer);
+        if (answer.IsCompletedSuccessfully) CallBack(method, answer.Result);
+    }
+
+    private SceneObject? FindReceiver()
+    {
+        if (world == null) return null;
+        foreach (var root in world.Roots)
+        {
+            var found = FindNamed(root);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindNamed(SceneObject o)
+    {
+        if (o.name == ReceiverName && !o.isDestroyed) return o;
+        foreach (var child in o.Children)
+        {
+            var found = FindNamed(child);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Quarterfall.Platform;
+
+/// <summary>
+/// A native layer for tests: it writes down every command it is sent and lets the test answer
+/// through any callback by name, as the phone's native side would.
+/// </summary>
+public sealed class RecordingNativeLayer : NativeLayer
+{
+    private readonly List<(string command, string argument)> commands = new();
+
+    /// <summary>Every command sent so far, in order.</summary>
+    public IReadOnlyList<(string command, string argument)> Commands => commands;
+
+    public override void onEvent(string command, string argument) => commands.Add((command, argument));
+
+    /// <summary>Calls the bridge's <paramref name="callback"/> with <paramref name="text"/>; false when there is no bridge object.</summary>
+    public bool Invoke(string callback, string text) => CallBack(callback, text);
+
+    public void Clear() => commands.Clear();
+}

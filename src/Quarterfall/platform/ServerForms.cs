@@ -1,0 +1,60 @@
+using System.Globalization;
+using Quarterfall.Data;
+
+namespace Quarterfall.Platform;
+
+/// <summary>
+/// The four forms the game posts to its server, each with its fields in the order the server
+/// reads them. Integers go as decimal text.
+/// </summary>
+internal static class ServerForms
+{
+    /// <summary>The platform this build reports itself as.</summary>
+    public const string PhoneType = "android";
+
+    public static List<KeyValuePair<string, string>> Restore(GameData data) =>
+    [
+        new("synctype", "updatedata"),
+        new("appId", Text(data.appId)),
+        new("phoneType", PhoneType),
+        new("phoneId", data.Phone_UUID),
+        new("Ratio", data.PhoneRatio),
+        new("PName", data.Phone_Name),
+        new("Emails", data.UserEmails),
+    ];
+
+    public static List<KeyValuePair<string, string>> Settings(GameData data) =>
+    [
+        new("synctype", "branddata"),
+        new("appId", Text(data.appId)),
+        new("phoneType", PhoneType),
+        new("ver", Text(data.updateVersion)),
+    ];
+
+    public static List<KeyValuePair<string, string>> Upload(GameData data, int gems, int score, string stardata, string scoredata) =>
+    [
+        new("synctype", "updatedata"),
+        new("appId", Text(data.appId)),
+        new("phoneType", PhoneType),
+        new("phoneId", data.Phone_UUID),
+        new("gems", Text(gems)),
+        new("score", Text(score)),
+        new("lStarString", stardata),
+        new("lScoreString", scoredata),
+        new("Ratio", data.PhoneRatio),
+        new("PName", data.Phone_Name),
+        new("Emails", data.UserEmails),
+    ];
+
+    public static List<KeyValuePair<string, string>> Report(GameData data, string package, int adtype) =>
+    [
+        new("appId", Text(data.appId)),
+        new("phoneType", PhoneType),
+        new("phoneId", data.Phone_UUID),
+        new("packinfo", package),
+        new("adType", Text(adtype)),
+        new("isvalid", "2"),
+    ];
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
