@@ -44,6 +44,21 @@ public static class GameWidgetTemplates
         return o;
     });
 
+    // The counters take these as they are made, so they come first.
+    private static Template ChangeEffect { get; } = new("ChangeTweenNum", world =>
+    {
+        var o = world.CreateObject("ChangeTweenNum");
+        o.AddComponent<ChangeTweenNum>();
+        return o;
+    });
+
+    private static Template PulseEffect { get; } = new("SaleTweenNum", world =>
+    {
+        var o = world.CreateObject("SaleTweenNum");
+        o.AddComponent<SaleTweenNum>();
+        return o;
+    });
+
     /// <summary>The score: seven places, counting up.</summary>
     public static Template ScoreCounter { get; } = Counter("ScoreCounter", Num.ScoreNumStyle, 7, "left", ChangeEffect);
 
@@ -85,20 +100,6 @@ public static class GameWidgetTemplates
             n.ScoreNum = GlyphTemplates.Pictures(Num.ScoreNumStyle);
             n.PopNum = GlyphTemplates.Pictures(Num.PopNumStyle);
         });
-        return o;
-    });
-
-    private static Template ChangeEffect { get; } = new("ChangeTweenNum", world =>
-    {
-        var o = world.CreateObject("ChangeTweenNum");
-        o.AddComponent<ChangeTweenNum>();
-        return o;
-    });
-
-    private static Template PulseEffect { get; } = new("SaleTweenNum", world =>
-    {
-        var o = world.CreateObject("SaleTweenNum");
-        o.AddComponent<SaleTweenNum>();
         return o;
     });
 
