@@ -18,7 +18,7 @@ public static class PageTemplates
     {
         var pages = new Template?[GameConfig.HELP_INDEX];
         pages[GameConfig.MENU_INDEX - 1] = MenuTemplates.Menu;
-        pages[GameConfig.MAIN_INDEX - 1] = Placeholder("MainPage", "GAME", new Color(0.18f, 0.52f, 0.30f, 1f));
+        pages[GameConfig.MAIN_INDEX - 1] = GamePageTemplate.Page;
         pages[GameConfig.HELP_INDEX - 1] = MenuTemplates.Help;
         return pages;
     }
