@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Quarterfall.Game;
 using Quarterfall.Hosting;
 using SDL;
 using static SDL.SDL3;
@@ -33,7 +34,14 @@ public sealed unsafe class DesktopGame
         pointer = new PointerInput(runtime.World.Input);
         // Game keys are bound here too, beside the window's own.
         keys.Bind(SDL_Keycode.SDLK_F11, window.ToggleFullscreen);
+        BindGameKey(SDL_Keycode.SDLK_LEFT, GameKeys.Key.TurnLeft);
+        BindGameKey(SDL_Keycode.SDLK_RIGHT, GameKeys.Key.TurnRight);
+        BindGameKey(SDL_Keycode.SDLK_P, GameKeys.Key.Pause);
+        BindGameKey(SDL_Keycode.SDLK_ESCAPE, GameKeys.Key.Pause);
     }
+
+    /// <summary>The key runs the game page's handler of the button it stands for.</summary>
+    private void BindGameKey(SDL_Keycode key, GameKeys.Key gameKey) => keys.Bind(key, () => GameKeys.Press(runtime.Stage, gameKey));
 
     /// <summary>Runs the game; the result is the process's exit code.</summary>
     public static int Run(DesktopOptions options)
