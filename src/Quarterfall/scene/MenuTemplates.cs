@@ -20,14 +20,14 @@ public static class MenuTemplates
     {
         var o = world.CreateObject(MenuPage.Name);
         Scenery(world, o);
-        var icon = ScenePieces.Picture<DisplayObject>(world, o, ArtNames.MenuTitle, 240, 170, Ground, 1);
-        var strip4 = ScenePieces.Strip(world, o, "IconAnim_1", ArtNames.MenuStrip4, 86, 330, Ground, 2);
-        var strip2 = ScenePieces.Strip(world, o, "IconAnim_2", ArtNames.MenuStrip2, 394, 330, Ground, 2);
+        var icon = ScenePieces.Picture<DisplayObject>(world, o, ArtNames.MenuTitle, 240, 190, Ground, 1);
+        var strip4 = ScenePieces.Strip(world, o, "IconAnim_1", ArtNames.MenuStrip4, 86, 345, Ground, 2);
+        var strip2 = ScenePieces.Strip(world, o, "IconAnim_2", ArtNames.MenuStrip2, 394, 345, Ground, 2);
 
-        var play = ScenePieces.Button<SimpleButton>(world, o, "PLayButton", ArtNames.ButtonPlay, 240, 440, Ground, 1);
-        var playTxt = ScenePieces.Holder(world, o, "PlayTxt", 240 + ArtNames.CaptionOffsetX, 440 - ScenePieces.FaceRaise);
-        var help = ScenePieces.Button<SimpleButton>(world, o, "HelpButton", ArtNames.ButtonHelp, 240, 530, Ground, 1);
-        var helpTxt = ScenePieces.Holder(world, o, "HelpTxt", 240 + ArtNames.CaptionOffsetX, 530 - ScenePieces.FaceRaise);
+        var play = ScenePieces.Button<SimpleButton>(world, o, "PLayButton", ArtNames.ButtonPlay, 240, 450, Ground, 1);
+        var playTxt = ScenePieces.Holder(world, o, "PlayTxt", 240 + ArtNames.CaptionOffsetX, 450 - ScenePieces.FaceRaise);
+        var help = ScenePieces.Button<SimpleButton>(world, o, "HelpButton", ArtNames.ButtonHelp, 240, 540, Ground, 1);
+        var helpTxt = ScenePieces.Holder(world, o, "HelpTxt", 240 + ArtNames.CaptionOffsetX, 540 - ScenePieces.FaceRaise);
 
         var rank = ScenePieces.Button<TweenButton>(world, o, "RankBtn", ArtNames.ButtonRank, 92, 700, Ground, 1);
         var music = ScenePieces.Button<TweenButton>(world, o, "MusicBtn", ArtNames.ButtonMusic, 300, 700, Ground, 1);

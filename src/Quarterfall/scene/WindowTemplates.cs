@@ -59,8 +59,8 @@ public static class WindowTemplates
     {
         var o = world.CreateObject(nameof(Game.GiveUp));
         Panel(world, o, ArtNames.GiveUpWindow);
-        var yes = Button(world, o, "YesBtn", ArtNames.ButtonYes, -82, 62);
-        var no = Button(world, o, "NoBtn", ArtNames.ButtonNo, 82, 62);
+        var yes = Button(world, o, "YesBtn", ArtNames.ButtonYes, -82, 78);
+        var no = Button(world, o, "NoBtn", ArtNames.ButtonNo, 82, 78);
         var window = o.AddComponent<GiveUp>(w =>
         {
             w.NoBtn = no;

@@ -1,0 +1,105 @@
+using Quarterfall.Data;
+using Quarterfall.Engine.Audio;
+using Quarterfall.Shell;
+using Quarterfall.Tests.Data;
+
+namespace Quarterfall.Tests.Menu;
+
+/// <summary>The menu and help pages of the real scene, driven by taps on their buttons.</summary>
+[Collection(GameDataCollection.Name)]
+public sealed class MenuTests : IDisposable
+{
+    private GameHost t = new();
+
+    private MenuPage Menu => (MenuPage)t.Page;
+
+    private AudioSource Source(Quillstone.Core.Display.DisplayObject player) => player.GetComponent<AudioSource>()!;
+
+    private void ToHelpAndBack()
+    {
+        t.TapOn(Menu.HelpButton!);
+        t.FinishPageChange();
+        var help = Assert.IsType<HelpPage>(t.Page);
+        Assert.Equal(("HelpPage", GameConfig.HELP_INDEX), (help.PageName, help.PAGE_INDEX));
+        t.TapOn(help.BackButton!);
+        t.FinishPageChange();
+    }
+
+    [Fact]
+    public void TheSoundSwitchShowsItsCrossWhileOffAndTurningItBackOnPlaysTheButtonAndUnmutes()
+    {
+        t.TapOn(Menu.SoundBtn!);
+        Assert.False(GameData.getInstance().sound);
+        Assert.True(Menu.SoundX!.visible);
+        Assert.True(Source(t.Sound).mute);
+
+        // A menu made while the switch is off shows the cross from the start.
+        ToHelpAndBack();
+        Assert.Equal("MenuPage", Menu.PageName);
+        Assert.True(Menu.SoundX!.visible);
+        Assert.False(Menu.MusicX!.visible);
+
+        int clicks = t.Played(GameConfig.ButtonClip);
+        t.TapOn(Menu.SoundBtn!);
+        Assert.Equal(clicks + 1, t.Played(GameConfig.ButtonClip));
+        Assert.True(GameData.getInstance().sound);
+        Assert.False(Menu.SoundX.visible);
+        Assert.False(Source(t.Sound).mute);
+    }
+
+    [Fact]
+    public void MutingTheMusicKeepsItsPlace()
+    {
+        var music = Source(t.Stage.Music!);
+        t.Host.Advance(0.5);
+        int before = t.World.Audio.MusicPosition(music);
+
+        t.TapOn(Menu.MusicBtn!);
+        Assert.True(Menu.MusicX!.visible);
+        Assert.True(music.mute);
+        t.Host.Advance(1);
+        t.TapOn(Menu.MusicBtn!);
+
+        Assert.False(Menu.MusicX.visible);
+        Assert.False(music.mute);
+        Assert.True(t.World.Audio.MusicPosition(music) > before);
+        Assert.Single(t.World.Audio.Played, p => p.clip == music.clip!.name);
+    }
+
+    [Fact]
+    public void PlayLeadsToTheGamePageAndRankToTheLeaderboard()
+    {
+        var bridge = new RecordingBridge();
+        GameData.getInstance().GameInterface = bridge;
+        t.TapOn(Menu.RankBtn!);
+        Assert.Equal(["ShowLeaderBoard"], bridge.Calls);
+
+        t.TapOn(Menu.PLayButton!);
+        t.FinishPageChange();
+        Assert.Equal(GameConfig.MAIN_INDEX, t.Page.PAGE_INDEX);
+        Assert.Equal(2, t.Played(GameConfig.ButtonClip));
+    }
+
+    [Fact]
+    public void OnAVeryTallScreenTheSmallButtonsMoveInFromTheCorners()
+    {
+        float music = Menu.MusicBtn!.x, sound = Menu.SoundBtn!.x;
+        t.Dispose();
+        t = new GameHost(1080, 2340);
+
+        Assert.True(GameData.getInstance().isProfiledScreen);
+        Assert.Equal((music + 10, sound + 10, 102f), (Menu.MusicBtn!.x, Menu.SoundBtn!.x, Menu.RankBtn!.x));
+    }
+
+    [Fact]
+    public void TheMenuAndTheHelpPageOnScreen()
+    {
+        t.Host.Advance(0.3);
+        t.Screenshot("page-menu");
+        t.TapOn(Menu.HelpButton!);
+        t.FinishPageChange();
+        t.Screenshot("page-help");
+    }
+
+    public void Dispose() => t.Dispose();
+}

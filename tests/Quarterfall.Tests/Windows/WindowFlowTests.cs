@@ -1,0 +1,217 @@
+using Quarterfall.Data;
+using Quarterfall.Game;
+using Quarterfall.Scene;
+using Quarterfall.Shell;
+using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Menu;
+using Quillstone.Core.Display;
+using Quillstone.Core.Window;
+
+namespace Quarterfall.Tests.Windows;
+
+/// <summary>
+/// Each in-game window from its real template on a stand-in game page: its sounds, when its
+/// buttons come, and the one close call it makes, with taps through the real touch routing.
+/// </summary>
+[Collection(GameDataCollection.Name)]
+public sealed class WindowFlowTests : IDisposable
+{
+    private readonly GameHost t = new(prepare: s => s.Pages[GameConfig.MAIN_INDEX - 1] = StandInPage.Template);
+    private readonly RecordingBridge bridge = new();
+    private readonly StandInPage page;
+
+    public WindowFlowTests()
+    {
+        t.Stage.GoToPage(GameConfig.MAIN_INDEX);
+        t.FinishPageChange();
+        page = (StandInPage)t.Page;
+        GameData.getInstance().GameInterface = bridge;
+    }
+
+    /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/>; answers whether it held.</summary>
+    private bool StepUntil(Func<bool> condition, double seconds)
+    {
+        for (double waited = 0; waited < seconds; waited += 1.0 / 60)
+        {
+            if (condition()) return true;
+            t.Host.Step();
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void TheStartWindowShowsReadyThenStartAndOnlyTheSecondCloseReachesThePage()
+    {
+        var win = page.Open<StartWin>(WindowTemplates.StartWin);
+        win.Init();
+        Assert.Equal(1, t.Played(GameConfig.ReadyClip));
+        Assert.Equal(0, t.Played(GameConfig.StartClip));
+
+        // 0.4 s popping up, 0.5 s open, 0.5 s going: then it comes back with the start picture.
+        t.Host.Advance(1.5);
+        Assert.Equal("start", win.Type);
+        Assert.Equal((false, true), (win.readyText!.visible, win.startText!.visible));
+        Assert.Equal(1, t.Played(GameConfig.StartClip));
+        Assert.Empty(page.Calls);
+        Assert.True(WindowsBase.ContainWindow(win));
+
+        t.Host.Advance(1.5);
+        Assert.Equal(["RemoveStartView"], page.Calls);
+        Assert.Equal(0, WindowsBase.GetWinNum());
+        Assert.Equal(1, t.Played(GameConfig.ReadyClip));
+    }
+
+    [Fact]
+    public void ThePauseMenuShowsItsButtonsOnceOpenOrAfterTheInterstitialWaitWithTheSpinnerMeanwhile()
+    {
+        var seen = new HashSet<bool>();
+        int breaks = 0;
+        for (int i = 0; i < 12 && seen.Count < 2; i++)
+        {
+            var win = page.Open<PausedWin>(WindowTemplates.PausedWin);
+            win.Init();
+            seen.Add(win.showInter);
+            Assert.False(win.ResumeBtn!.visible || win.MenuGame!.visible);
+            Assert.Equal(win.showInter, win.loadView_object != null);
+
+            t.Host.Advance(0.45);
+            Assert.Equal(240, win.x, 0.01f);
+            if (win.showInter)
+            {
+                Assert.Equal(++breaks, bridge.Calls.Count(c => c == "ShowInterstitial"));
+                Assert.False(win.ResumeBtn.visible);
+                Assert.NotEqual(0, win.loadView_object!.angle);
+                // The counted timer ticks after 1 s and completes one interval later.
+                t.Host.Advance(1.9);
+                Assert.False(win.ResumeBtn.visible);
+                t.Host.Advance(0.2);
+                Assert.Null(win.loadView_object);
+                Assert.Null(win.DelayTimer);
+            }
+            Assert.True(win.ResumeBtn.visible && win.MenuGame!.visible);
+
+            t.TapOn(win.ResumeBtn);
+            t.Host.Advance(0.6);
+            Assert.Equal("ClosePauseWinHandle resume", page.Calls[^1]);
+            Assert.False(WindowsBase.ContainWindow(win));
+        }
+        Assert.Equal(2, seen.Count);
+    }
+
+    [Fact]
+    public void AWindowClosesOnceWhenASecondButtonIsTappedWhileItGoes()
+    {
+        var win = page.Open<PausedWin>(WindowTemplates.PausedWin);
+        win.Init();
+        Assert.True(StepUntil(() => win.MenuGame!.visible, 3));
+
+        t.TapOn(win.MenuGame!);
+        t.TapOn(win.ResumeBtn!);
+        t.Host.Advance(0.6);
+
+        Assert.Equal(["ClosePauseWinHandle menu"], page.Calls);
+        Assert.Equal(1, t.Played(GameConfig.ButtonClip));
+    }
+
+    [Theory]
+    [InlineData("yes")]
+    [InlineData("no")]
+    public void TheGiveUpQuestionAnswersWithTheTappedButtonAndNoSound(string answer)
+    {
+        // Opened the way the game page does it: the slides set, then the window base's Init.
+        var win = page.Open<GiveUp>(WindowTemplates.GiveUp);
+        win.WinInAnimType = AnimType.MoveFrom_RightToLeft;
+        win.WinOutAnimType = AnimType.MoveTo_RightToLeft;
+        win.Init(0, null);
+        t.Host.Advance(0.45);
+
+        t.TapOn(answer == "yes" ? win.YesBtn! : win.NoBtn!);
+        t.Host.Advance(0.6);
+
+        Assert.Equal(["CloseGiveUpWin " + answer], page.Calls);
+        Assert.Equal(0, t.Played(GameConfig.ButtonClip));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnnouncementPlaysItsSoundAndClosesItselfHalfASecondAfterOpening(bool clear)
+    {
+        AnnouncementWindow win = clear
+            ? page.Open<GameClearTip>(WindowTemplates.GameClearTip)
+            : page.Open<GameverTip>(WindowTemplates.GameverTip);
+        win.Init();
+        Assert.Equal(1, t.Played(clear ? GameConfig.LevelclearClip : GameConfig.GameoverClip));
+
+        t.Host.Advance(0.85);
+        Assert.Empty(page.Calls);
+        t.Host.Advance(0.65);
+        Assert.Equal([clear ? "CloseGameClearTip" : "CloseGameverTip"], page.Calls);
+        Assert.Equal(0, WindowsBase.GetWinNum());
+    }
+
+    [Fact]
+    public void RankingOnTheLevelUpWindowOpensTheLeaderboardAndNextLevelClosesIt()
+    {
+        var win = page.Open<LevelUpTip>(WindowTemplates.LevelUpTip);
+        win.Init();
+        Assert.Equal((1, 0), (t.Played(GameConfig.LevelupbeforeClip), t.Played(GameConfig.LevelupClip)));
+        t.Host.Advance(0.45);
+        Assert.Equal(1, t.Played(GameConfig.LevelupClip));
+        Assert.True(StepUntil(() => win.RankBtn!.visible, 3));
+
+        t.TapOn(win.RankBtn!);
+        t.Host.Advance(0.6);
+        Assert.Contains("ShowLeaderBoard", bridge.Calls);
+        Assert.Empty(page.Calls);
+        Assert.True(WindowsBase.ContainWindow(win));
+
+        t.TapOn(win.NextBtn!);
+        t.Host.Advance(0.6);
+        Assert.Equal(["CloseLevelUpTip"], page.Calls);
+        Assert.Equal(2, t.Played(GameConfig.ButtonClip));
+    }
+
+    [Fact]
+    public void TheStatisticsShowTheStoredBestAndThisScoreAndPlayAgainClosesThem()
+    {
+        var data = GameData.getInstance();
+        data.saveHighSore(data.scoreMode_Index, 900, false);
+        var win = page.Open<GameOverStatic>(WindowTemplates.GameOverStatic);
+        win.Init(450);
+
+        Assert.Equal(1, t.Played(GameConfig.gameoverstatic));
+        Assert.Equal((900, 450), (win.HighScoreNum!.currentScore, win.ScoreNum!.currentScore));
+        t.Host.Advance(0.5);
+        Assert.True(win.IconAnim_1!.currentFrame > 1 && win.IconAnim_2!.currentFrame >= 1);
+
+        t.TapOn(win.RankBtn!);
+        t.Host.Advance(0.6);
+        Assert.Contains("ShowLeaderBoard", bridge.Calls);
+        Assert.Empty(page.Calls);
+
+        t.TapOn(win.PlayAgain!);
+        t.Host.Advance(0.6);
+        Assert.Equal(["CloseOverWinHandle"], page.Calls);
+    }
+
+    [Theory]
+    [InlineData(0, 12)]
+    [InlineData(348, 360)]
+    [InlineData(354, 6)]
+    [InlineData(360, 12)]
+    public void TheSpinnerTurnsTwelveDegreesATickAndWrapsOnlyPast360(int before, int after)
+    {
+        var spinner = WindowTemplates.LoadView.Copy<LoadView>(t.World);
+        page.addChild(spinner, true, null);
+        spinner.init(240, 400, null);
+        spinner.angle = before;
+
+        spinner.DoHandle();
+
+        Assert.Equal(after, spinner.angle);
+        Assert.Equal(after % 360, spinner.Load_mc!.sceneObject.rotation, 0.01f);
+    }
+
+    public void Dispose() => t.Dispose();
+}
