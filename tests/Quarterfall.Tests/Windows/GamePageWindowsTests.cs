@@ -1,0 +1,67 @@
+using Quarterfall.Data;
+using Quarterfall.Game;
+using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Menu;
+using Quillstone.Core.Window;
+
+namespace Quarterfall.Tests.Windows;
+
+/// <summary>The windows on the real game page: the start announcement, and the pause menu's two ways out.</summary>
+[Collection(GameDataCollection.Name)]
+public sealed class GamePageWindowsTests : IDisposable
+{
+    private readonly GameHost t = new();
+    private readonly MainPage game;
+
+    public GamePageWindowsTests()
+    {
+        t.Stage.GoToPage(GameConfig.MAIN_INDEX);
+        t.FinishPageChange();
+        game = Assert.IsType<MainPage>(t.Page);
+    }
+
+    private PausedWin Pause()
+    {
+        // Ready, start, and the clock runs.
+        t.Host.Advance(3.2);
+        Assert.True(game.isPlaying);
+        t.TapOn(game.PausedBtn!);
+        var win = game.PausedWin_Object!;
+        t.Host.Advance(2.5);
+        Assert.True(win.ResumeBtn!.visible);
+        return win;
+    }
+
+    [Fact]
+    public void ResumeGoesOnPlayingAndTheStartWindowCameFirst()
+    {
+        t.Host.Advance(0.5);
+        Assert.NotNull(game.StartWin_Object);
+        Assert.False(game.isPlaying);
+        t.Screenshot("game-ready");
+
+        var win = Pause();
+        Assert.False(game.isPlaying);
+        t.Screenshot("game-paused");
+
+        t.TapOn(win.ResumeBtn!);
+        t.Host.Advance(0.6);
+        Assert.True(game.isPlaying);
+        Assert.Null(game.PausedWin_Object);
+        Assert.Equal(0, WindowsBase.GetWinNum());
+    }
+
+    [Fact]
+    public void BackMenuLeavesTheGameForTheMenu()
+    {
+        var win = Pause();
+        t.TapOn(win.MenuGame!);
+        t.Host.Advance(0.6);
+        t.FinishPageChange();
+
+        Assert.Equal(GameConfig.MENU_INDEX, t.Page.PAGE_INDEX);
+        Assert.Equal(0, WindowsBase.GetWinNum());
+    }
+
+    public void Dispose() => t.Dispose();
+}
