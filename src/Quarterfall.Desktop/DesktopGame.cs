@@ -135,6 +135,11 @@ public sealed unsafe class DesktopGame
         UpdateViewport();
         int frame = 1;
         int result = Present(drawing, frame);
+        if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
+        {
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
+        }
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
         while (!quitRequested && (options.Frames is not int limit || frame < limit))
         {
