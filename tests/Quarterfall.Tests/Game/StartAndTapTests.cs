@@ -1,0 +1,84 @@
+using Quarterfall.Board;
+using Quarterfall.Game;
+
+namespace Quarterfall.Tests.Game;
+
+/// <summary>The first moments of a game: the ready/start announcement, the clock, and a tap that breaks a group.</summary>
+public sealed class StartAndTapTests : IDisposable
+{
+    private readonly GameHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheClockStartsOnlyWhenTheStartWindowHasClosedTheSecondTime()
+    {
+        var page = game.OpenGame();
+        Assert.Equal((1, 0, 3), (page.level, page.score, page.remainHammer));
+        Assert.Equal((1, 0, 3), (page.LevelNum!.currentScore, page.ScoreNum!.currentScore, page.HumberNum!.currentScore));
+        Assert.Equal((540, 0), (page.barTimer!.totalTime, page.barTimer.currentTime));
+        var start = Assert.Single(game.Windows<StartWin>());
+        Assert.Equal(1, game.Plays(s => s.ReadyClip));
+
+        // While "ready" is up the board takes no taps and the countdown stands still.
+        game.Step(30);
+        var block = game.Cell(3, 3).clip!;
+        game.Tap(block);
+        Assert.Same(block, game.Cell(3, 3).clip);
+        Assert.False(page.isPlaying);
+
+        Assert.True(game.StepUntil(() => start.Type == StartWin.Begin, 3));
+        Assert.Equal(1, game.Plays(s => s.StartClip));
+        Assert.False(page.isPlaying);
+        Assert.Equal(0, page.barTimer.currentTime);
+
+        Assert.True(game.StepUntil(() => page.isPlaying, 3));
+        Assert.Empty(game.Windows<StartWin>());
+        Assert.True(start.deleted);
+
+        // Ten ticks of two frames each make one countdown step.
+        int frames = 0;
+        while (page.barTimer.currentTime == 0 && frames < 100)
+        {
+            game.Step();
+            frames++;
+        }
+        Assert.InRange(frames, 19, 21);
+        game.Ticks(10);
+        Assert.Equal(2, page.barTimer.currentTime);
+    }
+
+    [Fact]
+    public void ATapBreaksItsGroupScoresCountsUpFloatsThePointsAndTheBlocksFallBeforeTapsAreTakenAgain()
+    {
+        var page = game.StartPlaying();
+        // A checkerboard of two types with a column of three of a third type at the bottom left.
+        game.SetTypes((i, j) => i == 0 && j >= 5 ? 2 : (i + j) % 2);
+        var above = game.Cell(0, 4).clip!;
+
+        game.TapCell(0, 6);
+        Assert.Equal(36, page.score);
+        Assert.All(new[] { 5, 6, 7 }, j => Assert.Null(game.Cell(0, j).clip));
+        Assert.False(game.Map.clickable);
+        var pop = Assert.Single(game.PagePops());
+        Assert.Equal(36, pop.score);
+        Assert.Equal((page.PressX, page.PressY - 20), (pop.x, pop.y));
+        Assert.InRange(page.PressY, game.Cell(0, 6).y + 370 - 30, game.Cell(0, 6).y + 370 + 30);
+        Assert.True(page.ScoreNum!.currentScore < 36, "the score counter counts up instead of jumping");
+        Assert.Equal(1, game.Plays(s => s.BreakClip));
+
+        // Taps wait while the group's blocks are still falling.
+        game.TapCell(1, 1);
+        Assert.Equal(36, page.score);
+
+        Assert.True(game.StepUntil(() => ReferenceEquals(game.Cell(0, 7).clip, above), 1));
+        Assert.Null(game.Cell(0, 2).clip);
+        Assert.False(game.Map.clickable);
+        Assert.True(game.StepUntil(() => game.Map.clickable, 1));
+        Assert.Equal(36, page.ScoreNum.currentScore);
+
+        // Column 0 now holds 0, 1, 0, 1, 0 from the bottom: cell (0, 7) was (0, 4), type 0; (1, 7) is type 0 as well.
+        game.TapCell(0, 7);
+        Assert.Equal(36 + 22, page.score);
+    }
+}
