@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Quarterfall.Game;
+using Quarterfall.Hosting;
+using Quarterfall.Scene;
+using Quillstone.Core.Display;
+
+namespace Quarterfall.Benchmarks;
+
+/// <summary>
+/// The menu and the windows on the main thread: a frame of the menu at rest (its two strips
+/// looping), and the heaviest window made from its template and taken down again (the statistics,
+/// with its captions, two counters and two strips), including the frame that destroys it.
+/// </summary>
+[MemoryDiagnoser]
+public class WindowBenchmarks
+{
+    private string folder = null!;
+    private HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "quarterfall-bench-windows-" + Guid.NewGuid().ToString("N"));
+        host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 1 });
+        host.Boot();
+        host.Advance(1);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Art.GameArt.Cache?.Flush();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark]
+    public int MenuFrame()
+    {
+        host.Step();
+        return host.DrawList.Count;
+    }
+
+    [Benchmark]
+    public bool StatisticsWindowMadeAndDisposed()
+    {
+        var page = host.Stage!.pageManager!.CurGameView!;
+        var window = WindowTemplates.GameOverStatic.Copy<GameOverStatic>(host.World);
+        page.addChild(window, true, null);
+        window.Init(12345);
+        window.Dispose();
+        host.Step();
+        return window.deleted;
+    }
+}
