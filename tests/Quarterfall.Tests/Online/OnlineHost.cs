@@ -1,0 +1,93 @@
+using Quarterfall.Data;
+using Quarterfall.Engine.Storage;
+using Quarterfall.Hosting;
+using Quarterfall.Platform;
+using Quarterfall.Shell;
+using Quillstone.Core.Display;
+
+namespace Quarterfall.Tests.Online;
+
+/// <summary>
+/// A headless game whose game server and resource server are on one loopback address, on a data
+/// folder of its own. The game runs on the manual clock while its HTTP runs for real:
+/// <see cref="StepUntil"/> steps frames until something has happened, up to a bound.
+/// </summary>
+internal sealed class OnlineHost : IDisposable
+{
+    /// <summary>Enough frames for any loopback exchange, the first one with its warm-up included.</summary>
+    public const int MaxFrames = 60_000;
+
+    private readonly bool ownsFolder;
+    private bool disposed;
+
+    public OnlineHost(string address, string? folder = null)
+    {
+        ownsFolder = folder == null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "quarterfall-online-" + Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Folder,
+            ScreenWidth = 1080,
+            ScreenHeight = 1920,
+            Seed = 1,
+            ServerHost = $"http://{address}/",
+            ResourceHost = $"http://{address}:7541/",
+        });
+    }
+
+    public string Folder { get; }
+    public HeadlessHost Host { get; }
+    public KeyValueStore Store => Host.Runtime.Store;
+    public GameData Data => GameData.getInstance();
+    public PhoneInterface Bridge => (PhoneInterface)(Data.GameInterface ?? throw new InvalidOperationException("not booted"));
+    public Stage Stage => Host.Stage ?? throw new InvalidOperationException("not booted");
+    public FlowAds Strip => Stage.FlowAdsObject ?? throw new InvalidOperationException("no strip");
+    public PageInterface Page => Stage.pageManager?.CurGameView ?? throw new InvalidOperationException("no page");
+    public RecordingNativeLayer Native => Host.Native;
+    public IReadOnlyList<string> Log => Host.Log;
+    public float Now => Host.World.Time.time;
+    public string CacheFolder => Path.Combine(Folder, "Resources");
+
+    /// <summary>Boots without the start-up online step's restore: the store says a restore was answered before.</summary>
+    public OnlineHost BootRestored()
+    {
+        Store.SetInt("activate", 1);
+        Host.Boot();
+        return this;
+    }
+
+    public OnlineHost Boot()
+    {
+        Host.Boot();
+        return this;
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>; answers whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = MaxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.Step();
+            // Lets the transfer's pool threads run between frames.
+            Thread.Yield();
+        }
+        return condition();
+    }
+
+    /// <summary>Steps until a log line starting with <paramref name="prefix"/> has been written since <paramref name="after"/> lines.</summary>
+    public bool StepUntilLogged(string prefix, int after = 0) =>
+        StepUntil(() => Log.Skip(after).Any(l => l.StartsWith(prefix, StringComparison.Ordinal)));
+
+    /// <summary>Runs past the request throttle, so the next request is admitted.</summary>
+    public void PassThrottle() => Host.Advance(Constant.CONNECTSPACETIME + 1);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Host.Dispose();
+        Quarterfall.Art.GameArt.Cache?.Flush();
+        if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+    }
+}

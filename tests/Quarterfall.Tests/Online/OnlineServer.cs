@@ -1,0 +1,64 @@
+using System.Net;
+using Quarterfall.Server.Hosting;
+
+namespace Quarterfall.Tests.Online;
+
+/// <summary>
+/// The real game and resource servers on a loopback address of the test class's own, on their
+/// usual ports, with a fresh database, icon folder and settings in a temporary folder. The
+/// settings are the shipped sample's, with the recommended-app chance the class asks for.
+/// </summary>
+public abstract class OnlineServer(string address, int tuiRate = 6) : IAsyncLifetime
+{
+    public const string GameStoreId = "com.quarterfall.game";
+    public const string TuiIcon = "icon13";
+    public const string TuiAppId = "com.quarterfall.tilt";
+    public const string FlowIcon = "icon14";
+    public const string FlowAppId = "com.quarterfall.marbles";
+    public const string FlowInfo = "Tilt the maze and roll the marbles home";
+
+    private RunningServer? running;
+
+    public string Address { get; } = address;
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("quarterfall-online-server-").FullName;
+
+    public string DatabasePath => Path.Combine(Folder, "server.db");
+
+    public async Task InitializeAsync()
+    {
+        string settings = Path.Combine(Folder, "settings.json");
+        await File.WriteAllTextAsync(settings, $$"""
+            {"apps":[{"appId":78,"iosid":"{{GameStoreId}}","CongfigVersion":3,"updateVer":4,"Submit_Cha":0,"InAdShow":1,
+              "TuiRate":{{tuiRate}},"TuiIcon":"{{TuiIcon}}","TuiAppId":"{{TuiAppId}}","IAd_Show":1,"IAd_Unit":"",
+              "FlowAppInfo":"{{FlowInfo}}","FlowTuiIcon":"{{FlowIcon}}","FlowTuiAppleId":"{{FlowAppId}}"}]}
+            """);
+        running = await GameServer.StartAsync(new ServerOptions
+        {
+            Address = IPAddress.Parse(Address),
+            DatabasePath = DatabasePath,
+            IconFolder = Path.Combine(Folder, "icons"),
+            SettingsPath = settings,
+            RateLimit = 10_000,
+        });
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (running is not null) await running.DisposeAsync();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    /// <summary>The promotion reports the server recorded: (packinfo, adType).</summary>
+    public List<(string packinfo, long adType)> Reports()
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT packinfo, ad_type FROM promotion_report ORDER BY id";
+        using var reader = command.ExecuteReader();
+        var rows = new List<(string, long)>();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetInt64(1)));
+        return rows;
+    }
+}
