@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quarterfall.Art;
 using Quarterfall.Board;
 using Quarterfall.Engine.Audio;
+using Quarterfall.Engine.Rendering;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Shell;
@@ -141,14 +143,19 @@ internal sealed class GameHost : IDisposable
     public void TapCell(int i, int j) => Tap(Cell(i, j).clip!);
 
     /// <summary>The cells without a block.</summary>
-    public List<(int i, int j)> EmptyCells()
+    public List<(int i, int j)> EmptyCells() => Cells(filled: false);
+
+    /// <summary>The cells holding a block.</summary>
+    public List<(int i, int j)> FilledCells() => Cells(filled: true);
+
+    private List<(int i, int j)> Cells(bool filled)
     {
-        var empty = new List<(int, int)>();
+        var found = new List<(int, int)>();
         var data = Map.levelData;
         for (int i = 0; i < data.tileRow; i++)
             for (int j = 0; j < data.tileColumn; j++)
-                if (Cell(i, j).clip == null) empty.Add((i, j));
-        return empty;
+                if ((Cell(i, j).clip != null) == filled) found.Add((i, j));
+        return found;
     }
 
     /// <summary>Gives every block the type <paramref name="typeOf"/> names for its cell, then regroups.</summary>
@@ -163,6 +170,18 @@ internal sealed class GameHost : IDisposable
 
     /// <summary>The floating scores on the game page.</summary>
     public PopScoreStyle[] PagePops() => Page.sceneObject.Children.Select(c => c.GetComponent<PopScoreStyle>()).OfType<PopScoreStyle>().Where(p => !p.deleted).ToArray();
+
+    /// <summary>The hammer messages on the game page.</summary>
+    public PopMsgView[] PageMessages() => Page.sceneObject.Children.Select(c => c.GetComponent<PopMsgView>()).OfType<PopMsgView>().Where(p => !p.deleted).ToArray();
+
+    /// <summary>Which hammer message a pop-up shows: 0 a hammer earned, 1 the stock full; −1 neither.</summary>
+    public int MessageKind(PopMsgView message)
+    {
+        var picture = message.msgObject?.GetComponent<SpriteRenderer>()?.material.mainTexture;
+        if (picture == GameArt.Texture(ArtNames.PopMessageHammer)) return 0;
+        if (picture == GameArt.Texture(ArtNames.PopMessageFull)) return 1;
+        return -1;
+    }
 
     /// <summary>The open windows of a kind.</summary>
     public T[] Windows<T>() where T : WindowsBase => WindowsBase._winpool.OfType<T>().Where(w => !w.deleted).ToArray();
