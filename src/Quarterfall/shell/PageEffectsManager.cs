@@ -13,7 +13,7 @@ namespace Quarterfall.Shell;
 /// page, made at construction, is initialised and shown at once with no slide.
 ///
 /// Pages are called by name, so each page class's own OnInit, OnShow and Dispose run; a failure
-/// inside one of them is caught and does not stop the change. A navigation asked for while a
+/// inside one of them is caught and logged, and does not stop the change. A navigation asked for while a
 /// slide runs is ignored (the page being slid out would otherwise be lost undisposed); the first
 /// such request of a slide writes one line to the log.
 /// </summary>
@@ -138,16 +138,19 @@ public sealed class PageEffectsManager
         ChangeScene(true, direction, para ?? new Hashtable());
     }
 
-    /// <summary>Runs the page's own operation of that name; whatever goes wrong inside is caught and ignored.</summary>
-    private static void CallByName(PageInterface page, string name, object[] args)
+    /// <summary>
+    /// Runs the page's own operation of that name. Whatever goes wrong inside is caught, so the
+    /// change of page goes on; a line in the log says what failed.
+    /// </summary>
+    private void CallByName(PageInterface page, string name, object[] args)
     {
         try
         {
             ReflectionHolder.doReflection("", page, page.GetType().Name, name, args);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // A failing page hook must not stop the change of page.
+            stage.world.Log.Write($"{name} of {page.GetType().Name} failed: {e.Message}");
         }
     }
 

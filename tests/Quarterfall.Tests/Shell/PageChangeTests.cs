@@ -120,6 +120,7 @@ public sealed class PageChangeTests : IDisposable
         Assert.Equal("game", Current.Label);
         Assert.Null(t.Pages.PreGameView);
         Assert.Equal(0f, CameraX);
+        Assert.Single(t.Log, l => l == $"{hook} of RecordingPage failed: {page} fails in {hook}");
     }
 
     [Fact]
