@@ -5,9 +5,10 @@ using Quarterfall.Hosting;
 namespace Quarterfall.Benchmarks;
 
 /// <summary>
-/// The shell's costs on the main thread: a cold boot up to the menu on screen (scene built in
-/// code, game data loaded, first frame run), a round trip menu → game → menu with both camera
-/// slides, and a frame in which a burst of interval-limited effects is asked for. Each benchmark
+/// The shell's costs on the main thread: a boot up to the menu on screen (scene built in code,
+/// game data loaded, first frame run; pictures and sounds are made once per process, so only
+/// warm-up pays for drawing them), a round trip menu → game → menu with both camera slides and
+/// both pages built, and a frame in which a burst of interval-limited effects is asked for. Each benchmark
 /// runs in a process of its own, so the boot benchmark's fresh process state does not reach the
 /// long-lived host of the others.
 /// </summary>
