@@ -79,6 +79,28 @@ internal sealed class OnlineHost : IDisposable
     public bool StepUntilLogged(string prefix, int after = 0) =>
         StepUntil(() => Log.Skip(after).Any(l => l.StartsWith(prefix, StringComparison.Ordinal)));
 
+    /// <summary>A press and a release on the screen point where <paramref name="target"/>'s centre is seen.</summary>
+    public void TapOn(Quarterfall.Engine.Scene.SceneObject target)
+    {
+        var at = target.position;
+        var pixel = Host.World.mainCamera!.WorldToScreen(new System.Numerics.Vector2(at.X, at.Y));
+        Host.Tap(pixel.X, pixel.Y);
+    }
+
+    /// <summary>Loads a picture with a loader of its own, the way the game's owners do; the picture, or null when it failed.</summary>
+    public Quarterfall.Engine.Rendering.Texture? Load(string fileName, string? basePath = null)
+    {
+        var loader = Stage.GetObject().AddComponent<UHttp>();
+        bool done = false;
+        loader.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, () => done = true);
+        loader.addEventListener(UHttp.EVENT_HTTP_ERROR, () => done = true);
+        loader.Read(fileName, UHttp.image, true, false, basePath ?? Constant.ImageServiceHost + Constant.image_Path);
+        Assert.True(StepUntil(() => done));
+        var picture = loader.GetTexture();
+        loader.Dispose();
+        return picture;
+    }
+
     /// <summary>Runs past the request throttle, so the next request is admitted.</summary>
     public void PassThrottle() => Host.Advance(Constant.CONNECTSPACETIME + 1);
 

@@ -1,0 +1,68 @@
+using Quarterfall.Platform;
+
+namespace Quarterfall.Tests.Online;
+
+/// <summary>The icon loader against the real resource server: fetching, caching, and names that must stay inside the cache.</summary>
+public sealed class ResourceLoaderTests(ResourceLoaderTests.Server server) : IClassFixture<ResourceLoaderTests.Server>, IDisposable
+{
+    public sealed class Server() : OnlineServer("127.0.0.33");
+
+    /// <summary>Where nothing answers: a load from here can only come out of the cache.</summary>
+    private const string Nowhere = "http://127.0.0.39:7541/images/icon/";
+
+    private readonly OnlineHost t = new OnlineHost(server.Address).BootRestored();
+
+    [Fact]
+    public void AnIconIsFetchedOnceAndThenTakenFromTheCache()
+    {
+        var fetched = t.Load("icon13.png");
+
+        Assert.NotNull(fetched);
+        Assert.True(File.Exists(Path.Combine(t.CacheFolder, "icon13.png")));
+        var cached = t.Load("icon13.png", Nowhere);
+        Assert.NotNull(cached);
+        Assert.Equal((fetched.Width, fetched.Height), (cached.Width, cached.Height));
+    }
+
+    [Fact]
+    public void ANameWithADirectoryPartIsCachedAndLookedUpUnderItsFileName()
+    {
+        Assert.NotNull(t.Load("icon/icon14.png", $"http://{server.Address}:7541/images/"));
+        Assert.Equal(["icon14.png"], Directory.GetFiles(t.CacheFolder).Select(Path.GetFileName));
+
+        Assert.NotNull(t.Load("a/b/icon14.png", Nowhere));
+        Assert.NotNull(t.Load(@"a\b\icon14.png", Nowhere));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("icons/..")]
+    [InlineData("icons/")]
+    [InlineData("..\\")]
+    [InlineData("bad\u0001name.png")]
+    [InlineData("bad\nname.png")]
+    public void ANameThatCouldLeaveTheCacheIsRefused(string name)
+    {
+        Assert.Null(t.Load(name));
+
+        Assert.Contains(t.Log, l => l.StartsWith("UHttp: refused the file name", StringComparison.Ordinal));
+        Assert.False(UHttp.CheckLocalFile(name));
+        Assert.Empty(Directory.GetFileSystemEntries(t.CacheFolder));
+    }
+
+    [Fact]
+    public void AMissingIconCachesNothingAndABrokenCachedOneIsDropped()
+    {
+        Assert.Null(t.Load("missing.png"));
+        Assert.Contains(t.Log, l => l.StartsWith("UHttp: missing.png not loaded (HTTP 404)", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(t.CacheFolder, "missing.png")));
+
+        File.WriteAllText(Path.Combine(t.CacheFolder, "broken.png"), "not a picture");
+        Assert.Null(t.Load("broken.png", Nowhere));
+        Assert.False(File.Exists(Path.Combine(t.CacheFolder, "broken.png")));
+    }
+
+    public void Dispose() => t.Dispose();
+}
