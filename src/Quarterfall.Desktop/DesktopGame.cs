@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
+using Quarterfall.Platform;
 using SDL;
 using static SDL.SDL3;
 
@@ -37,7 +38,12 @@ public sealed unsafe class DesktopGame
         BindGameKey(SDL_Keycode.SDLK_LEFT, GameKeys.Key.TurnLeft);
         BindGameKey(SDL_Keycode.SDLK_RIGHT, GameKeys.Key.TurnRight);
         BindGameKey(SDL_Keycode.SDLK_P, GameKeys.Key.Pause);
-        BindGameKey(SDL_Keycode.SDLK_ESCAPE, GameKeys.Key.Pause);
+        // Escape closes the leaderboard when it is shown, and pauses otherwise.
+        keys.Bind(SDL_Keycode.SDLK_ESCAPE, () =>
+        {
+            if (runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native) native.CloseLeaderBoard();
+            else GameKeys.Press(runtime.Stage, GameKeys.Key.Pause);
+        });
     }
 
     /// <summary>The key runs the game page's handler of the button it stands for.</summary>
@@ -86,7 +92,8 @@ public sealed unsafe class DesktopGame
     /// </summary>
     private static Task<GameRuntime> BootInBackground(DesktopOptions options, (int width, int height) screen) => Task.Run(() =>
     {
-        var runtime = new GameRuntime(options.ToHostOptions(screen.width, screen.height));
+        var native = new DesktopNativeLayer(options.DataDirectory, Environment.GetEnvironmentVariable(DesktopNativeLayer.StoreAddressVariable));
+        var runtime = new GameRuntime(options.ToHostOptions(screen.width, screen.height), native);
         try
         {
             runtime.World.Log.Sink = static line => Console.Error.WriteLine(line);
@@ -140,6 +147,8 @@ public sealed unsafe class DesktopGame
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
         }
+        // The other pages' pictures are made while the menu is up, so opening a page never waits for its drawing.
+        _ = Art.GameArt.WarmAllAsync();
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
         while (!quitRequested && (options.Frames is not int limit || frame < limit))
         {
@@ -154,6 +163,8 @@ public sealed unsafe class DesktopGame
             result = Present(drawing, frame);
         }
         world.Quit();
+        // Pictures and sounds made this run are written out before the process ends, for the next start.
+        Art.GameArt.Cache?.Flush();
         // The using blocks unwind from here: sound, then textures; Run then closes the window.
         return result;
     }

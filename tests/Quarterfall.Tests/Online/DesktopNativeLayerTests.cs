@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Quarterfall.Data;
+using Quarterfall.Engine.Scene;
+using Quarterfall.Hosting;
+using Quarterfall.Platform;
+
+namespace Quarterfall.Tests.Online;
+
+/// <summary>The desktop's native layer in a headless game: its own leaderboard, the network check and the store page.</summary>
+public sealed class DesktopNativeLayerTests : IDisposable
+{
+    private const string Address = "127.0.0.36";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-desktop-native-" + Guid.NewGuid().ToString("N"));
+    private readonly List<ProcessStartInfo> launched = new();
+    private GameRuntime? runtime;
+    private DesktopNativeLayer? layer;
+
+    private GameRuntime Start()
+    {
+        runtime?.Dispose();
+        layer = new DesktopNativeLayer(folder, null, launched.Add);
+        runtime = new GameRuntime(new HostOptions { DataDirectory = folder, Seed = 1, ServerHost = $"http://{Address}/" }, layer);
+        runtime.Store.SetInt("activate", 1);
+        runtime.Boot();
+        return runtime;
+    }
+
+    private bool StepUntil(Func<bool> condition, int maxFrames = OnlineHost.MaxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            runtime!.RunFrame();
+            Thread.Yield();
+        }
+        return condition();
+    }
+
+    private static GameData Data => GameData.getInstance();
+
+    [Fact]
+    public void SubmittedScoresAreKeptBestFirstAndTheBestComesBackAtTheNextStart()
+    {
+        Start();
+        Data.saveHighSore(0, 300, true);
+        Data.saveHighSore(0, 500, true);
+        Data.saveHighSore(0, 400, true);
+
+        Assert.Equal([500, 300], layer!.LeaderBoard.Scores);
+        Assert.Equal(["500", "300"], File.ReadAllLines(Path.Combine(folder, LeaderBoardScores.FileName)));
+
+        // The local best is lost; the leaderboard still knows it.
+        runtime!.Dispose();
+        File.Delete(Path.Combine(folder, "prefs.json"));
+        Start();
+        Assert.True(StepUntil(() => Data.getHighScore(0) == 500, 10));
+        Assert.Equal(500, Data.SubmitHighScore![0]);
+    }
+
+    [Fact]
+    public void TheLeaderboardKeepsTheTenBestAndSkipsLinesThatAreNotScores()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(Path.Combine(folder, LeaderBoardScores.FileName), ["70", "junk", "-3", "", "90", "0", "80 "]);
+        var board = new LeaderBoardScores(folder);
+        Assert.Equal([90, 80, 70], board.Scores);
+
+        for (int s = 1; s <= 12; s++) board.Add(s * 10);
+
+        Assert.Equal([120, 110, 100, 90, 90, 80, 80, 70, 70, 60], board.Scores);
+        Assert.Equal(board.Scores, new LeaderBoardScores(folder).Scores);
+    }
+
+    [Fact]
+    public void TheLeaderboardIsDrawnOverEverythingAndClosesOnAClickOrEscape()
+    {
+        var game = Start();
+        Data.saveHighSore(0, 1200, true);
+        Data.ShowLeaderBoard();
+        game.RunFrame();
+
+        Assert.True(layer!.isLeaderBoardShown);
+        var items = game.World.DrawList.Items.ToArray();
+        Assert.Equal([LeaderBoardOverlay.SortOrder, LeaderBoardOverlay.SortOrder + 1],
+            items[^2..].Select(i => i.renderer.sortingOrder));
+
+        var screen = game.World.Screen;
+        game.World.Input.Press(screen.width / 2f, screen.height / 2f);
+        game.RunFrame();
+        game.World.Input.Release(screen.width / 2f, screen.height / 2f);
+        game.RunFrame();
+        Assert.False(layer.isLeaderBoardShown);
+        Assert.DoesNotContain(game.World.DrawList.Items.ToArray(), i => i.renderer.sortingOrder >= LeaderBoardOverlay.SortOrder);
+
+        Data.ShowLeaderBoard();
+        Assert.True(layer.CloseLeaderBoard());
+        game.RunFrame();
+        Assert.False(layer.CloseLeaderBoard());
+        Assert.Null(Find(game.World, LeaderBoardOverlay.ObjectName));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void TheNetworkStateArrivesFramesLaterFromWhetherTheServerTakesAConnection(bool listening, int available)
+    {
+        var listener = new TcpListener(IPAddress.Parse(Address), 7538);
+        if (listening) listener.Start();
+        try
+        {
+            var game = Start();
+            // The start-up check (network state and settings) runs its course first.
+            Assert.True(StepUntil(() => game.World.Time.time > 1 && game.World.Routines.Count == 0));
+            Data.NetAvailable = 1 - available;
+
+            layer!.onEvent("GetNetWork", "quill");
+            game.RunFrame();
+
+            Assert.Equal(1 - available, Data.NetAvailable);
+            Assert.True(StepUntil(() => Data.NetAvailable == available));
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
+    // the store address, the id, the address opened (null: nothing opened)
+    [Theory]
+    [InlineData("https://store.example/app/", "com.quarterfall.tilt", "https://store.example/app/com.quarterfall.tilt")]
+    [InlineData("https://store.example/app/", "Game_2.beta", "https://store.example/app/Game_2.beta")]
+    [InlineData("https://store.example/app/", "com.x; rm -rf ~", null)]
+    [InlineData("https://store.example/app/", "../../etc/passwd", null)]
+    [InlineData("https://store.example/app/", "com.x\n", null)]
+    [InlineData("https://store.example/app/", "--help", null)]
+    [InlineData("https://store.example/app/", "", null)]
+    [InlineData(null, "com.quarterfall.tilt", null)]
+    [InlineData("file:///usr/bin/", "com.quarterfall.tilt", null)]
+    public void AStorePageOpensInTheBrowserOnlyForAPlainIdAndAStoreAddress(string? store, string id, string? opened)
+    {
+        var world = new World(seed: 1);
+        var desktop = new DesktopNativeLayer(folder, store, launched.Add);
+        desktop.Attach(world);
+
+        desktop.onEvent("OpenGooglePlay", id);
+
+        if (opened == null)
+        {
+            Assert.Empty(launched);
+            Assert.Single(world.Log.Lines, l => l.StartsWith("OpenGooglePlay: ", StringComparison.Ordinal));
+            return;
+        }
+        var start = Assert.Single(launched);
+        Assert.Equal("xdg-open", start.FileName);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal([opened], start.ArgumentList);
+    }
+
+    [Fact]
+    public void AnInterstitialAndAnUnknownCommandAreOnlyLogged()
+    {
+        var world = new World(seed: 1);
+        var desktop = new DesktopNativeLayer(folder, null, launched.Add);
+        desktop.Attach(world);
+
+        desktop.onEvent("Interstitial", "quill");
+        desktop.onEvent("Vibrate", "quill");
+
+        Assert.Equal(["Interstitial: no advertisement on the desktop", "native command Vibrate ignored"], world.Log.Lines);
+        Assert.Empty(launched);
+    }
+
+    private static SceneObject? Find(World world, string name) => world.Roots.FirstOrDefault(o => o.name == name);
+
+    public void Dispose()
+    {
+        runtime?.Dispose();
+        Quarterfall.Art.GameArt.Cache?.Flush();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}
