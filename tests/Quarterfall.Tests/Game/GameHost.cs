@@ -24,11 +24,18 @@ internal sealed class GameHost : IDisposable
 
     private readonly bool ownsFolder;
 
-    public GameHost(string? folder = null, int seed = 7)
+    public GameHost(string? folder = null, int seed = 7, int screenWidth = 480, int screenHeight = 800)
     {
         ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "quarterfall-game-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions { DataDirectory = Folder, Seed = seed, FrameSeconds = Frame });
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Folder,
+            Seed = seed,
+            FrameSeconds = Frame,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
         Host.Boot();
     }
 
