@@ -29,7 +29,10 @@ public static class PromotionTemplates
     public const float BottomButtonHeight = 40f;
     public const float ImageHeight = 80f;
 
-    private const float IconInFrame = 0.72f;
+    private const float IconInFrame = 0.62f;
+
+    /// <summary>The row pictures are drawn a little smaller than painted, so the rows' fixed heights hold them with a gap.</summary>
+    private const float RowPictureScale = 0.85f;
 
     /// <summary>Builds the strip into the world, named for the stage to find.</summary>
     public static FlowAds Strip(World world)
@@ -66,7 +69,7 @@ public static class PromotionTemplates
         o.AddComponent<SpriteRenderer>(r =>
         {
             r.size = new Vector2(20f, 20f);
-            r.color = new Color(0f, 0f, 0f, 0.45f);
+            r.color = new Color(0f, 0f, 0f, 0.55f);
             r.sortingLayerName = PopupLayer;
             r.sortingOrder = -1;
         });
@@ -77,14 +80,14 @@ public static class PromotionTemplates
     private static readonly Template Title = new("wintop", world =>
     {
         var o = world.CreateObject("wintop");
-        o.AddComponent<wintop>(r => r.title = Pictures(ArtNames.PopupTitle, PromoArt.Titles.Length)).SetSourceHeight(TitleHeight);
+        o.AddComponent<wintop>(r => r.title = Pictures(ArtNames.PopupTitle, PromoArt.Titles.Length, 1f)).SetSourceHeight(TitleHeight);
         return o;
     });
 
     private static readonly Template CentreButton = new("wincenterbutton", world =>
     {
         var o = world.CreateObject("wincenterbutton");
-        var row = o.AddComponent<wincenterbutton>(r => r.title = Pictures(ArtNames.PopupLabel, PromoArt.Labels.Length));
+        var row = o.AddComponent<wincenterbutton>(r => r.title = Pictures(ArtNames.PopupLabel, PromoArt.Labels.Length, RowPictureScale));
         row.SetSourceHeight(CentreButtonHeight);
         row.ButtonBG = RowButton(world, o, ArtNames.PopupButtonCenter, CentreButtonHeight);
         return o;
@@ -93,7 +96,7 @@ public static class PromotionTemplates
     private static readonly Template BottomButton = new("winButtomButton", world =>
     {
         var o = world.CreateObject("winButtomButton");
-        var row = o.AddComponent<winButtomButton>(r => r.title = Pictures(ArtNames.PopupLabel, PromoArt.Labels.Length));
+        var row = o.AddComponent<winButtomButton>(r => r.title = Pictures(ArtNames.PopupLabel, PromoArt.Labels.Length, RowPictureScale));
         row.SetSourceHeight(BottomButtonHeight);
         row.ButtonBG = RowButton(world, o, ArtNames.PopupButtonBottom, BottomButtonHeight);
         return o;
@@ -105,7 +108,9 @@ public static class PromotionTemplates
         var row = o.AddComponent<winImageload>();
         row.SetSourceHeight(ImageHeight);
         var at = new Vector3(RowPicture.OffsetX, -ImageHeight / 200f, 0);
-        ArtSprite.Make(world, ArtNames.PopupIconFrame, o, PopupLayer, 0).localPosition = at;
+        var frame = ArtSprite.Make(world, ArtNames.PopupIconFrame, o, PopupLayer, 0);
+        frame.localPosition = at;
+        frame.localScale = new Vector3(RowPictureScale, RowPictureScale, 1);
         var images = world.CreateObject("Images", o);
         images.localPosition = at;
         images.AddComponent<SpriteRenderer>(r => r.size = new Vector2(IconInFrame, IconInFrame));
@@ -115,8 +120,13 @@ public static class PromotionTemplates
     });
 
     /// <summary>Templates of the pictures <paramref name="name"/>(0) to (count − 1), drawn above the row buttons.</summary>
-    private static Template?[] Pictures(Func<int, string> name, int count) =>
-        Enumerable.Range(0, count).Select(i => (Template?)new Template(name(i), w => ArtSprite.Make(w, name(i), null, PopupLayer, 3))).ToArray();
+    private static Template?[] Pictures(Func<int, string> name, int count, float scale) =>
+        Enumerable.Range(0, count).Select(i => (Template?)new Template(name(i), w =>
+        {
+            var o = ArtSprite.Make(w, name(i), null, PopupLayer, 3);
+            o.localScale = new Vector3(scale, scale, 1);
+            return o;
+        })).ToArray();
 
     /// <summary>
     /// A row's button where its label goes, with a three-cell face (released, pressed, dragged). It
@@ -127,6 +137,7 @@ public static class PromotionTemplates
         var sheet = GameArt.Sheet(picture);
         var o = world.CreateObject("ButtonBG", row);
         o.localPosition = new Vector3(RowPicture.OffsetX, -rowHeight / 200f, -0.1f);
+        o.localScale = new Vector3(RowPictureScale, RowPictureScale, 1);
         o.AddComponent<BoxCollider2D>(c => c.size = sheet.CellSizeInUnits);
         var face = ArtSprite.Make(world, picture, o, PopupLayer, 2).AddComponent<MovieClip>();
         return o.AddComponent<SimpleButton>(b =>
