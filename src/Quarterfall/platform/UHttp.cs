@@ -17,7 +17,8 @@ namespace Quarterfall.Platform;
 /// for both events, calls <see cref="Read"/> and disposes the loader when it is done with it.
 /// Cache names are plain file names: a directory part is dropped, and names that could reach
 /// outside the cache folder (empty, ".", "..", control characters) are refused. Pictures over
-/// the size limits are refused before they are decoded.
+/// the size limits are refused before they are decoded, and decoding and caching run on a
+/// worker, so a frame never waits for them.
 /// </summary>
 public class UHttp : EventDispatcher
 {
@@ -86,7 +87,8 @@ public class UHttp : EventDispatcher
         string? path = CachePath(fileName);
         if (path == null) return;
         Directory.CreateDirectory(GetLocalDataPath());
-        string temp = path + ".part";
+        // A temporary name of its own, so two loads of one name never write into the same file.
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".part";
         File.WriteAllBytes(temp, pngData);
         File.Move(temp, path, overwrite: true);
     }
@@ -118,9 +120,9 @@ public class UHttp : EventDispatcher
     private IEnumerator ReadLocal(string name)
     {
         string path = CachePath(name)!;
-        var reading = Task.Run(() => ReadCapped(path));
+        var reading = Task.Run(() => ReadCapped(path) is byte[] bytes ? Decode(name, bytes) : null);
         yield return Wait.For(reading);
-        var picture = reading.IsCompletedSuccessfully && reading.Result != null ? Decode(name, reading.Result) : null;
+        var picture = reading.IsCompletedSuccessfully ? reading.Result : null;
         if (picture == null)
         {
             world.Log.Write($"UHttp: the cached {name} is unreadable and is dropped");
@@ -145,22 +147,28 @@ public class UHttp : EventDispatcher
             Finish(null);
             yield break;
         }
-        var picture = Decode(name, result.body);
-        if (picture == null)
-        {
-            world.Log.Write($"UHttp: {name} is not a usable picture");
-            Finish(null);
-            yield break;
-        }
+        // Decoding and caching take milliseconds: a worker does them while the frames go on.
+        var storing = Task.Run(() => DecodeAndCache(name, result.body));
+        yield return Wait.For(storing);
+        var (picture, problem) = storing.Result;
+        if (problem != null) world.Log.Write($"UHttp: {problem}");
+        Finish(picture);
+    }
+
+    /// <summary>The picture and, when something went wrong, what; a picture that could not be cached is still used.</summary>
+    private static (Texture? picture, string? problem) DecodeAndCache(string name, byte[] bytes)
+    {
+        var picture = Decode(name, bytes);
+        if (picture == null) return (null, $"{name} is not a usable picture");
         try
         {
             SaveImageToLocal(name, ImageCodec.EncodePng(picture));
+            return (picture, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world.Log.Write($"UHttp: {name} not cached ({e.Message})");
+            return (picture, $"{name} not cached ({e.Message})");
         }
-        Finish(picture);
     }
 
     private IEnumerator Fail()
