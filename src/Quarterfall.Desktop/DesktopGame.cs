@@ -93,7 +93,7 @@ public sealed unsafe class DesktopGame
     private static Task<GameRuntime> BootInBackground(DesktopOptions options, (int width, int height) screen) => Task.Run(() =>
     {
         var native = new DesktopNativeLayer(options.DataDirectory, Environment.GetEnvironmentVariable(DesktopNativeLayer.StoreAddressVariable));
-        var runtime = new GameRuntime(options.ToHostOptions(screen.width, screen.height), native);
+        var runtime = new GameRuntime(options.ToHostOptions(screen.width, screen.height), native) { SoundsReady = Art.GameSounds.WarmAllAsync() };
         try
         {
             runtime.World.Log.Sink = static line => Console.Error.WriteLine(line);

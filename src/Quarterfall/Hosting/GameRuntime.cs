@@ -43,6 +43,13 @@ public sealed class GameRuntime : IDisposable
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
 
+    /// <summary>
+    /// Set before boot, the sound players get their clips once this task completes: the desktop
+    /// makes the sounds on worker threads meanwhile, so its first frame need not wait for them, and
+    /// a press before then plays nothing. Unset, the sounds are made before the first frame.
+    /// </summary>
+    public Task? SoundsReady { get; set; }
+
     /// <summary>The native layer behind the bridge's commands, if the host installed one.</summary>
     public NativeLayer? Native { get; }
 

@@ -1,21 +1,28 @@
-using Quarterfall.Engine.Imaging;
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Quarterfall.Engine.Rendering;
 
 namespace Quarterfall.Art;
 
 /// <summary>
-/// Generated pictures (PNG files) and sounds (raw samples) kept under the data folder, in "ArtCache/&lt;version&gt;/", so a
-/// later start loads them instead of drawing them again. The version changes whenever the game
+/// Generated pictures, glyph-set layouts and sounds kept under the data folder, in
+/// "ArtCache/&lt;version&gt;/", so a later start loads them instead of making them again. Pictures are
+/// kept as raw RGBA after a small header and sounds as raw samples, so loading them is a plain
+/// file read: a warm start never needs the drawing library. The version changes whenever the game
 /// assembly does, so a changed painter never shows a stale picture; older version folders are
-/// removed when the first picture of a new version is written. Writing happens in the
-/// background and every failure is ignored: the cache only saves time, it never holds the only copy.
+/// removed when the first file of a new version is written. Writing happens in the background
+/// and every failure is ignored: the cache only saves time, it never holds the only copy.
 /// </summary>
 internal sealed class ArtCache
 {
     public const string FolderName = "ArtCache";
 
     /// <summary>Raised by hand when the pictures change in a way the assembly version would not show.</summary>
-    private const int PaintersRevision = 1;
+    private const int PaintersRevision = 2;
+
+    /// <summary>A picture file: these four bytes, then width and height (32-bit little-endian), then the pixels.</summary>
+    private static ReadOnlySpan<byte> PictureMagic => "QFPX"u8;
+    private const int PictureHeaderSize = 12;
 
     private readonly object gate = new();
     private readonly List<Task> writes = new();
@@ -33,21 +40,55 @@ internal sealed class ArtCache
     public string Root { get; }
     public string Folder { get; }
 
-    public string PathOf(string name) => Path.Combine(Folder, name + ".png");
+    public string PathOf(string name) => Path.Combine(Folder, name + ".rgba");
 
-    /// <summary>The cached picture of a recipe, or null when it is missing, unreadable or of another size.</summary>
+    /// <summary>The cached picture of a recipe, or null when it is missing, damaged or of another size.</summary>
     public Texture? TryLoad(ArtRecipe recipe)
     {
         try
         {
             string path = PathOf(recipe.Name);
             if (!File.Exists(path)) return null;
-            var texture = ImageCodec.Decode(recipe.Name, File.ReadAllBytes(path), maxSide: 8192);
-            return texture != null && texture.Width == recipe.PixelWidth && texture.Height == recipe.PixelHeight ? texture : null;
+            using var file = File.OpenRead(path);
+            Span<byte> header = stackalloc byte[PictureHeaderSize];
+            if (file.Length != PictureHeaderSize + 4L * recipe.PixelWidth * recipe.PixelHeight) return null;
+            file.ReadExactly(header);
+            if (!header[..4].SequenceEqual(PictureMagic)
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != recipe.PixelWidth
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != recipe.PixelHeight) return null;
+            var pixels = new byte[4 * recipe.PixelWidth * recipe.PixelHeight];
+            file.ReadExactly(pixels);
+            return new Texture(recipe.Name, recipe.PixelWidth, recipe.PixelHeight, pixels);
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
+
+    /// <summary>Writes a picture in the background.</summary>
+    public void SaveLater(Texture texture) => WriteLater(texture.Name + ".rgba", () =>
+    {
+        var bytes = new byte[PictureHeaderSize + texture.Pixels.Length];
+        PictureMagic.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), texture.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), texture.Height);
+        texture.Pixels.CopyTo(bytes, PictureHeaderSize);
+        return bytes;
+    });
+
+    /// <summary>The bytes of a small cached file (a glyph-set layout), or null when it is missing or unreadable.</summary>
+    public byte[]? TryRead(string fileName)
+    {
+        try
+        {
+            string path = Path.Combine(Folder, fileName);
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Writes a small file in the background.</summary>
+    public void SaveLater(string fileName, byte[] bytes) => WriteLater(fileName, () => bytes);
 
     /// <summary>Cached sound samples of that name (whole stereo frames), or null when missing or damaged.</summary>
     public float[]? TryLoadSamples(string name)
@@ -60,7 +101,7 @@ internal sealed class ArtCache
             if (length == 0 || length % (2 * sizeof(float)) != 0 || length > int.MaxValue) return null;
             var samples = new float[length / sizeof(float)];
             using var file = File.OpenRead(path);
-            file.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
+            file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
             return BitConverter.IsLittleEndian ? samples : null;
         }
         catch (IOException) { return null; }
@@ -71,16 +112,10 @@ internal sealed class ArtCache
     public void SaveSamplesLater(string name, float[] samples)
     {
         if (!BitConverter.IsLittleEndian) return;
-        lock (gate) writes.Add(Task.Run(() => Write(name + ".pcm", System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()).ToArray())));
+        WriteLater(name + ".pcm", () => MemoryMarshal.AsBytes(samples.AsSpan()).ToArray());
     }
 
-    /// <summary>Writes a picture in the background.</summary>
-    public void SaveLater(Texture texture)
-    {
-        lock (gate) writes.Add(Task.Run(() => Save(texture)));
-    }
-
-    /// <summary>Waits until every picture handed to <see cref="SaveLater"/> is on disk (or has failed).</summary>
+    /// <summary>Waits until every file handed over for writing is on disk (or has failed).</summary>
     public void Flush()
     {
         Task[] all;
@@ -88,7 +123,10 @@ internal sealed class ArtCache
         Task.WaitAll(all);
     }
 
-    private void Save(Texture texture) => Write(texture.Name + ".png", ImageCodec.EncodePng(texture));
+    private void WriteLater(string fileName, Func<byte[]> bytes)
+    {
+        lock (gate) writes.Add(Task.Run(() => Write(fileName, bytes())));
+    }
 
     /// <summary>Writes a file whole under a temporary name and then moves it into place, so a reader never sees half of it.</summary>
     private void Write(string fileName, byte[] bytes)

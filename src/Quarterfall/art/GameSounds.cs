@@ -64,6 +64,8 @@ public static class GameSounds
         return samples;
     }
 
-    /// <summary>Synthesizes every sound not made yet, on worker threads.</summary>
-    public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(makers.Keys, n => Clip(n)));
+    private static readonly Lazy<Task> all = new(() => Task.Run(() => Parallel.ForEach(makers.Keys, n => Clip(n))));
+
+    /// <summary>Makes every sound on worker threads; every call answers the same task, which completes when all are ready.</summary>
+    public static Task WarmAllAsync() => all.Value;
 }

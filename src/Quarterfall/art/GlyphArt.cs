@@ -31,12 +31,24 @@ internal static class GlyphArt
 
     public static IReadOnlyCollection<string> SetNames => sets.Keys;
 
+    public static bool IsSet(string name) => sets.ContainsKey(name);
+
+    /// <summary>A set's layout: read from the art cache when an earlier run measured it, else measured (and cached).</summary>
     public static GlyphLayout Layout(string name)
     {
         if (!sets.TryGetValue(name, out var set)) throw new KeyNotFoundException($"there is no glyph set named \"{name}\"");
-        return layouts.GetOrAdd(name, _ => new Lazy<GlyphLayout>(() => new GlyphLayout(set, PixelsPerUnit))).Value;
+        return layouts.GetOrAdd(name, _ => new Lazy<GlyphLayout>(() => Make(set))).Value;
     }
 
-    /// <summary>One recipe per set; the atlas size comes from the layout, so it is computed when the picture is first asked for.</summary>
-    public static IEnumerable<ArtRecipe> Recipes() => sets.Keys.Select(name => Layout(name).Recipe());
+    private static GlyphLayout Make(GlyphSetStyle set)
+    {
+        var cache = GameArt.Cache;
+        string fileName = set.Name + ".glyphs";
+        var saved = cache?.TryRead(fileName);
+        var layout = saved == null ? null : GlyphLayout.Read(set, PixelsPerUnit, saved);
+        if (layout != null) return layout;
+        layout = GlyphLayout.Measure(set, PixelsPerUnit);
+        cache?.SaveLater(fileName, layout.ToBytes());
+        return layout;
+    }
 }

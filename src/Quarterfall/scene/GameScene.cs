@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Quarterfall.Art;
 using Quarterfall.Data;
 using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Routines;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Shell;
@@ -14,13 +16,23 @@ namespace Quarterfall.Scene;
 /// Builds the game's scene into a new world, as an editor would hold it: the camera centred on
 /// the 480 × 800 design area with its screen adaptation, the two audio players (the music loops
 /// from the start), the cross-promotion strip, and last the stage with its templates, so that
-/// everything the stage's start-up looks for is there when it runs.
+/// everything the stage's start-up looks for is there when it runs. The menu's pictures are made
+/// on other cores while the scene is built, so the first frame finds them ready.
 /// </summary>
 public static class GameScene
 {
+    /// <summary>What the first page, the menu, shows: the pictures made before the first frame.</summary>
+    internal static readonly string[] MenuPictures =
+    [
+        ArtNames.Background, ArtNames.MenuTitle, ArtNames.MenuStrip4, ArtNames.MenuStrip2, ArtNames.ButtonPlay,
+        ArtNames.ButtonHelp, ArtNames.ButtonRank, ArtNames.ButtonMusic, ArtNames.ButtonSound, ArtNames.MuteCross,
+        ArtNames.FlowStrip, "font1", "font2",
+    ];
+
     public static GameStage Build(GameRuntime runtime)
     {
         var world = runtime.World;
+        var pictures = Task.Run(() => GameArt.Prepare(MenuPictures));
 
         var camera = world.CreateObject("Main Camera");
         camera.localPosition = new Vector3(0, 0, -10);
@@ -28,9 +40,8 @@ public static class GameScene
         camera.AddComponent<ScreenAdaptation>();
 
         var musicPlayer = world.CreateObject("Music");
-        musicPlayer.AddComponent<AudioSource>(s =>
+        var musicSource = musicPlayer.AddComponent<AudioSource>(s =>
         {
-            s.clip = GameSounds.Music;
             s.loop = true;
             s.playOnAwake = true;
         });
@@ -38,11 +49,11 @@ public static class GameScene
 
         var soundPlayer = world.CreateObject("Sound");
         soundPlayer.AddComponent<AudioSource>();
-        var sound = soundPlayer.AddComponent<SoundManage>(AssignEffects);
+        var sound = soundPlayer.AddComponent<SoundManage>();
 
         PromotionTemplates.Strip(world);
 
-        return world.CreateObject("Stage").AddComponent<GameStage>(stage =>
+        var stage = world.CreateObject("Stage").AddComponent<GameStage>(stage =>
         {
             stage.emptyObject_link = new Template("Object", w => w.CreateObject("Object"));
             stage.ImageText_link = UiTemplates.Font;
@@ -53,6 +64,25 @@ public static class GameScene
             stage.Sound = sound;
             stage.deviceUniqueIdentifier = runtime.DeviceId;
         });
+
+        pictures.GetAwaiter().GetResult();
+        sound.StartRoutine(HandOverSounds(runtime.SoundsReady ?? Task.CompletedTask, musicSource, sound));
+        return stage;
+    }
+
+    /// <summary>
+    /// Gives the players their clips: at once when the sounds are made already (before the music's
+    /// source starts, which then plays it), else once they are. Until then a press plays nothing.
+    /// </summary>
+    private static IEnumerator HandOverSounds(Task sounds, AudioSource music, SoundManage effects)
+    {
+        bool waited = !sounds.IsCompleted;
+        if (waited) yield return Wait.For(sounds);
+        sounds.GetAwaiter().GetResult();
+        music.clip = GameSounds.Music;
+        // The source's own start has passed without a clip: start the loop now.
+        if (waited) music.Play();
+        AssignEffects(effects);
     }
 
     private static void AssignEffects(SoundManage s)
