@@ -367,9 +367,7 @@ public partial class MainPage
     {
         GiveUpObject?.Dispose();
         GiveUpObject = null;
-        // The press that asked switched the button's touch off; the release that would have
-        // switched it on again never reached it, so it comes back here.
-        if (GiveUpBtn != null) GiveUpBtn.mouseEnabled = true;
+        releaseGiveUpButton();
         if (Type != "yes")
         {
             resumeGame();
@@ -378,6 +376,18 @@ public partial class MainPage
         isPlaying = false;
         isGiveup = true;
         getTimePoint();
+    }
+
+    /// <summary>
+    /// The press that asked switched the button's touch off, so the release never reached it: it
+    /// would stay deaf and look pressed. It is switched on and shown released again here.
+    /// </summary>
+    private void releaseGiveUpButton()
+    {
+        if (GiveUpBtn == null) return;
+        GiveUpBtn.mouseEnabled = true;
+        GiveUpBtn.alpha = 1;
+        (GiveUpBtn._button_display as MovieClip)?.gotoAndStop(SimpleButton._button_upframe);
     }
 
     // ---- pausing -------------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using Quarterfall.Data;
 using Quarterfall.Game;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Game;
 
@@ -100,6 +101,7 @@ public sealed class LevelFlowTests : IDisposable
             Assert.True(game.StepUntil(() => page.isPlaying, 2));
             Assert.Null(page.GiveUpObject);
             Assert.InRange(page.barTimer.currentTime, steps, steps + 3);
+            Assert.Equal((1, 1f), (((MovieClip)page.GiveUpBtn!._button_display!).currentFrame, page.GiveUpBtn.alpha));
             game.Step(30);
         }
         Assert.False(page.isGiveup);
