@@ -188,6 +188,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
     public override void OnInit(int PAGE_INDEX)
     {
         base.OnInit(PAGE_INDEX);
+        // The captions, counters and pause button ride on the top bar; joining it links them to the page.
         if (LevelTxt != null) topBG?.addChild(LevelTxt, false, nameof(LevelTxt));
         if (ScoreTxt != null) topBG?.addChild(ScoreTxt, false, nameof(ScoreTxt));
         if (LevelNum != null) topBG?.addChild(LevelNum, false, nameof(LevelNum));
@@ -237,7 +238,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
         startGame(true);
     }
 
-    /// <summary>The board's and the windows' templates by the names the board asks for.</summary>
+    /// <summary>A new board decoration ("ring") or block ("block"); null for any other name.</summary>
     public DisplayObject? CreateLinkObject(string linkName) => linkName switch
     {
         "ring" => ring_link?.Instantiate(world).GetComponent<DisplayObject>(),
