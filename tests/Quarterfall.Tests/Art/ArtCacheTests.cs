@@ -56,4 +56,23 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Null(cache.TryLoadSamples("odd"));
         Assert.Null(cache.TryLoadSamples("missing"));
     }
+
+    [Fact]
+    public void AGlyphLayoutReadBackEqualsTheMeasuredOneAndDamagedBytesAreRefused()
+    {
+        var measured = GlyphArt.Layout("font1");
+        var bytes = measured.ToBytes();
+        var read = GlyphLayout.Read(measured.Set, measured.PixelsPerUnit, bytes);
+        Assert.NotNull(read);
+        Assert.Equal(measured.Rects, read!.Rects);
+        Assert.Equal(measured.Advances, read.Advances);
+        Assert.Equal((measured.PixelWidth, measured.PixelHeight), (read.PixelWidth, read.PixelHeight));
+
+        // Cut short, saved for another set, or with a glyph outside the atlas: measured afresh instead.
+        Assert.Null(GlyphLayout.Read(measured.Set, measured.PixelsPerUnit, bytes.AsSpan(0, bytes.Length - 1)));
+        Assert.Null(GlyphLayout.Read(GlyphArt.Layout("ScoreNum").Set, measured.PixelsPerUnit, bytes));
+        var outside = (byte[])bytes.Clone();
+        BitConverter.TryWriteBytes(outside.AsSpan(12 + 8), measured.PixelWidth + 1);
+        Assert.Null(GlyphLayout.Read(measured.Set, measured.PixelsPerUnit, outside));
+    }
 }

@@ -1,0 +1,34 @@
+using Quarterfall.Art;
+using Quarterfall.Data;
+using Quarterfall.Engine.Audio;
+using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Shell;
+
+namespace Quarterfall.Tests.Art;
+
+[Collection(GameDataCollection.Name)]
+public sealed class SoundHandOverTests
+{
+    [Fact]
+    public void SoundsReadyAfterBootReachThePlayersAndStartTheMusic()
+    {
+        var ready = new TaskCompletionSource();
+        using var t = new ShellHost();
+        t.Host.Runtime.SoundsReady = ready.Task;
+        t.Boot();
+        var music = t.Host.World.Roots.Single(o => o.name == "Music").GetComponent<AudioSource>()!;
+        var sound = t.Stage.Sound!;
+
+        t.Host.Step(3);
+        sound.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
+        Assert.False(music.isPlaying);
+        Assert.Empty(t.Host.World.Audio.Played);
+
+        ready.SetResult();
+        t.Host.Step();
+        Assert.Same(GameSounds.Music, music.clip);
+        Assert.True(music.isPlaying);
+        sound.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
+        Assert.Contains(("ButtonClip", 1f), t.Host.World.Audio.Played);
+    }
+}
