@@ -20,6 +20,7 @@ public class AndroidInterface : PhoneInterface
     protected override void Start()
     {
         base.Start();
+        name = NativeLayer.ReceiverName;
         init();
     }
 
