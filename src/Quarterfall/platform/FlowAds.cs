@@ -88,11 +88,11 @@ public class FlowAds : DisplayObject
             && d.NetAvailable != 0;
     }
 
-    /// <summary>Starts loading the strip app's icon, cached copy first.</summary>
+    /// <summary>Starts loading the strip app's icon, cached copy first; off the stage there is nothing to load with yet.</summary>
     public void CheckImage()
     {
-        if (!CanShow()) return;
-        var holder = (stage ?? throw new InvalidOperationException("the strip loads its icon only once it is on the stage")).GetObject();
+        if (!CanShow() || stage == null) return;
+        var holder = stage.GetObject();
         holder.SetParent(sceneObject, keepWorld: false);
         Http = holder.AddComponent<UHttp>();
         Http.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);

@@ -154,6 +154,24 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         Assert.Equal(after, t.Store.GetInt("HIGHSCORES_0"));
     }
 
+    // the stored score list, the answer's score and star lists, whether each is taken
+    [Theory]
+    [InlineData("", "10|20|30|40|50|60|70", "1|1|1|1|1|1|1|1", true, true)]
+    [InlineData("", "10|20|30|40|50|60|70", "1|2|3|1|2|3", true, false)]
+    [InlineData("9|9|9|9|9|9|9|9|9", "10|20|30|40|50|60|70", "1|1|1|1|1|1", false, false)]
+    public void RestoredLevelListsAreTakenOnlyWhenTheyUnlockAsFarAsTheGameHas(string stored, string scores, string stars, bool scoresTaken, bool starsTaken)
+    {
+        server.On(7538, new Answer($$"""{"state":"success","type":2,"Gems":0,"score":"0","LevelScoreString":"{{scores}}","LevelStarString":"{{stars}}"}"""));
+        if (stored.Length > 0) t.Store.SetString("levelScoreString", stored);
+        t.Boot();
+
+        Assert.True(t.StepUntil(() => t.Data.activate_bool == 1));
+        t.Host.Step();
+
+        Assert.Equal(scoresTaken ? scores : stored, t.Store.GetString("levelScoreString"));
+        Assert.Equal(starsTaken ? stars : "", t.Store.GetString("levelStarString"));
+    }
+
     // stored config version and ad unit, the answer's version and unit, what is kept afterwards
     [Theory]
     [InlineData(5, "old", "3", "null", 5, "old")]
