@@ -14,12 +14,10 @@ namespace Quarterfall.Benchmarks;
 public class ArtBenchmarks
 {
     /// <summary>What the first screen, the menu, shows.</summary>
-    private static readonly string[] menu =
-    [
-        ArtNames.Background, ArtNames.MenuTitle, ArtNames.ButtonPlay, ArtNames.ButtonHelp, ArtNames.ButtonMusic,
-        ArtNames.ButtonSound, ArtNames.ButtonRank, ArtNames.MuteCross, ArtNames.MenuStrip4, ArtNames.MenuStrip2,
-        ArtNames.FlowStrip, "font1",
-    ];
+    private static readonly string[] menu = Scene.GameScene.MenuPictures;
+
+    private static readonly string[] glyphSets = [.. GameArt.GlyphSetNames];
+    private byte[][] savedLayouts = null!;
 
     private string folder = null!;
     private ArtCache cache = null!;
@@ -32,6 +30,7 @@ public class ArtBenchmarks
         foreach (var name in GameArt.Names) cache.SaveLater(GameArt.Generate(name).Texture);
         foreach (var name in GameSounds.ClipNames.Append(GameSounds.MusicName)) cache.SaveSamplesLater(name, GameSounds.Clip(name).Samples);
         cache.Flush();
+        savedLayouts = glyphSets.Select(n => GlyphArt.Layout(n).ToBytes()).ToArray();
     }
 
     [GlobalCleanup]
@@ -73,4 +72,13 @@ public class ArtBenchmarks
 
     [Benchmark]
     public long LoadSoundsFromCache() => GameSounds.ClipNames.Append(GameSounds.MusicName).Sum(n => (long)cache.TryLoadSamples(n)!.Length);
+
+    [Benchmark]
+    public int ReadGlyphLayouts()
+    {
+        int total = 0;
+        for (int i = 0; i < glyphSets.Length; i++)
+            total += GlyphLayout.Read(GlyphArt.Layout(glyphSets[i]).Set, GlyphArt.PixelsPerUnit, savedLayouts[i])!.PixelHeight;
+        return total;
+    }
 }
