@@ -6,16 +6,18 @@ namespace Quarterfall.Engine.Net;
 /// HTTP for the game: POST of URL-encoded forms and GET of bytes, each with a deadline for the
 /// whole exchange and a cap on the body it reads. It never throws: every failure, including a
 /// time-out or an over-long body, comes back as a failed <see cref="HttpResult"/>. The task
-/// completes on a pool thread; the game waits for it from a routine on its own thread.
+/// completes on a pool thread; the game waits for it from a routine on its own thread. The
+/// HTTP client is made at the first request: making it loads the networking stack, which a
+/// start-up should not wait for.
 /// </summary>
 public sealed class HttpFacade : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
-    private readonly HttpClient client;
+    private readonly Lazy<HttpClient> client = new(CreateClient);
 
-    public HttpFacade()
+    private static HttpClient CreateClient()
     {
         var handler = new SocketsHttpHandler
         {
@@ -23,7 +25,7 @@ public sealed class HttpFacade : IDisposable
             ConnectTimeout = TimeSpan.FromSeconds(5),
             AllowAutoRedirect = false,
         };
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     public Task<HttpResult> PostFormAsync(string url, IEnumerable<KeyValuePair<string, string>> fields,
@@ -43,7 +45,7 @@ public sealed class HttpFacade : IDisposable
         {
             if (request.RequestUri is not { IsAbsoluteUri: true } uri || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 return HttpResult.Failure("only absolute http and https addresses are allowed");
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
                 return HttpResult.Failure($"response body of {declared} bytes is over the limit of {maxBytes}", (int)response.StatusCode);
             await using var stream = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
@@ -79,5 +81,8 @@ public sealed class HttpFacade : IDisposable
         }
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        if (client.IsValueCreated) client.Value.Dispose();
+    }
 }
