@@ -16,6 +16,7 @@ public sealed class HttpFacade : IDisposable
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
     private readonly Lazy<HttpClient> client = new(CreateClient);
+    private volatile bool disposed;
 
     private static HttpClient CreateClient()
     {
@@ -45,6 +46,8 @@ public sealed class HttpFacade : IDisposable
         {
             if (request.RequestUri is not { IsAbsoluteUri: true } uri || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 return HttpResult.Failure("only absolute http and https addresses are allowed");
+            // A request after disposal fails like one on a disposed client, without making a new one.
+            ObjectDisposedException.ThrowIf(disposed, this);
             using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
                 return HttpResult.Failure($"response body of {declared} bytes is over the limit of {maxBytes}", (int)response.StatusCode);
@@ -83,6 +86,7 @@ public sealed class HttpFacade : IDisposable
 
     public void Dispose()
     {
+        disposed = true;
         if (client.IsValueCreated) client.Value.Dispose();
     }
 }
