@@ -1,0 +1,392 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quarterfall.Art;
+using Quarterfall.Board;
+using Quarterfall.Data;
+using Quarterfall.Engine.Imaging;
+using Quarterfall.Game;
+using Quarterfall.Platform;
+using Quarterfall.Shell;
+using Quillstone.Core.Display;
+using Quillstone.Core.Events;
+using Quillstone.Core.Window;
+
+namespace Quarterfall.Hosting;
+
+/// <summary>
+/// A walk through every page and window of the game, stopping once at each so that a host can
+/// take its picture: the menu, the help page, the game ready to start, a broken group falling, a
+/// turn, a hammer aimed, the seven in-game windows, a tip and the promotion popup.
+///
+/// It plays the game the way a player would, through the real routing: taps at the screen
+/// pixels where the widgets are seen, and frames run between them. Where no tap leads to a
+/// state (a promotion the game server would name), it calls the page's own handler with sample
+/// data. The tour runs offline, so no server's answer changes what it sees; with the same seed
+/// and a fresh data folder it is the same every time.
+/// </summary>
+public sealed class Tour
+{
+    /// <summary>The seed the hosts run the tour with.</summary>
+    public const int Seed = 7;
+
+    /// <summary>The recommended app and the strip's app of the promotion stop, with the sample icons made for them.</summary>
+    public const string SampleApp = "com.quarterfall.maze", SampleIcon = "icon13";
+    public const string SampleStripApp = "com.quarterfall.marbles", SampleStripIcon = "icon14";
+    public const string SampleStripText = "Roll the marbles home!";
+
+    /// <summary>A window's opening animation and a little more: long enough to see it fully open.</summary>
+    private const double OpenSeconds = 0.5;
+
+    /// <summary>How long a background load (a cached icon's decode) may take, in real time.</summary>
+    private static readonly TimeSpan LoadBound = TimeSpan.FromSeconds(20);
+
+    private readonly GameRuntime runtime;
+    private readonly int samplesPerFrame;
+    private readonly List<(string name, Action act)> steps;
+    private string current = "";
+    private Block? aimed;
+
+    /// <param name="runtime">A booted game on a fresh data folder. From here on its HTTP is closed: every request fails at once.</param>
+    public Tour(GameRuntime runtime)
+    {
+        if (!runtime.IsBooted) throw new InvalidOperationException("the tour starts from a booted game");
+        this.runtime = runtime;
+        runtime.Http.Dispose();
+        samplesPerFrame = (int)(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
+        steps =
+        [
+            ("menu", Menu),
+            ("help", Help),
+            ("game-ready", GameReady),
+            ("window-start", StartWindow),
+            ("falling", Falling),
+            ("turning", Turning),
+            ("hammer-aiming", HammerAiming),
+            ("window-pause", PauseWindow),
+            ("window-clear", ClearWindow),
+            ("window-level-up", LevelUpWindow),
+            ("window-give-up", GiveUpWindow),
+            ("window-game-over", GameOverWindow),
+            ("window-statistics", StatisticsWindow),
+            ("tip", TipOverTheGame),
+            ("promotion-popup", PromotionPopup),
+        ];
+    }
+
+    /// <summary>The stops in order.</summary>
+    public IReadOnlyList<TourStep> Steps => steps.Select((s, i) => new TourStep(i + 1, s.name)).ToList();
+
+    /// <summary>
+    /// Walks the whole tour. <paramref name="reached"/> is called at every stop, with the frame that
+    /// shows it just run. A stop that is not reached in its time throws, naming the stop.
+    /// </summary>
+    public void Run(Action<TourStep> reached)
+    {
+        for (int i = 0; i < steps.Count; i++)
+        {
+            current = steps[i].name;
+            steps[i].act();
+            reached(new TourStep(i + 1, current));
+        }
+    }
+
+    // ---- the stops -----------------------------------------------------------------------------
+
+    private void Menu() => Until(() => Current is MenuPage { init: true }, 3, "the menu page");
+
+    private void Help()
+    {
+        Tap(Page<MenuPage>().HelpButton);
+        Until(() => Current is HelpPage { init: true }, 3, "the help page");
+    }
+
+    private void GameReady()
+    {
+        Tap(Page<HelpPage>().BackButton);
+        Until(() => Current is MenuPage { init: true }, 3, "the menu page again");
+        Tap(Page<MenuPage>().PLayButton);
+        Until(() => Current is MainPage { init: true, StartWin_Object: not null }, 3, "the game page");
+        // The "ready" picture has popped up and stays for a moment.
+        For(OpenSeconds);
+    }
+
+    private void StartWindow()
+    {
+        Until(() => Game.StartWin_Object is { Type: StartWin.Begin }, 3, "the start picture");
+        For(OpenSeconds);
+    }
+
+    private void Falling()
+    {
+        var page = Game;
+        Until(() => BoardIdle(page), 3, "play to start");
+        var group = FallingGroup(page) ?? throw Stuck("a group with blocks above it");
+        Tap(group);
+        Until(() => BlocksInMotion(page), 2, "blocks falling");
+        // Partway down.
+        For(0.15);
+    }
+
+    private void Turning()
+    {
+        var page = Game;
+        Until(() => BoardIdle(page), 3, "the board to settle");
+        Tap(page.RightBtn);
+        For(0.3);
+        if (page.map!.turnAble) throw Stuck("the board to turn");
+    }
+
+    private void HammerAiming()
+    {
+        var page = Game;
+        Until(() => BoardIdle(page), 3, "the board to settle");
+        var target = CentreBlock(page) ?? throw Stuck("a block to aim at");
+        aimed = target;
+        // Picked up, carried over the board and let go there: the hammer waits over its block.
+        Press(page.hammerBtn!);
+        var from = PixelOf(page.hammerBtn!);
+        var to = PixelOf(target) + new Vector2(0, -30);
+        for (int i = 1; i <= 6; i++) Move(Vector2.Lerp(from, to, i / 6f));
+        Release(to);
+        Frames(2);
+        if (!(page.setHammer && page.humber_mc != null && page.pressView!.mouseEnabled)) throw Stuck("the hammer to be aimed");
+    }
+
+    private void PauseWindow()
+    {
+        var page = Game;
+        // The aimed hammer strikes first.
+        Tap(aimed);
+        Until(() => page.humber_mc == null && BoardIdle(page), 3, "the strike to end");
+        Tap(page.PausedBtn);
+        // Half of the times the buttons wait for an advertisement break.
+        Until(() => page.PausedWin_Object?.ResumeBtn is { visible: true } b && Listens(b), 4, "the pause menu's buttons");
+    }
+
+    private void ClearWindow()
+    {
+        var page = Game;
+        Tap(page.PausedWin_Object!.ResumeBtn);
+        Until(() => page.isPlaying && page.PausedWin_Object == null, 2, "play to resume");
+        PlayUntil(page, () => page.GameClearTip_Object != null, "the board to be cleared");
+        For(OpenSeconds);
+    }
+
+    private void LevelUpWindow()
+    {
+        var page = Game;
+        Until(() => page.LevelUpTip_Object?.NextBtn is { visible: true } b && Listens(b), 15, "the level-up window's buttons");
+    }
+
+    private void GiveUpWindow()
+    {
+        var page = Game;
+        Tap(page.LevelUpTip_Object!.NextBtn);
+        Until(() => page.isPlaying && page.level == 2, 5, "the next level");
+        PlayUntil(page, () => page.GiveUpBtn!.enabled, "giving up to be allowed");
+        Until(() => BoardIdle(page), 3, "the board to settle");
+        Tap(page.GiveUpBtn);
+        Until(() => page.GiveUpObject?.YesBtn is { } b && Listens(b), 3, "the give-up question");
+    }
+
+    private void GameOverWindow()
+    {
+        var page = Game;
+        Tap(page.GiveUpObject!.YesBtn);
+        // The time left is paid out first.
+        Until(() => page.GameverTip_Object != null, 10, "the game-over window");
+        For(OpenSeconds);
+    }
+
+    private void StatisticsWindow()
+    {
+        var page = Game;
+        Until(() => page.GameOverStatic_object?.PlayAgain is { } b && Listens(b), 5, "the statistics window");
+    }
+
+    private void TipOverTheGame()
+    {
+        var page = Game;
+        Tap(page.GameOverStatic_object!.PlayAgain);
+        // A new game names the best score in a tip.
+        Until(() => WindowsBase._winpool.Any(w => w is Tip && !w.deleted), 3, "the best-score tip");
+        For(OpenSeconds);
+    }
+
+    private void PromotionPopup()
+    {
+        var page = Game;
+        Until(() => page.isPlaying, 5, "play to start");
+        Tap(page.PausedBtn);
+        Until(() => page.PausedWin_Object?.MenuGame is { visible: true } b && Listens(b), 4, "the pause menu's buttons");
+        Tap(page.PausedWin_Object!.MenuGame);
+        Until(() => Current is MenuPage { init: true }, 3, "the menu page");
+
+        // What the game server would name, with our sample icons already in the cache.
+        var data = GameData.getInstance();
+        data.NetAvailable = 1;
+        (data.tujian_appId, data.tujian_icon) = (SampleApp, SampleIcon);
+        (data.flowtui_appleId, data.flowtujian_icon, data.flowAppInfo) = (SampleStripApp, SampleStripIcon, SampleStripText);
+        foreach (var icon in new[] { SampleIcon, SampleStripIcon })
+            UHttp.SaveImageToLocal(icon + ".png", ImageCodec.EncodePng(GameArt.Texture(ArtNames.PromotionIcon(icon))));
+
+        var menu = Page<MenuPage>();
+        var strip = menu.stage!.FlowAdsObject ?? throw Stuck("the promotion strip");
+        strip.ShowFlowAds(80, 50);
+        menu.showTuijianApp(true);
+        var popup = menu.PopupObj ?? throw Stuck("the recommended-app popup");
+        UntilLoaded(() => strip.loadAds && popup.ObjAry.OfType<winImageload>().All(r => r.Images is { visible: true }), "the promotion icons");
+        strip.ShowFlowAds(80, 50);
+        For(OpenSeconds);
+    }
+
+    // ---- playing -------------------------------------------------------------------------------
+
+    /// <summary>Plays on until <paramref name="done"/>: the biggest group first, the hammer on a lone block, a turn when neither helps.</summary>
+    private void PlayUntil(MainPage page, Func<bool> done, string what)
+    {
+        int turns = 0;
+        while (!done())
+        {
+            Until(() => done() || BoardIdle(page), 5, "the board to settle");
+            if (done()) return;
+            var group = page.map!.groupArray.Where(g => g.Count >= 2).MaxBy(g => g.Count);
+            if (group != null)
+            {
+                Tap(group[0]);
+                turns = 0;
+            }
+            else if (page.remainHammer > 0)
+            {
+                Press(page.hammerBtn!);
+                Release(PixelOf(page.hammerBtn!));
+                Tap(AnyBlock(page) ?? throw Stuck(what));
+                Until(() => page.humber_mc == null, 3, "the strike to end");
+            }
+            else if (turns++ < 4)
+            {
+                Tap(page.RightBtn);
+            }
+            else
+            {
+                throw Stuck(what);
+            }
+        }
+    }
+
+    /// <summary>The page plays, the board takes taps and turns, and no hammer is picked up.</summary>
+    private static bool BoardIdle(MainPage page) =>
+        page.isPlaying && page.map is { clickable: true, turnAble: true } && page.humber_mc == null;
+
+    private static IEnumerable<Tile> Cells(MainPage page)
+    {
+        var data = page.map!.levelData;
+        for (int i = 0; i < data.tileRow; i++)
+            for (int j = 0; j < data.tileColumn; j++)
+                if (page["tile_" + i + "_" + j] is Tile tile) yield return tile;
+    }
+
+    private static Block? AnyBlock(MainPage page) => Cells(page).Select(t => t.clip).FirstOrDefault(b => b != null);
+
+    /// <summary>The block nearest the middle of the board.</summary>
+    private static Block? CentreBlock(MainPage page)
+    {
+        var data = page.map!.levelData;
+        float mi = (data.tileRow - 1) / 2f, mj = (data.tileColumn - 1) / 2f;
+        return Cells(page).Where(t => t.clip != null).MinBy(t => MathF.Abs(t.tileX - mi) + MathF.Abs(t.tileY - mj))?.clip;
+    }
+
+    /// <summary>Some block is still on its way to its cell.</summary>
+    private static bool BlocksInMotion(MainPage page) =>
+        Cells(page).Any(t => t.clip is { } b && (MathF.Abs(b.x - t.x) > 1 || MathF.Abs(b.y - t.y) > 1));
+
+    /// <summary>The biggest group that leaves blocks above it to fall (the board falls towards higher j).</summary>
+    private static Block? FallingGroup(MainPage page)
+    {
+        var cells = Cells(page).ToDictionary(t => ((int)t.tileX, (int)t.tileY));
+        bool HasBlocksAbove(List<Block> group) => group.Any(b =>
+            b.owner is { } o && Enumerable.Range(0, (int)o.tileY).Any(j => cells[((int)o.tileX, j)].clip is { } above && !group.Contains(above)));
+        return page.map!.groupArray.Where(g => g.Count >= 2 && HasBlocksAbove(g)).MaxBy(g => g.Count)?[0];
+    }
+
+    // ---- frames and touches --------------------------------------------------------------------
+
+    private PageInterface? Current => runtime.Stage?.pageManager?.CurGameView;
+
+    private MainPage Game => Page<MainPage>();
+
+    private T Page<T>() where T : PageInterface => Current as T ?? throw Stuck("the " + typeof(T).Name);
+
+    private static bool Listens(SimpleButton button) => button.mouseEnabled && button.hasListenerEvent(MouseEvent.MOUSE_UP);
+
+    private void Frame()
+    {
+        runtime.RunFrame();
+        // No sound device drains the mixer on a tour: its voices move on with the frames.
+        runtime.World.Audio.Advance(samplesPerFrame);
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    private void For(double seconds) => Frames((int)Math.Ceiling(seconds / runtime.Options.FrameSeconds - 1e-6));
+
+    private void Until(Func<bool> condition, double seconds, string what)
+    {
+        int frames = (int)Math.Ceiling(seconds / runtime.Options.FrameSeconds);
+        for (int i = 0; i < frames && !condition(); i++) Frame();
+        if (!condition()) throw Stuck(what);
+    }
+
+    /// <summary>Frames until a load running on a worker has shown its result, for at most <see cref="LoadBound"/> of real time.</summary>
+    private void UntilLoaded(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < LoadBound)
+        {
+            Frame();
+            Thread.Yield();
+        }
+        if (!condition()) throw Stuck(what);
+    }
+
+    private InvalidOperationException Stuck(string what) => new($"the tour's stop \"{current}\" did not reach {what}");
+
+    private Vector2 PixelOf(DisplayObject o)
+    {
+        var p = o.sceneObject.position;
+        return runtime.World.mainCamera!.WorldToScreen(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>A press, a frame, a release, a frame, at the pixel where the widget's origin is seen.</summary>
+    private void Tap(DisplayObject? o)
+    {
+        if (o == null) throw Stuck("a widget to tap");
+        var p = PixelOf(o);
+        runtime.World.Input.Press(p.X, p.Y);
+        Frame();
+        runtime.World.Input.Release(p.X, p.Y);
+        Frame();
+    }
+
+    private void Press(DisplayObject o)
+    {
+        var p = PixelOf(o);
+        runtime.World.Input.Press(p.X, p.Y);
+        Frame();
+    }
+
+    private void Move(Vector2 p)
+    {
+        runtime.World.Input.Move(p.X, p.Y);
+        Frame();
+    }
+
+    private void Release(Vector2 p)
+    {
+        runtime.World.Input.Release(p.X, p.Y);
+        Frame();
+    }
+}
