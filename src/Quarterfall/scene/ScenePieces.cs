@@ -37,7 +37,9 @@ internal static class ScenePieces
         var face = world.CreateObject("face", o);
         face.AddComponent<SpriteRenderer>(r =>
         {
-            r.material = new Material(sheet.Texture);
+            // The first cell from the start: the button sets its face up only at its first update,
+            // after the frame it appears in has been drawn.
+            r.material = new Material(sheet.Texture) { mainTextureScale = new(1f / sheet.Columns, 1f / sheet.Rows) };
             r.size = sheet.CellSizeInUnits;
             r.sortingLayerName = layer;
             r.sortingOrder = order;

@@ -33,6 +33,18 @@ public sealed class SceneTemplateTests : IDisposable
         Assert.False(WindowsBase.ContainWindow(WindowsBase.TipWindow_Id));
     }
 
+    [Fact]
+    public void ButtonsShowOneCellOfTheirFaceFromTheFirstFrameDrawn()
+    {
+        host.Boot();
+        var menu = (Quarterfall.Shell.MenuPage)host.Stage!.pageManager!.CurGameView!;
+        var faces = new Quillstone.Core.Display.SimpleButton?[] { menu.PLayButton, menu.HelpButton, menu.MusicBtn, menu.SoundBtn, menu.RankBtn }
+            .Select(b => b!._button_display!.GetComponent<Quarterfall.Engine.Rendering.SpriteRenderer>()!).ToArray();
+        var drawn = host.DrawList.Items.ToArray().Where(i => faces.Contains(i.renderer)).ToArray();
+        Assert.Equal(faces.Length, drawn.Length);
+        Assert.All(drawn, i => Assert.Equal(1f / 3, i.uv2.X - i.uv0.X, 1e-5f));
+    }
+
     public void Dispose()
     {
         host.Dispose();
