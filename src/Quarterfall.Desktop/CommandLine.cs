@@ -17,6 +17,8 @@ public static class CommandLine
           --frames N         run N frames, then quit
           --screenshot FILE  with --frames: after the last frame, write the window's pixels to FILE as PNG
           --test-card        show a still test picture instead of the game, to check drawing and touch
+          --tour DIR         play through every page and window on a fixed seed, save a picture of each
+                             in DIR as NN-name.png, then quit (the best score and settings are not touched)
           --help             show this help
         """;
 
@@ -25,7 +27,7 @@ public static class CommandLine
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
-        string? dataDir = null, server = null, screenshot = null;
+        string? dataDir = null, server = null, screenshot = null, tour = null;
         int? seed = null, frames = null;
         (int, int)? screen = null;
         bool help = false, testCard = false;
@@ -45,7 +47,7 @@ public static class CommandLine
                 testCard = true;
                 continue;
             }
-            if (name is not ("--data-dir" or "--seed" or "--screen" or "--server" or "--frames" or "--screenshot"))
+            if (name is not ("--data-dir" or "--seed" or "--screen" or "--server" or "--frames" or "--screenshot" or "--tour"))
             {
                 error = name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument {name}";
                 return false;
@@ -85,10 +87,14 @@ public static class CommandLine
                 case "--screenshot":
                     screenshot = Path.GetFullPath(value);
                     break;
+                case "--tour":
+                    tour = Path.GetFullPath(value);
+                    break;
             }
         }
 
         if (screenshot != null && frames == null) return Fail(out error, "--screenshot needs --frames N: the picture is taken after the last frame");
+        if (tour != null && (frames != null || testCard)) return Fail(out error, "--tour runs a game of its own: leave out --frames, --screenshot and --test-card");
 
         options = new DesktopOptions
         {
@@ -100,6 +106,7 @@ public static class CommandLine
             ScreenshotPath = screenshot,
             ShowHelp = help,
             TestCard = testCard,
+            TourDirectory = tour,
         };
         return true;
     }

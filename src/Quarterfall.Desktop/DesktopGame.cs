@@ -58,11 +58,13 @@ public sealed unsafe class DesktopGame
             SDL_Quit();
             return 1;
         }
+        // The tour plays on a data folder of its own, removed when it is done.
+        string? tourData = options.TourDirectory == null ? null : Directory.CreateTempSubdirectory("quarterfall-tour-").FullName;
         try
         {
             var (windowWidth, windowHeight) = DesktopWindow.SizeFor(options.EmulatedScreen ?? (480, 800));
             var planned = Viewport.Fit(windowWidth, windowHeight, DesignWidth, DesignHeight);
-            var booting = BootInBackground(options, options.EmulatedScreen ?? (planned.width, planned.height));
+            var booting = BootInBackground(options, options.EmulatedScreen ?? (planned.width, planned.height), tourData);
 
             var window = DesktopWindow.Open(windowWidth, windowHeight, out string? error);
             if (window == null)
@@ -76,12 +78,28 @@ public sealed unsafe class DesktopGame
                 var runtime = TakeGame(booting, options);
                 if (runtime == null) return 1;
                 using (runtime)
-                    return new DesktopGame(options, window, runtime).Play();
+                {
+                    var game = new DesktopGame(options, window, runtime);
+                    return options.TourDirectory is string pictures ? game.PlayTour(pictures) : game.Play();
+                }
             }
         }
         finally
         {
             SDL_Quit();
+            if (tourData != null) RemoveFolder(tourData);
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Quarterfall could not remove the tour's data folder {folder}: {e.Message}");
         }
     }
 
@@ -90,10 +108,9 @@ public sealed unsafe class DesktopGame
     /// nothing from SDL, and these are the two slow steps of start-up. The main thread takes the
     /// game over when both are done, and from then on it alone runs it.
     /// </summary>
-    private static Task<GameRuntime> BootInBackground(DesktopOptions options, (int width, int height) screen) => Task.Run(() =>
+    private static Task<GameRuntime> BootInBackground(DesktopOptions options, (int width, int height) screen, string? tourData) => Task.Run(() =>
     {
-        var native = new DesktopNativeLayer(options.DataDirectory, Environment.GetEnvironmentVariable(DesktopNativeLayer.StoreAddressVariable));
-        var runtime = new GameRuntime(options.ToHostOptions(screen.width, screen.height), native) { SoundsReady = Art.GameSounds.WarmAllAsync() };
+        var runtime = tourData == null ? NewGame(options, screen) : NewTour(options, screen, tourData);
         try
         {
             runtime.World.Log.Sink = static line => Console.Error.WriteLine(line);
@@ -111,6 +128,24 @@ public sealed unsafe class DesktopGame
             throw;
         }
     });
+
+    private static GameRuntime NewGame(DesktopOptions options, (int width, int height) screen)
+    {
+        var native = new DesktopNativeLayer(options.DataDirectory, Environment.GetEnvironmentVariable(DesktopNativeLayer.StoreAddressVariable));
+        return new GameRuntime(options.ToHostOptions(screen.width, screen.height), native) { SoundsReady = Art.GameSounds.WarmAllAsync() };
+    }
+
+    /// <summary>
+    /// The tour's game: its own data folder, a native layer that only notes its commands, and the
+    /// sounds made before the first frame as on a headless run. Pictures still come from the
+    /// player's cache, so a tour after a game starts quickly.
+    /// </summary>
+    private static GameRuntime NewTour(DesktopOptions options, (int width, int height) screen, string tourData)
+    {
+        var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), new RecordingNativeLayer());
+        Art.GameArt.UseCacheIn(options.DataDirectory);
+        return runtime;
+    }
 
     /// <summary>The booted game; null, said on standard error, when its data folder cannot be used.</summary>
     private static GameRuntime? TakeGame(Task<GameRuntime> booting, DesktopOptions options)
@@ -141,7 +176,7 @@ public sealed unsafe class DesktopGame
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
         int frame = 1;
-        int result = Present(drawing, frame);
+        int result = Present(drawing, ScreenshotAfter(frame));
         if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -160,12 +195,48 @@ public sealed unsafe class DesktopGame
             // With no device at all, nothing drains the mixer: move its voices on by one frame.
             if (audio == null) world.Audio.Advance(silentFrameSamples);
             frame++;
-            result = Present(drawing, frame);
+            result = Present(drawing, ScreenshotAfter(frame));
         }
         world.Quit();
         // Pictures and sounds made this run are written out before the process ends, for the next start.
         Art.GameArt.Cache?.Flush();
         // The using blocks unwind from here: sound, then textures; Run then closes the window.
+        return result;
+    }
+
+    /// <summary>Where the frame's screenshot goes: the asked path after the last frame, else nowhere.</summary>
+    private string? ScreenshotAfter(int frame) => options.Frames == frame ? options.ScreenshotPath : null;
+
+    /// <summary>
+    /// Walks the screenshot tour: at every stop its frame is drawn with the window's renderer and
+    /// saved in <paramref name="folder"/> as NN-name.png. The tour is silent. A stop that is not
+    /// reached, a picture that cannot be written, or a closed window makes the exit code 1.
+    /// </summary>
+    private int PlayTour(string folder)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
+        var drawing = new DrawListRenderer(window.Renderer, textures);
+        UpdateViewport();
+        int result = 0;
+        try
+        {
+            new Tour(runtime).Run(step =>
+            {
+                PumpEvents();
+                if (quitRequested || quitSignalled) throw new OperationCanceledException("the tour was stopped before its end");
+                UpdateViewport();
+                result |= Present(drawing, Path.Combine(folder, step.FileName));
+            });
+        }
+        catch (Exception e) when (e is InvalidOperationException or OperationCanceledException)
+        {
+            Console.Error.WriteLine($"Quarterfall: {e.Message}");
+            result = 1;
+        }
+        runtime.World.Quit();
+        Art.GameArt.Cache?.Flush();
         return result;
     }
 
@@ -176,15 +247,15 @@ public sealed unsafe class DesktopGame
         quitSignalled = true;
     }
 
-    /// <summary>Clears the window, draws the frame into the viewport and shows it; saves the screenshot on the last frame.</summary>
-    private int Present(DrawListRenderer drawing, int frame)
+    /// <summary>Clears the window, draws the frame into the viewport and shows it; saves it as a screenshot when given a path.</summary>
+    private int Present(DrawListRenderer drawing, string? screenshotPath)
     {
         var renderer = window.Renderer;
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
         SDL_RenderClear(renderer);
         drawing.Draw(runtime.World.DrawList, viewport);
         int result = 0;
-        if (options.ScreenshotPath is string path && options.Frames == frame) result = SaveScreenshot(path);
+        if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
         SDL_RenderPresent(renderer);
         return result;
     }

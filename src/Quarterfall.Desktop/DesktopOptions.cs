@@ -25,12 +25,27 @@ public sealed class DesktopOptions
     /// <summary>Show the still test card instead of the game.</summary>
     public bool TestCard { get; init; }
 
+    /// <summary>Where the screenshot tour saves its pictures; null plays the game.</summary>
+    public string? TourDirectory { get; init; }
+
     /// <summary>The game's host options for a screen of the given pixel size.</summary>
     public HostOptions ToHostOptions(int screenWidth, int screenHeight) => new()
     {
         DataDirectory = DataDirectory,
         Seed = Seed,
         ServerHost = ServerHost,
+        ScreenWidth = screenWidth,
+        ScreenHeight = screenHeight,
+    };
+
+    /// <summary>
+    /// The host options of the screenshot tour: a fresh data folder of its own, so no best score or
+    /// setting of the player's changes it, and the tour's seed unless one was given.
+    /// </summary>
+    public HostOptions ToTourHostOptions(string dataDirectory, int screenWidth, int screenHeight) => new()
+    {
+        DataDirectory = dataDirectory,
+        Seed = Seed ?? Tour.Seed,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,
     };

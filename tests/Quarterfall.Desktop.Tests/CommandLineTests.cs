@@ -17,6 +17,19 @@ public class CommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.False(options.ShowHelp);
         Assert.False(options.TestCard);
+        Assert.Null(options.TourDirectory);
+    }
+
+    [Fact]
+    public void TheTourPlaysOnItsOwnDataFolderWithTheTourSeedUnlessOneIsGiven()
+    {
+        Assert.True(CommandLine.TryParse(["--tour", "shots", "--data-dir", "saves"], out var options, out string error), error);
+        Assert.Equal(Path.GetFullPath("shots"), options.TourDirectory);
+        var host = options.ToTourHostOptions("/tmp/tour-data", 480, 800);
+        Assert.Equal(("/tmp/tour-data", Hosting.Tour.Seed), (host.DataDirectory, host.Seed));
+
+        Assert.True(CommandLine.TryParse(["--tour", "shots", "--seed", "3"], out options, out error), error);
+        Assert.Equal(3, options.ToTourHostOptions("/tmp/tour-data", 480, 800).Seed);
     }
 
     [Fact]
@@ -71,6 +84,9 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number", "--frames", "-5")]
     [InlineData("--frames needs a whole number", "--frames", "1.5")]
     [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
+    [InlineData("--tour needs a value", "--tour")]
+    [InlineData("--tour runs a game of its own", "--tour", "shots", "--frames", "3")]
+    [InlineData("--tour runs a game of its own", "--tour", "shots", "--test-card")]
     public void BadOptionsAreRefusedWithAReason(string reason, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));

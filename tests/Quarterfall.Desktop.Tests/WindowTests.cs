@@ -83,6 +83,26 @@ public sealed class WindowTests : IDisposable
         Assert.True(colours.Count > 1, "the game's first half second is one flat colour");
     }
 
+    [WindowFact]
+    public void TheTourSavesAPictureOfEveryStopAndLeavesThePlayersDataAlone()
+    {
+        string folder = Path.Combine(shots, "tour");
+        using var game = GameProcess.Start(server.Display, "--tour", folder);
+        Assert.True(game.WaitForExit() == 0, string.Join('\n', game.ErrorLines));
+
+        string[] expected = ["01-menu.png", "03-game-ready.png", "09-window-clear.png", "15-promotion-popup.png"];
+        var saved = Directory.GetFiles(folder).Select(p => Path.GetFileName(p)).ToArray();
+        Assert.Equal(15, saved.Length);
+        foreach (string name in expected) Assert.Contains(name, saved);
+        foreach (string name in saved)
+        {
+            var shot = Load(Path.Combine(folder, name));
+            Assert.Equal((480, 800), (shot.Width, shot.Height));
+        }
+        // The tour's game kept its best score and settings elsewhere.
+        Assert.False(File.Exists(Path.Combine(game.DataDirectory, "prefs.json")));
+    }
+
     [Fact]
     public void WithNoDisplayTheGameSaysSoAndFails()
     {
