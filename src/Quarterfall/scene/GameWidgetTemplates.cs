@@ -77,9 +77,17 @@ public static class GameWidgetTemplates
         o.AddComponent<PopScoreStyle>(p =>
         {
             p.Txt = counter.GetComponent<GameScoreScript>();
-            p.extrasuffer_link = GlyphTemplates.Pictures(Num.PopNumStyle)[10];
+            p.extrasuffer_link = PopPlus;
             p.extrasuffer_width = GlyphTemplates.Widths(Num.PopNumStyle)[10];
         });
+        return o;
+    });
+
+    /// <summary>The "+" before floating points, drawn with their digits: at the glyphs' own order it would hide under the countdown bar.</summary>
+    private static Template PopPlus { get; } = new("PopPlus", world =>
+    {
+        var o = GlyphTemplates.Pictures(Num.PopNumStyle)[10]!.Instantiate(world);
+        o.GetComponent<SpriteRenderer>()!.sortingOrder = PopOrder;
         return o;
     });
 

@@ -62,6 +62,11 @@ public sealed class StartAndTapTests : IDisposable
         Assert.False(game.Map.clickable);
         var pop = Assert.Single(game.PagePops());
         Assert.Equal(36, pop.score);
+        // The "+" draws with the digits, so neither the board nor the countdown bar hides it.
+        static IEnumerable<Quarterfall.Engine.Scene.SceneObject> Tree(Quarterfall.Engine.Scene.SceneObject o) => o.Children.SelectMany(Tree).Prepend(o);
+        var orders = Tree(pop.sceneObject).Select(o => o.GetComponent<Quarterfall.Engine.Rendering.SpriteRenderer>()).OfType<Quarterfall.Engine.Rendering.SpriteRenderer>()
+            .Where(r => r.sceneObject.activeInHierarchy).Select(r => (r.sortingLayerName, r.sortingOrder)).Distinct();
+        Assert.Equal([("GroundLayer", Quarterfall.Scene.GameWidgetTemplates.PopOrder)], orders);
         Assert.Equal((page.PressX, page.PressY - 20), (pop.x, pop.y));
         Assert.InRange(page.PressY, game.Cell(0, 6).y + 370 - 30, game.Cell(0, 6).y + 370 + 30);
         Assert.True(page.ScoreNum!.currentScore < 36, "the score counter counts up instead of jumping");
