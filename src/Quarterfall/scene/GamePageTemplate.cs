@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarterfall.Art;
+using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
 using Quillstone.Core.Display;
@@ -33,7 +34,30 @@ public static class GamePageTemplate
     public static readonly Vector2 GiveUpButton = new(240, 708);
     public static readonly Vector2 RightButton = new(402, 700);
 
+    /// <summary>How far above the top bar its top edge reaches on, in design units.</summary>
+    public const float TopBarReachHeight = 200;
+
     public static Template Page { get; } = new("MainPage", Build);
+
+    /// <summary>
+    /// The top bar's top row of pixels stretched upwards: on a tall screen the bar moves down, and
+    /// this fills the screen's edge above it instead of leaving the bar cut off there. On other
+    /// screens it lies above the design area, out of sight.
+    /// </summary>
+    private static void TopBarReach(World world, SceneObject bar)
+    {
+        var sheet = GameArt.Sheet(ArtNames.TopBar);
+        var reach = world.CreateObject("topReach", bar);
+        reach.AddComponent<SpriteRenderer>(r =>
+        {
+            // A texture scale of 0 in v samples one row: the middle of the top one.
+            r.material = new Material(sheet.Texture) { mainTextureOffset = new(0, 1 - 0.5f / sheet.Texture.Height), mainTextureScale = new(1, 0) };
+            r.size = new Vector2(sheet.CellSizeInUnits.X, TopBarReachHeight / 100f);
+            r.sortingLayerName = Layer;
+            r.sortingOrder = TopBarOrder;
+        });
+        reach.localPosition = new Vector3(0, (sheet.CellHeight + TopBarReachHeight) / 200f, 0);
+    }
 
     private static SceneObject Build(World world)
     {
@@ -42,6 +66,7 @@ public static class GamePageTemplate
 
         var bar = ScenePieces.Picture<DisplayObjectContainer>(world, o, ArtNames.TopBar, TopBarCentre.X, TopBarCentre.Y, Layer, TopBarOrder);
         bar.sceneObject.name = "topBG";
+        TopBarReach(world, bar.sceneObject);
         var levelTxt = ScenePieces.Holder(world, bar.sceneObject, "LevelTxt", LevelCaption.X, LevelCaption.Y);
         var scoreTxt = ScenePieces.Holder(world, bar.sceneObject, "ScoreTxt", ScoreCaption.X, ScoreCaption.Y);
         var levelNum = Widget<GameScoreScript>(world, GameWidgetTemplates.LevelCounter, bar.sceneObject, LevelCounter);
