@@ -51,7 +51,7 @@ internal static class WindowArt
     private static void GiveUpBody(SKCanvas c, SKRect panel)
     {
         var text = new SKRect(panel.Left + 34, panel.Top + 62, panel.Right - 34, panel.Bottom);
-        TextPainter.Paragraph(c, "Your time left is paid as a bonus and the game ends.", text, 15, TextStyle.Body, 26, SKTextAlign.Center);
+        TextPainter.Paragraph(c, "Your time left is paid as a bonus, then the game ends.", text, 14, TextStyle.Body, 26, SKTextAlign.Center);
     }
 
     private static void LevelUpBody(SKCanvas c, SKRect panel)
