@@ -145,7 +145,7 @@ public sealed class Tour
         // Picked up, carried over the board and let go there: the hammer waits over its block.
         Press(page.hammerBtn!);
         var from = PixelOf(page.hammerBtn!);
-        var to = PixelOf(target) + new Vector2(0, -30);
+        var to = PixelOf(target);
         for (int i = 1; i <= 6; i++) Move(Vector2.Lerp(from, to, i / 6f));
         Release(to);
         Frames(2);
