@@ -30,12 +30,15 @@ public sealed class Tour
     public const int Seed = 7;
 
     /// <summary>The recommended app and the strip's app of the promotion stop, with the sample icons made for them.</summary>
-    public const string SampleApp = "com.quarterfall.maze", SampleIcon = "icon13";
-    public const string SampleStripApp = "com.quarterfall.marbles", SampleStripIcon = "icon14";
-    public const string SampleStripText = "Roll the marbles home!";
+    private const string SampleApp = "com.quarterfall.maze", SampleIcon = "icon13";
+    private const string SampleStripApp = "com.quarterfall.marbles", SampleStripIcon = "icon14";
+    private const string SampleStripText = "Roll the marbles home!";
 
     /// <summary>A window's opening animation and a little more: long enough to see it fully open.</summary>
     private const double OpenSeconds = 0.5;
+
+    /// <summary>From a strike until the blocks above it have started to fall: 20 ticks and a little more.</summary>
+    private const double StrikeFallDelay = 0.8;
 
     /// <summary>How long a background load (a cached icon's decode) may take, in real time.</summary>
     private static readonly TimeSpan LoadBound = TimeSpan.FromSeconds(20);
@@ -72,9 +75,6 @@ public sealed class Tour
             ("promotion-popup", PromotionPopup),
         ];
     }
-
-    /// <summary>The stops in order.</summary>
-    public IReadOnlyList<TourStep> Steps => steps.Select((s, i) => new TourStep(i + 1, s.name)).ToList();
 
     /// <summary>
     /// Walks the whole tour. <paramref name="reached"/> is called at every stop, with the frame that
@@ -242,36 +242,49 @@ public sealed class Tour
 
     // ---- playing -------------------------------------------------------------------------------
 
-    /// <summary>Plays on until <paramref name="done"/>: the biggest group first, the hammer on a lone block, a turn when neither helps.</summary>
+    /// <summary>
+    /// Plays on until <paramref name="done"/>: the biggest group first; with none, a turn or two to
+    /// bring lone blocks together, then the hammer on one, then more turns.
+    /// </summary>
     private void PlayUntil(MainPage page, Func<bool> done, string what)
     {
         int turns = 0;
         while (!done())
         {
-            Until(() => done() || BoardIdle(page), 5, "the board to settle");
+            Until(() => done() || (BoardIdle(page) && !BlocksInMotion(page)), 5, "the board to settle");
             if (done()) return;
-            var group = page.map!.groupArray.Where(g => g.Count >= 2).MaxBy(g => g.Count);
+            var group = Groups(page).MaxBy(g => g.Count);
             if (group != null)
             {
                 Tap(group[0]);
                 turns = 0;
             }
-            else if (page.remainHammer > 0)
-            {
-                Press(page.hammerBtn!);
-                Release(PixelOf(page.hammerBtn!));
-                Tap(AnyBlock(page) ?? throw Stuck(what));
-                Until(() => page.humber_mc == null, 3, "the strike to end");
-            }
-            else if (turns++ < 4)
+            else if (turns < 2 || (page.remainHammer == 0 && turns < 8))
             {
                 Tap(page.RightBtn);
+                turns++;
+            }
+            else if (page.remainHammer > 0)
+            {
+                Strike(page, AnyBlock(page) ?? throw Stuck(what));
+                turns = 0;
             }
             else
             {
                 throw Stuck(what);
             }
         }
+    }
+
+    /// <summary>A hammer picked up and let go, and a tap on the block; then the blocks above it fall.</summary>
+    private void Strike(MainPage page, Block block)
+    {
+        Press(page.hammerBtn!);
+        Release(PixelOf(page.hammerBtn!));
+        Tap(block);
+        Until(() => page.humber_mc == null, 3, "the strike to end");
+        // The board takes taps at once after a strike, while the fall it leads to is still to come.
+        if (page.map!.totalBlock > 0) For(StrikeFallDelay);
     }
 
     /// <summary>The page plays, the board takes taps and turns, and no hammer is picked up.</summary>
@@ -287,6 +300,13 @@ public sealed class Tour
     }
 
     private static Block? AnyBlock(MainPage page) => Cells(page).Select(t => t.clip).FirstOrDefault(b => b != null);
+
+    /// <summary>
+    /// The breakable groups. The board regroups at a tap and after blocks have fallen, not after a
+    /// break that let nothing fall, so the blocks a break took are left out here.
+    /// </summary>
+    private static IEnumerable<List<Block>> Groups(MainPage page) =>
+        page.map!.groupArray.Select(g => g.Where(b => b.owner?.clip == b).ToList()).Where(g => g.Count >= 2);
 
     /// <summary>The block nearest the middle of the board.</summary>
     private static Block? CentreBlock(MainPage page)
@@ -306,7 +326,7 @@ public sealed class Tour
         var cells = Cells(page).ToDictionary(t => ((int)t.tileX, (int)t.tileY));
         bool HasBlocksAbove(List<Block> group) => group.Any(b =>
             b.owner is { } o && Enumerable.Range(0, (int)o.tileY).Any(j => cells[((int)o.tileX, j)].clip is { } above && !group.Contains(above)));
-        return page.map!.groupArray.Where(g => g.Count >= 2 && HasBlocksAbove(g)).MaxBy(g => g.Count)?[0];
+        return Groups(page).Where(HasBlocksAbove).MaxBy(g => g.Count)?[0];
     }
 
     // ---- frames and touches --------------------------------------------------------------------
