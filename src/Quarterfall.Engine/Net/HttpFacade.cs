@@ -30,22 +30,24 @@ public sealed class HttpFacade : IDisposable
     }
 
     public Task<HttpResult> PostFormAsync(string url, IEnumerable<KeyValuePair<string, string>> fields,
-        TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes)
-    {
-        var content = new FormUrlEncodedContent(fields);
-        return SendAsync(new HttpRequestMessage(HttpMethod.Post, url) { Content = content }, timeout, maxBytes);
-    }
+        TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes) =>
+        SendAsync(HttpMethod.Post, url, new FormUrlEncodedContent(fields), timeout, maxBytes);
 
     public Task<HttpResult> GetBytesAsync(string url, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes) =>
-        SendAsync(new HttpRequestMessage(HttpMethod.Get, url), timeout, maxBytes);
+        SendAsync(HttpMethod.Get, url, null, timeout, maxBytes);
 
-    private async Task<HttpResult> SendAsync(HttpRequestMessage request, TimeSpan? timeout, long maxBytes)
+    private async Task<HttpResult> SendAsync(HttpMethod method, string url, HttpContent? content, TimeSpan? timeout, long maxBytes)
     {
+        // A malformed address is a failed request like any other, never an exception.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            content?.Dispose();
+            return HttpResult.Failure("only absolute http and https addresses are allowed");
+        }
+        var request = new HttpRequestMessage(method, uri) { Content = content };
         using var deadline = new CancellationTokenSource(timeout ?? DefaultTimeout);
         try
         {
-            if (request.RequestUri is not { IsAbsoluteUri: true } uri || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                return HttpResult.Failure("only absolute http and https addresses are allowed");
             // A request after disposal fails like one on a disposed client, without making a new one.
             ObjectDisposedException.ThrowIf(disposed, this);
             using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);

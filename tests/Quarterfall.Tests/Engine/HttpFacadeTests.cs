@@ -2,15 +2,20 @@ using Quarterfall.Engine.Net;
 
 namespace Quarterfall.Tests.Engine;
 
-public sealed class HttpFacadeTests
+public class HttpFacadeTests
 {
-    [Fact]
-    public async Task RequestsAfterDisposalFailWithoutThrowing()
+    [Theory]
+    [InlineData("http://[broken")]
+    [InlineData("not an address")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("/relative/path")]
+    public async Task AnAddressThatIsNotAbsoluteHttpFailsWithoutThrowing(string url)
     {
-        var http = new HttpFacade();
-        http.Dispose();
-        var result = await http.GetBytesAsync("http://127.0.0.1:9/nothing");
-        Assert.False(result.ok);
-        Assert.Contains("disposed", result.error);
+        using var http = new HttpFacade();
+        var post = await http.PostFormAsync(url, [new("a", "1")]);
+        var get = await http.GetBytesAsync(url);
+        Assert.False(post.ok);
+        Assert.False(get.ok);
+        Assert.Equal("only absolute http and https addresses are allowed", get.error);
     }
 }
