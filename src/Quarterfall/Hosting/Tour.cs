@@ -49,11 +49,17 @@ public sealed class Tour
     private string current = "";
     private Block? aimed;
 
-    /// <param name="runtime">A booted game on a fresh data folder. From here on its HTTP is closed: every request fails at once.</param>
+    /// <param name="runtime">
+    /// A booted game on a fresh data folder. From here on it is offline: its start-up online check
+    /// is called off, so it asks no server anything, and its HTTP is closed, so a request would fail at once.
+    /// </param>
     public Tour(GameRuntime runtime)
     {
         if (!runtime.IsBooted) throw new InvalidOperationException("the tour starts from a booted game");
         this.runtime = runtime;
+        var stage = runtime.Stage!;
+        stage.DelayTimer?.Dispose();
+        stage.DelayTimer = null;
         runtime.Http.Dispose();
         samplesPerFrame = (int)(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
         steps =

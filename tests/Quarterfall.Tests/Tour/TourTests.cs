@@ -75,6 +75,8 @@ public sealed class TourTests : IDisposable
         });
 
         Assert.Equal(expected.Select(e => e.name), seen);
+        // Offline all the way: no request to a server was even tried.
+        Assert.DoesNotContain(host.Log, line => line.Contains(" request: "));
     }
 
     public void Dispose()
