@@ -96,8 +96,8 @@ public static class WindowTemplates
     {
         var o = world.CreateObject(nameof(Game.GameOverStatic));
         Panel(world, o, ArtNames.StatisticsWindow);
-        var trophy = ScenePieces.Strip(world, o, "IconAnim_1", ArtNames.StatisticsStrip4, -158, -176, Layer, 2);
-        var crown = ScenePieces.Strip(world, o, "IconAnim_2", ArtNames.StatisticsStrip2, 160, -170, Layer, 2);
+        var trophy = ScenePieces.Strip(world, o, "IconAnim_1", ArtNames.StatisticsStrip4, -150, -134, Layer, 2);
+        var crown = ScenePieces.Strip(world, o, "IconAnim_2", ArtNames.StatisticsStrip2, 148, -140, Layer, 2);
         var best = Counter(world, o, "HighScoreNum", WindowArt.StatisticsBestSlotY);
         var score = Counter(world, o, "ScoreNum", WindowArt.StatisticsScoreSlotY);
         var again = Button(world, o, "PlayAgain", ArtNames.ButtonPlayAgain, 0, 100);
