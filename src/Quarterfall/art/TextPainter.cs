@@ -28,13 +28,26 @@ internal static class TextPainter
     /// <summary>Text broken into rows at spaces so each fits <paramref name="box"/>'s width, from its top; returns the height used.</summary>
     public static float Paragraph(SKCanvas c, string text, SKRect box, float capHeight, TextStyle style, float lineHeight, SKTextAlign align = SKTextAlign.Left)
     {
+        var rows = Rows(text, box.Width, capHeight, style);
+        float x = align switch { SKTextAlign.Left => box.Left, SKTextAlign.Right => box.Right, _ => box.MidX };
+        for (int i = 0; i < rows.Count; i++) Line(c, rows[i], x, box.Top + capHeight / 2 + i * lineHeight, capHeight, style, align);
+        return rows.Count == 0 ? 0 : (rows.Count - 1) * lineHeight + capHeight;
+    }
+
+    /// <summary>
+    /// The rows <see cref="Paragraph"/> draws: as many words on each as fit <paramref name="width"/>,
+    /// except that a last word left alone on the last row takes the word before it along.
+    /// </summary>
+    public static List<string> Rows(string text, float width, float capHeight, TextStyle style)
+    {
         float scale = capHeight / VectorGlyphs.CapHeight;
+        bool Fits(string row) => VectorText.Measure(row, style.Pen, style.Tracking) * scale <= width;
         var rows = new List<string>();
         var row = "";
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             string tried = row.Length == 0 ? word : row + " " + word;
-            if (row.Length > 0 && VectorText.Measure(tried, style.Pen, style.Tracking) * scale > box.Width)
+            if (row.Length > 0 && !Fits(tried))
             {
                 rows.Add(row);
                 row = word;
@@ -42,9 +55,18 @@ internal static class TextPainter
             else row = tried;
         }
         if (row.Length > 0) rows.Add(row);
-        float x = align switch { SKTextAlign.Left => box.Left, SKTextAlign.Right => box.Right, _ => box.MidX };
-        for (int i = 0; i < rows.Count; i++) Line(c, rows[i], x, box.Top + capHeight / 2 + i * lineHeight, capHeight, style, align);
-        return rows.Count == 0 ? 0 : (rows.Count - 1) * lineHeight + capHeight;
+
+        if (rows.Count >= 2 && !rows[^1].Contains(' '))
+        {
+            string above = rows[^2];
+            int cut = above.LastIndexOf(' ');
+            if (cut > 0 && Fits(above[(cut + 1)..] + " " + rows[^1]))
+            {
+                rows[^1] = above[(cut + 1)..] + " " + rows[^1];
+                rows[^2] = above[..cut];
+            }
+        }
+        return rows;
     }
 
     /// <summary>Draws ink given in glyph-grid units at <paramref name="scale"/>, its left at <paramref name="left"/> and its cap line at <paramref name="capTop"/>.</summary>
