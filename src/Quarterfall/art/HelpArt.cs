@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Quarterfall.Art;
 
 /// <summary>
-/// The help page's picture (440 × 600): how to play in four illustrated steps — break groups,
-/// turn the board, use the hammer, beat the clock — on a cream panel under a title ribbon.
+/// The help page's picture (440 × 600): how to play in five illustrated steps — break groups,
+/// turn the board, use the hammer, beat the clock, and the keys and mouse of a computer — on a
+/// cream panel under a title ribbon.
 /// </summary>
 internal static class HelpArt
 {
@@ -15,11 +16,20 @@ internal static class HelpArt
 
     private static readonly (string Heading, string Text)[] steps =
     [
-        ("BREAK GROUPS", "Tap two or more touching blocks of one kind to break them. Bigger groups score far more."),
+        ("BREAK GROUPS", "Tap two or more touching blocks of one kind to break them. Big groups score more."),
         ("TURN THE BOARD", "Turn the board left or right. Every block falls to the new bottom."),
-        ("USE THE HAMMER", "Break 15 or more at once to earn a hammer. Drag it out, then tap any block to smash it."),
+        ("USE THE HAMMER", "Break 15 or more at once to earn a hammer. Drag it out, then tap a block to smash it."),
         ("BEAT THE CLOCK", "Clear the board before time runs out. The time left is paid as bonus points."),
+        ("KEYS AND MOUSE", "Arrows turn, P or Esc pauses, F11 fills the screen. The mouse is your finger."),
     ];
+
+    /// <summary>Each step's band: its picture well is as tall as the band less the gap to the next.</summary>
+    private const float FirstTop = 70, Pitch = 103, WellHeight = 92;
+
+    /// <summary>The illustrations are drawn for a 110-unit well and shrunk to fit the shorter one.</summary>
+    private const float IllustrationScale = WellHeight / 110f;
+
+    private static readonly SKColor KeyLegend = new(0x4A, 0x2E, 0x5E);
 
     private static void Draw(SKCanvas c)
     {
@@ -30,14 +40,15 @@ internal static class HelpArt
 
         for (int i = 0; i < steps.Length; i++)
         {
-            float top = 78 + i * 128;
+            float top = FirstTop + i * Pitch;
             if (i > 0)
             {
+                float y = top - (Pitch - WellHeight) / 2;
                 using var rule = Gloss.Stroke(Palette.Alpha(new SKColor(0xE0, 0x7A, 0x2C), 0.3f), 1.5f);
                 rule.PathEffect = SKPathEffect.CreateDash([6, 6], 0);
-                c.DrawLine(30, top - 12, 410, top - 12, rule);
+                c.DrawLine(30, y, 410, y, rule);
             }
-            var picture = new SKRect(26, top, 136, top + 110);
+            var picture = new SKRect(26, top, 136, top + WellHeight);
             using (var well = Gloss.Fill(new SKColor(0x3A, 0x2A, 0x6A)))
             {
                 c.DrawRoundRect(picture, 18, 18, well);
@@ -45,18 +56,20 @@ internal static class HelpArt
             c.Save();
             c.ClipRoundRect(new SKRoundRect(picture, 18, 18), antialias: true);
             c.Translate(picture.MidX, picture.MidY);
+            c.Scale(IllustrationScale);
             switch (i)
             {
                 case 0: Groups(c); break;
                 case 1: Turn(c); break;
                 case 2: Hammer(c); break;
-                default: Clock(c); break;
+                case 3: Clock(c); break;
+                default: KeysAndMouse(c); break;
             }
             c.Restore();
             using (var frame = Gloss.Stroke(new SKColor(0xE0, 0x7A, 0x2C), 2.5f)) c.DrawRoundRect(picture, 18, 18, frame);
 
-            TextPainter.Line(c, steps[i].Heading, 150, top + 14, 17, TextStyle.Golden, SKTextAlign.Left, maxWidth: 262);
-            TextPainter.Paragraph(c, steps[i].Text, new SKRect(150, top + 36, 414, top + 120), 12.5f, TextStyle.Body, 20);
+            TextPainter.Line(c, steps[i].Heading, 150, top + 12, 16, TextStyle.Golden, SKTextAlign.Left, maxWidth: 262);
+            TextPainter.Paragraph(c, steps[i].Text, new SKRect(150, top + 30, 414, top + WellHeight), 12.5f, TextStyle.Body, 18);
         }
     }
 
@@ -140,5 +153,64 @@ internal static class HelpArt
         flameFill.Shader = Gloss.Vertical(flame.Bounds, new SKColor(0xFF, 0x60, 0x10), new SKColor(0xFF, 0xE0, 0x60));
         c.DrawPath(flame, flameFill);
         TextPainter.Line(c, "+50", 0, 30, 14, TextStyle.Golden);
+    }
+    /// <summary>The computer's controls: the two arrow keys, P and Esc, F11, and a mouse clicking.</summary>
+    private static void KeysAndMouse(SKCanvas c)
+    {
+        KeyArrow(c, -38, -30, Icon.Back);
+        KeyArrow(c, -12, -30, Icon.Next);
+        KeyWord(c, "P", -38, -2, 22);
+        KeyWord(c, "Esc", -6, -2, 34);
+        KeyWord(c, "F11", -19, 26, 36);
+
+        using (var cord = Gloss.Stroke(Palette.Alpha(SKColors.White, 0.75f), 2.5f))
+        using (var path = new SKPath())
+        {
+            path.MoveTo(31, -14);
+            path.CubicTo(31, -30, 42, -30, 40, -46);
+            c.DrawPath(path, cord);
+        }
+        using var mouse = Shapes.Ellipse(28, 42);
+        mouse.Offset(31, 7);
+        Gloss.Shadow(c, mouse, 0, 2, 2, 0.4f);
+        Gloss.Candy(c, mouse, Palette.Grey, 1.2f, sparkle: false);
+        using (var split = Gloss.Stroke(Palette.Grey.Outline, 1.4f))
+        {
+            c.DrawLine(17, 3, 45, 3, split);
+            c.DrawLine(31, -14, 31, 3, split);
+        }
+        Gloss.Twinkle(c, 14, -14, 5, SKColors.White);
+    }
+
+    /// <summary>A key cap centred on (x, y), <paramref name="width"/> wide, standing on its darker side.</summary>
+    private static void Key(SKCanvas c, float x, float y, float width)
+    {
+        var face = new SKRect(x - width / 2, y - 11, x + width / 2, y + 9);
+        var side = face;
+        side.Offset(0, 3);
+        using (var sidePaint = Gloss.Fill(new SKColor(0x9A, 0x8E, 0xBC))) c.DrawRoundRect(side, 5, 5, sidePaint);
+        using (var top = new SKPaint { IsAntialias = true })
+        {
+            top.Shader = Gloss.Vertical(face, SKColors.White, new SKColor(0xE4, 0xE0, 0xF0));
+            c.DrawRoundRect(face, 5, 5, top);
+        }
+        using var edge = Gloss.Stroke(new SKColor(0x6A, 0x5A, 0x90), 1.2f);
+        side.Top = face.Top;
+        c.DrawRoundRect(side, 5, 5, edge);
+    }
+
+    private static void KeyWord(SKCanvas c, string word, float x, float y, float width)
+    {
+        Key(c, x, y, width);
+        TextPainter.Line(c, word, x, y - 1, 9, TextStyle.Body, maxWidth: width - 8);
+    }
+
+    private static void KeyArrow(SKCanvas c, float x, float y, Icon arrow)
+    {
+        Key(c, x, y, 22);
+        using var path = IconArt.Path(arrow);
+        path.Transform(SKMatrix.CreateScale(0.13f, 0.13f).PostConcat(SKMatrix.CreateTranslation(x, y - 1)));
+        using var ink = Gloss.Fill(KeyLegend);
+        c.DrawPath(path, ink);
     }
 }
