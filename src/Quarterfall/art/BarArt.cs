@@ -69,15 +69,7 @@ internal static class BarArt
             groove.Shader = Gloss.Vertical(channel, new SKColor(0x16, 0x10, 0x30), new SKColor(0x36, 0x2A, 0x5E));
             c.DrawPath(channelPath, groove);
         }
-        c.Save();
-        c.ClipPath(channelPath, antialias: true);
-        using (var inset = Gloss.Stroke(Palette.Alpha(SKColors.Black, 0.7f), 4))
-        {
-            inset.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
-            c.Translate(0, 1.5f);
-            c.DrawPath(channelPath, inset);
-        }
-        c.Restore();
+        Gloss.InnerShadow(c, channelPath, Palette.Alpha(SKColors.Black, 0.7f), 4, 2, 1.5f);
     }
 
     private static void DrawFire(SKCanvas c)

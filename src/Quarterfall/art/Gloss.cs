@@ -103,15 +103,21 @@ internal static class Gloss
             face.Shader = Vertical(inner, top, bottom);
             c.DrawRoundRect(inner, innerRadius, innerRadius, face);
         }
-        c.Save();
         using var innerPath = new SKPath();
         innerPath.AddRoundRect(inner, innerRadius, innerRadius);
-        c.ClipPath(innerPath, antialias: true);
-        using (var inset = Stroke(Palette.Alpha(Palette.Mix(bottom, SKColors.Black, 0.5f), 0.35f), 3f))
+        InnerShadow(c, innerPath, Palette.Alpha(Palette.Mix(bottom, SKColors.Black, 0.5f), 0.35f), 3f, 2f, 1.2f);
+    }
+
+    /// <summary>A soft shadow inside the path's edge, cast from above: the path looks sunk into the picture.</summary>
+    public static void InnerShadow(SKCanvas c, SKPath path, SKColor color, float width, float blur, float dy)
+    {
+        c.Save();
+        c.ClipPath(path, antialias: true);
+        using (var inset = Stroke(color, width))
         {
-            inset.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2f);
-            c.Translate(0, 1.2f);
-            c.DrawRoundRect(inner, innerRadius, innerRadius, inset);
+            inset.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+            c.Translate(0, dy);
+            c.DrawPath(path, inset);
         }
         c.Restore();
     }

@@ -85,15 +85,7 @@ internal static class WindowArt
             fill.Shader = Gloss.Vertical(r, new SKColor(0x3A, 0x22, 0x5C), new SKColor(0x5A, 0x3A, 0x84));
             c.DrawPath(path, fill);
         }
-        c.Save();
-        c.ClipPath(path, antialias: true);
-        using (var inset = Gloss.Stroke(Palette.Alpha(SKColors.Black, 0.6f), 5))
-        {
-            inset.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
-            c.Translate(0, 2);
-            c.DrawPath(path, inset);
-        }
-        c.Restore();
+        Gloss.InnerShadow(c, path, Palette.Alpha(SKColors.Black, 0.6f), 5, 2.5f, 2);
         using var rim = Gloss.Stroke(Palette.Alpha(SKColors.White, 0.7f), 1.5f);
         c.DrawRoundRect(r, 18, 18, rim);
     }
