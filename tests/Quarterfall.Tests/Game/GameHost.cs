@@ -5,6 +5,7 @@ using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
+using Quarterfall.Tests.Online;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -35,6 +36,9 @@ internal sealed class GameHost : IDisposable
             FrameSeconds = Frame,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
         });
         Host.Boot();
     }
