@@ -15,6 +15,12 @@ namespace Quarterfall.Hosting;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
+    /// <summary>While the store's file cannot be written, how often the write is tried again, in seconds.</summary>
+    public const float SaveRetrySeconds = 10;
+
+    private readonly SavedDataTips savedDataTips;
+    private float nextSaveRetry;
+
     /// <param name="native">The native layer the game's bridge talks to; null runs without one.</param>
     public GameRuntime(HostOptions options, NativeLayer? native = null)
     {
@@ -33,6 +39,7 @@ public sealed class GameRuntime : IDisposable
         Native = native;
         native?.Attach(World);
         PlatformServices.Connect(Http, DataDirectory, native);
+        savedDataTips = new SavedDataTips(this);
     }
 
     public HostOptions Options { get; }
@@ -68,13 +75,29 @@ public sealed class GameRuntime : IDisposable
         IsBooted = true;
         Stage = GameScene.Build(this);
         prepare?.Invoke(Stage);
-        World.RunFrame(FrameSeconds);
+        RunFrame();
     }
 
-    public void RunFrame() => World.RunFrame(FrameSeconds);
+    public void RunFrame()
+    {
+        World.RunFrame(FrameSeconds);
+        RetryUnsavedWrite();
+        savedDataTips.Update();
+    }
+
+    /// <summary>Values a failed write kept in memory are written once the disk takes them again.</summary>
+    private void RetryUnsavedWrite()
+    {
+        float now = World.Time.realtimeSinceStartup;
+        if (!Store.HasUnsavedChanges || now < nextSaveRetry) return;
+        nextSaveRetry = now + SaveRetrySeconds;
+        Store.Save();
+    }
 
     public void Dispose()
     {
+        // A last try for values a failed write kept in memory.
+        if (Store.HasUnsavedChanges) Store.Save();
         Http.Dispose();
         ProcessState.Reset();
     }
