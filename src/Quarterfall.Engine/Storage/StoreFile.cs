@@ -14,9 +14,11 @@ internal static class StoreFile
 
     public static Contents Read(string path)
     {
-        // FIFOs and devices report no length, and opening one may wait forever for a writer; an
-        // empty file holds nothing either. Only a file with content is opened.
-        if (new FileInfo(path).Length == 0) throw new InvalidDataException("it is empty or not a regular file");
+        // FIFOs and devices report no length, and opening one may wait forever for a writer or
+        // never end; an empty file holds nothing either. Only a file with content is opened.
+        FileSystemInfo info = new FileInfo(path);
+        if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+        if (info is not FileInfo { Length: > 0 }) throw new InvalidDataException("it is empty or not a regular file");
         byte[] bytes = File.ReadAllBytes(path);
         int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         try
