@@ -18,7 +18,6 @@ public sealed class GameRuntime : IDisposable
     /// <summary>While the store's file cannot be written, how often the write is tried again, in seconds.</summary>
     public const float SaveRetrySeconds = 10;
 
-    private readonly SavedDataTips savedDataTips;
     private float nextSaveRetry;
 
     /// <param name="native">The native layer the game's bridge talks to; null runs without one.</param>
@@ -39,7 +38,7 @@ public sealed class GameRuntime : IDisposable
         Native = native;
         native?.Attach(World);
         PlatformServices.Connect(Http, DataDirectory, native);
-        savedDataTips = new SavedDataTips(this);
+        SavedDataTips = new SavedDataTips(this);
     }
 
     public HostOptions Options { get; }
@@ -49,6 +48,9 @@ public sealed class GameRuntime : IDisposable
     public string DataDirectory { get; }
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
+
+    /// <summary>What the player has been told about their saved data.</summary>
+    public SavedDataTips SavedDataTips { get; }
 
     /// <summary>
     /// Set before boot, the sound players get their clips once this task completes: the desktop
@@ -82,16 +84,15 @@ public sealed class GameRuntime : IDisposable
     {
         World.RunFrame(FrameSeconds);
         RetryUnsavedWrite();
-        savedDataTips.Update();
+        SavedDataTips.Update();
     }
 
-    /// <summary>Values a failed write kept in memory are written once the disk takes them again.</summary>
+    /// <summary>Values a failed write kept in memory are written once the disk takes them again: tried a while after the failure, and then again and again.</summary>
     private void RetryUnsavedWrite()
     {
         float now = World.Time.realtimeSinceStartup;
-        if (!Store.HasUnsavedChanges || now < nextSaveRetry) return;
-        nextSaveRetry = now + SaveRetrySeconds;
-        Store.Save();
+        if (Store.HasUnsavedChanges && now >= nextSaveRetry) Store.Save();
+        if (!Store.HasUnsavedChanges || now >= nextSaveRetry) nextSaveRetry = now + SaveRetrySeconds;
     }
 
     public void Dispose()

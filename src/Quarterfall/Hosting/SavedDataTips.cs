@@ -20,8 +20,12 @@ public sealed class SavedDataTips(GameRuntime runtime)
     public const string ReadOnlyText = "Progress cannot be saved:@the data folder is read only";
     public const string OtherText = "Progress cannot be saved:@the data folder is not usable";
 
+    private readonly List<string> shown = new();
     private bool damageTold;
     private StoreWriteProblem? problemTold;
+
+    /// <summary>The texts shown so far, in order.</summary>
+    public IReadOnlyList<string> Shown => shown;
 
     /// <summary>Called after every frame: shows the tip that is due, if it can be shown now.</summary>
     public void Update()
@@ -50,6 +54,7 @@ public sealed class SavedDataTips(GameRuntime runtime)
         if (page?.stage == null || pages!.PreGameView != null) return false;
         if (WindowsBase.ContainWindow(WindowsBase.TipWindow_Id) || WindowsBase.ContainWindow(TipId)) return false;
         page.ShowTip("font1", text, tipPara: new System.Collections.Hashtable { ["tipType"] = TipId });
+        shown.Add(text);
         return true;
     }
 }
