@@ -4,6 +4,7 @@ using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Platform;
 using Quarterfall.Scene;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
@@ -55,7 +56,7 @@ public sealed class GameRuntime : IDisposable
     public NativeLayer? Native { get; }
 
     /// <summary>The running stage, once the scene is built.</summary>
-    public Stage? Stage { get; private set; }
+    public GameStage? Stage { get; private set; }
 
     public float FrameSeconds => (float)Options.FrameSeconds;
 

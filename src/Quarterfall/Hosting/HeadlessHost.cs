@@ -1,6 +1,7 @@
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
@@ -39,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
     public DrawList DrawList => runtime.World.DrawList;
 
     /// <summary>The running stage once the game has booted.</summary>
-    public Stage? Stage => runtime.Stage;
+    public GameStage? Stage => runtime.Stage;
 
     /// <summary>
     /// Builds the scene and starts it; when this returns the first frame has run and the menu
