@@ -5,7 +5,7 @@ namespace Quarterfall.Server.Tests;
 /// <summary>The resource server hands out the icon folder's files by name, and nothing outside it.</summary>
 public sealed class ResourceServerTests(ResourceServerTests.Server server) : IClassFixture<ResourceServerTests.Server>
 {
-    public sealed class Server() : LoopbackServer("127.0.0.26");
+    public sealed class Server() : LoopbackServer();
 
     [Theory]
     [InlineData("icon13.png")] // the recommended app's icon in the sample settings
