@@ -9,7 +9,7 @@ namespace Quarterfall.Server.Tests;
 /// database and icon folder in a temporary directory, so test classes and whole test runs side by
 /// side never meet.
 /// </summary>
-public abstract class LoopbackServer(int rateLimit = 10_000) : IAsyncLifetime
+public abstract class LoopbackServer(int rateLimit = 10_000, Func<ServerOptions, ServerOptions>? configure = null) : IAsyncLifetime
 {
     private RunningServer? running;
 
@@ -24,7 +24,7 @@ public abstract class LoopbackServer(int rateLimit = 10_000) : IAsyncLifetime
     public RunningServer Server => running ?? throw new InvalidOperationException("the server has not started");
 
     public async Task InitializeAsync() =>
-        running = await GameServer.StartAsync(new ServerOptions
+        running = await GameServer.StartAsync((configure ?? (options => options))(new ServerOptions
         {
             Address = IPAddress.Loopback,
             RestorePort = 0,
@@ -34,7 +34,7 @@ public abstract class LoopbackServer(int rateLimit = 10_000) : IAsyncLifetime
             DatabasePath = DatabasePath,
             IconFolder = IconFolder,
             RateLimit = rateLimit,
-        });
+        }));
 
     public async Task DisposeAsync()
     {
