@@ -60,6 +60,9 @@ public sealed class GameRuntime : IDisposable
 
     public float FrameSeconds => (float)Options.FrameSeconds;
 
+    /// <summary>The keys and the hover, once the scene is built.</summary>
+    public Controls.GameControls? Controls => Stage?.GetComponent<Controls.GameControls>();
+
     /// <summary>
     /// Builds the scene and runs its first frame, in which the stage starts the game.
     /// <paramref name="prepare"/> sees the stage before that frame (tests swap templates there).
