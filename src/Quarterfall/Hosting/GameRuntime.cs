@@ -4,6 +4,7 @@ using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Platform;
 using Quarterfall.Scene;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
@@ -24,6 +25,7 @@ public sealed class GameRuntime : IDisposable
     public GameRuntime(HostOptions options, NativeLayer? native = null)
     {
         Options = options;
+        Http = new HttpFacade(options.TimeProvider);
         ProcessState.Reset();
         World = new World(options.Seed);
         World.Screen.width = options.ScreenWidth;
@@ -37,14 +39,14 @@ public sealed class GameRuntime : IDisposable
         GameData.Connect(Store, World.Screen, options.ServerHost, options.ResourceHost);
         Native = native;
         native?.Attach(World);
-        PlatformServices.Connect(Http, DataDirectory, native);
+        PlatformServices.Connect(Http, DataDirectory, native, options.ServerPorts);
         SavedDataTips = new SavedDataTips(this);
     }
 
     public HostOptions Options { get; }
     public World World { get; }
     public KeyValueStore Store { get; }
-    public HttpFacade Http { get; } = new();
+    public HttpFacade Http { get; }
     public string DataDirectory { get; }
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
@@ -63,9 +65,12 @@ public sealed class GameRuntime : IDisposable
     public NativeLayer? Native { get; }
 
     /// <summary>The running stage, once the scene is built.</summary>
-    public Stage? Stage { get; private set; }
+    public GameStage? Stage { get; private set; }
 
     public float FrameSeconds => (float)Options.FrameSeconds;
+
+    /// <summary>The keys and the hover, once the scene is built.</summary>
+    public Controls.GameControls? Controls => Stage?.GetComponent<Controls.GameControls>();
 
     /// <summary>
     /// Builds the scene and runs its first frame, in which the stage starts the game.

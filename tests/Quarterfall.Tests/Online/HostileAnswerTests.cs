@@ -8,22 +8,21 @@ namespace Quarterfall.Tests.Online;
 /// <summary>Answers that try to reach outside the icon folder or to break a count: refused or held in range, and the game plays on.</summary>
 public sealed class HostileAnswerTests : IClassFixture<HostileAnswerTests.Fixture>, IDisposable
 {
-    public const string Address = "127.0.0.42";
-
     public sealed class Fixture : IAsyncDisposable
     {
-        public ScriptedServer Server { get; } = new(Address);
+        public ScriptedServer Server { get; } = new();
 
         public ValueTask DisposeAsync() => Server.DisposeAsync();
     }
 
     private readonly ScriptedServer server;
-    private readonly OnlineHost t = new(Address);
+    private readonly OnlineHost t;
 
     public HostileAnswerTests(Fixture fixture)
     {
         server = fixture.Server;
         server.Reset();
+        t = new OnlineHost(server.Endpoints);
     }
 
     public void Dispose() => t.Dispose();
@@ -44,8 +43,8 @@ public sealed class HostileAnswerTests : IClassFixture<HostileAnswerTests.Fixtur
     public void AnIconNameThatLeavesTheIconFolderIsRefusedAndNeverRequested(string item, string name)
     {
         string icons = item == "TuiIcon" ? $"\"TuiIcon\":\"{name}\",\"FlowTuiIcon\":\"icon13\"" : $"\"TuiIcon\":\"icon13\",\"FlowTuiIcon\":\"{name}\"";
-        server.On(7539, new Answer($$"""{"state":"success","type":1,"CongfigVersion":3,"iosid":"store.id","updateVer":4,"Submit_Cha":2,"InAdShow":1,"TuiRate":10,"TuiAppId":"tui.app","IAd_Show":0,"IAd_Unit":"","FlowAppInfo":"info","FlowTuiAppleId":"flow.app",{{icons}}}"""));
-        server.On(7541, new Answer(404, []));
+        server.On(Port.Settings, new Answer($$"""{"state":"success","type":1,"CongfigVersion":3,"iosid":"store.id","updateVer":4,"Submit_Cha":2,"InAdShow":1,"TuiRate":10,"TuiAppId":"tui.app","IAd_Show":0,"IAd_Unit":"","FlowAppInfo":"info","FlowTuiAppleId":"flow.app",{{icons}}}"""));
+        server.On(Port.Resource, new Answer(404, []));
         t.Store.SetInt("activate", 1);
         bool completed = false;
         t.Host.Boot(_ => { });
@@ -60,7 +59,7 @@ public sealed class HostileAnswerTests : IClassFixture<HostileAnswerTests.Fixtur
         Assert.False(t.Store.HasKey(key));
         // The rest of the answer still applies; no request went anywhere but to the icon folder.
         Assert.Equal("icon13", item == "TuiIcon" ? t.Data.flowtujian_icon : t.Data.tujian_icon);
-        Assert.All(server.Requests.Where(r => r.port == 7541), r => Assert.StartsWith("GET /images/icon/icon13.png ", r.line));
+        Assert.All(server.Requests.Where(r => r.port == Port.Resource), r => Assert.StartsWith("GET /images/icon/icon13.png ", r.line));
     }
 
     [Fact]
@@ -71,7 +70,7 @@ public sealed class HostileAnswerTests : IClassFixture<HostileAnswerTests.Fixtur
         Assert.Null(t.Load("../../../../x/y.png"));
 
         Assert.Contains("UHttp: refused to request \"../../../../x/y.png\"", t.Log);
-        Assert.DoesNotContain(server.Requests, r => r.port == 7541);
+        Assert.DoesNotContain(server.Requests, r => r.port == Port.Resource);
     }
 
     // the stored gems, the restore's gift, the gems afterwards
@@ -83,7 +82,7 @@ public sealed class HostileAnswerTests : IClassFixture<HostileAnswerTests.Fixtur
     [InlineData(5, int.MinValue, 0)]
     public void RestoredGemsAreHeldBetweenNoneAndTheLargestCount(int stored, int gift, int after)
     {
-        server.On(7538, new Answer($$"""{"state":"success","type":2,"Gems":{{gift}},"score":"0","LevelScoreString":"","LevelStarString":""}"""));
+        server.On(Port.Restore, new Answer($$"""{"state":"success","type":2,"Gems":{{gift}},"score":"0","LevelScoreString":"","LevelStarString":""}"""));
         t.Store.SetInt("GemNum", stored);
         t.Boot();
 
