@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Quarterfall.Controls;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
+using Quarterfall.Platform.Desktop;
 using SDL;
 using static SDL.SDL3;
 

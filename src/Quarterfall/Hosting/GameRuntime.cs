@@ -4,6 +4,7 @@ using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Platform;
 using Quarterfall.Scene;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
@@ -19,6 +20,7 @@ public sealed class GameRuntime : IDisposable
     public GameRuntime(HostOptions options, NativeLayer? native = null)
     {
         Options = options;
+        Http = new HttpFacade(options.TimeProvider);
         ProcessState.Reset();
         World = new World(options.Seed);
         World.Screen.width = options.ScreenWidth;
@@ -32,13 +34,13 @@ public sealed class GameRuntime : IDisposable
         GameData.Connect(Store, World.Screen, options.ServerHost, options.ResourceHost);
         Native = native;
         native?.Attach(World);
-        PlatformServices.Connect(Http, DataDirectory, native);
+        PlatformServices.Connect(Http, DataDirectory, native, options.ServerPorts);
     }
 
     public HostOptions Options { get; }
     public World World { get; }
     public KeyValueStore Store { get; }
-    public HttpFacade Http { get; } = new();
+    public HttpFacade Http { get; }
     public string DataDirectory { get; }
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
@@ -54,7 +56,7 @@ public sealed class GameRuntime : IDisposable
     public NativeLayer? Native { get; }
 
     /// <summary>The running stage, once the scene is built.</summary>
-    public Stage? Stage { get; private set; }
+    public GameStage? Stage { get; private set; }
 
     public float FrameSeconds => (float)Options.FrameSeconds;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using Quillstone.Core.Fonts;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quarterfall.Data;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Display.Anim;
 using Quillstone.Core.Events;
