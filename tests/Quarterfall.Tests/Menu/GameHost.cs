@@ -35,7 +35,7 @@ internal sealed class GameHost : IDisposable
     public string Folder { get; }
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public Stage Stage => Host.Stage!;
+    public GameStage Stage => Host.Stage!;
     public PageInterface Page => Stage.pageManager!.CurGameView!;
     public SoundManage Sound => Stage.Sound!;
 

@@ -5,6 +5,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
+using Quarterfall.Platform.Desktop;
 
 namespace Quarterfall.Tests.Online;
 

@@ -5,7 +5,7 @@ using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Quarterfall.Data;
 
-namespace Quarterfall.Platform;
+namespace Quarterfall.Platform.Desktop;
 
 /// <summary>
 /// The native side of the desktop program. Its leaderboard is this installation's own: the
