@@ -3,7 +3,7 @@ using Quarterfall.Engine.Physics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Platform;
+namespace Quarterfall.Platform.Desktop;
 
 /// <summary>
 /// The desktop leaderboard drawn over the game: a dimmed screen with the score panel in the

@@ -3,7 +3,7 @@ using Quarterfall.Art;
 using Quarterfall.Engine.Rendering;
 using SkiaSharp;
 
-namespace Quarterfall.Platform;
+namespace Quarterfall.Platform.Desktop;
 
 /// <summary>The desktop leaderboard's panel, painted with the scores it lists: a title, one ranked row a score, and how to close it.</summary>
 internal static class LeaderBoardPicture

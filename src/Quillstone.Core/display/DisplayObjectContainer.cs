@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quarterfall.Data;
 using Quarterfall.Engine.Rendering;
 using Quillstone.Core.Utils.Geom;
 
@@ -88,13 +87,13 @@ public class DisplayObjectContainer : InteractiveObject
         return child;
     }
 
-    /// <summary>Adds the child; on a page on a tall screen a top-anchored child moves down by the game data's top shift.</summary>
+    /// <summary>Adds the child; on a page on a tall screen a top-anchored child moves down by the screen profile's top shift.</summary>
     public DisplayObject? addChildAdapteIphoneX(DisplayObject child, bool isParentPostion, AdaptedIphoneXPostion postion)
     {
         addChild(child, isParentPostion, null);
-        var data = GameData.getInstance();
-        if (this is IPage && postion == AdaptedIphoneXPostion.top && data.isProfiledScreen)
-            child.SetFlashPostion(child.x, child.y + data.topMove);
+        var screen = ScreenProfile.Current;
+        if (this is IPage && postion == AdaptedIphoneXPostion.top && screen.IsTallScreen)
+            child.SetFlashPostion(child.x, child.y + screen.TopMove);
         return child;
     }
 

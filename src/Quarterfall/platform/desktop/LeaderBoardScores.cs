@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quarterfall.Platform;
+namespace Quarterfall.Platform.Desktop;
 
 /// <summary>
 /// The desktop's leaderboard: the best scores this installation submitted, highest first, at

@@ -1,7 +1,7 @@
 using Quarterfall.Engine.Scene;
 using Quillstone.Core.Display;
 
-namespace Quarterfall.Shell;
+namespace Quillstone.Core.Display;
 
 /// <summary>
 /// The base of every full-screen page and every window, and of the camera's screen adaptation:

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarterfall.Data;
 
 namespace Quillstone.Core.Display;
 
@@ -13,7 +12,7 @@ namespace Quillstone.Core.Display;
 /// of any other container (or of none) from its parent's origin, with y flipped.
 ///
 /// The reference size is the design size in portrait and the clip size (the visible area after
-/// screen adaptation) in landscape. The screen mode is read from the game data on every call.
+/// screen adaptation) in landscape. The orientation is read from the game's screen profile on every call.
 /// </summary>
 public static class CoordinateSystem
 {
@@ -67,10 +66,10 @@ public static class CoordinateSystem
     public static float RotationFlashToEngine(float Rot) => -Rot;
 
     /// <summary>
-    /// Landscape only when the game data says so: before the game data has set its mode (0) the
+    /// Landscape only when the game says so: before the game has chosen an orientation the
     /// portrait reference holds, rather than a clip size that is not known yet.
     /// </summary>
-    internal static bool IsLandscape => GameData.getInstance().ScreenMode == Constant.LANDSCAPE;
+    internal static bool IsLandscape => ScreenProfile.Current.IsLandscape;
 
     private static float W => IsLandscape ? Flash_Clip_width : Flash_DesignWidth;
     private static float H => IsLandscape ? Flash_Clip_height : Flash_DesignHeight;

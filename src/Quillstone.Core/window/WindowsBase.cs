@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Quarterfall.Data;
-using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Utils;
 
@@ -166,7 +164,7 @@ public class WindowsBase : AdapteInterface
             if (show) ShowWindow(showPara);
             return;
         }
-        if (GameData.getInstance().ScreenMode == Constant.PORTRAIR)
+        if (ScreenProfile.Current.IsPortrait)
             SetFlashPostion(x, y - ScreenClip.clip_flash_height);
         if (show) ShowWindow(showPara);
     }
