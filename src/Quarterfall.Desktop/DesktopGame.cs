@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Quarterfall.Engine.Rendering;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
@@ -24,6 +25,9 @@ public sealed unsafe class DesktopGame
     private readonly PointerInput pointer;
     private readonly KeyBindings keys = new();
     private Viewport viewport;
+    private Viewport presentedViewport;
+    private readonly DrawListSnapshot presented = new();
+    private bool isHidden;
     private bool quitRequested;
     private volatile bool quitSignalled;
 
@@ -181,20 +185,29 @@ public sealed unsafe class DesktopGame
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
+            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}");
         }
         // The other pages' pictures are made while the menu is up, so opening a page never waits for its drawing.
         _ = Art.GameArt.WarmAllAsync();
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
         while (!quitRequested && (options.Frames is not int limit || frame < limit))
         {
-            pacer.Wait();
+            int due = FramesUntilDue();
+            int frames = 1;
+            if (due > 1) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due - 1);
+            else pacer.Wait();
             PumpEvents();
             if (quitRequested || quitSignalled) break;
             UpdateViewport();
-            runtime.RunFrame();
-            // With no device at all, nothing drains the mixer: move its voices on by one frame.
-            if (audio == null) world.Audio.Advance(silentFrameSamples);
-            frame++;
+            // Frames that come after a quiet wait change nothing on screen: only the last one is shown.
+            for (int i = 0; i < frames && (options.Frames is not int last || frame < last); i++)
+            {
+                if (i > 0 && FramesUntilDue() <= 1) break;
+                runtime.RunFrame();
+                // With no device at all, nothing drains the mixer: move its voices on by one frame.
+                if (audio == null) world.Audio.Advance(silentFrameSamples);
+                frame++;
+            }
             result = Present(drawing, ScreenshotAfter(frame));
         }
         world.Quit();
@@ -202,6 +215,20 @@ public sealed unsafe class DesktopGame
         Art.GameArt.Cache?.Flush();
         // The using blocks unwind from here: sound, then textures; Run then closes the window.
         return result;
+    }
+
+    /// <summary>
+    /// How many frames from now the first one that can change anything is: 1 while something runs
+    /// every frame, int.MaxValue when nothing is scheduled. A frame runs at the time of the last one
+    /// plus the frame's length, and the count errs early, never late.
+    /// </summary>
+    private int FramesUntilDue()
+    {
+        var time = runtime.World.Time;
+        float due = runtime.World.NextActiveTime();
+        if (float.IsPositiveInfinity(due)) return int.MaxValue;
+        double frames = (due - time.time) / runtime.Options.FrameSeconds;
+        return frames <= 1.5 ? 1 : (int)Math.Min(int.MaxValue - 1, Math.Floor(frames - 0.5));
     }
 
     /// <summary>Where the frame's screenshot goes: the asked path after the last frame, else nowhere.</summary>
@@ -245,18 +272,28 @@ public sealed unsafe class DesktopGame
     {
         context.Cancel = true;
         quitSignalled = true;
+        // Wakes a loop that waits for input.
+        var quit = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_QUIT };
+        SDL_PushEvent(&quit);
     }
 
-    /// <summary>Clears the window, draws the frame into the viewport and shows it; saves it as a screenshot when given a path.</summary>
+    /// <summary>
+    /// Draws the frame into the viewport and shows it, unless the window shows this very picture
+    /// already or cannot be seen; saves it as a screenshot when given a path, which always draws.
+    /// </summary>
     private int Present(DrawListRenderer drawing, string? screenshotPath)
     {
+        var list = runtime.World.DrawList;
+        if (screenshotPath == null && (isHidden || (viewport == presentedViewport && presented.Matches(list)))) return 0;
         var renderer = window.Renderer;
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
         SDL_RenderClear(renderer);
-        drawing.Draw(runtime.World.DrawList, viewport);
+        drawing.Draw(list, viewport);
         int result = 0;
         if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
         SDL_RenderPresent(renderer);
+        presented.CopyFrom(list);
+        presentedViewport = viewport;
         return result;
     }
 
@@ -325,6 +362,18 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                     pointer.Cancel();
                     runtime.World.Focus(false);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_OCCLUDED:
+                    isHidden = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                    // What was on screen may be gone: draw again.
+                    isHidden = false;
+                    presented.Forget();
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 case SDL_EventType.SDL_EVENT_QUIT:

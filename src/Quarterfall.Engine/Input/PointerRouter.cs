@@ -26,6 +26,9 @@ public sealed class PointerRouter
 
     public bool isHeld => held;
 
+    /// <summary>Events wait for the next frame, or a held press sends a drag every frame.</summary>
+    internal bool isBusy => held || queue.Count > 0;
+
     public void Press(float x, float y) => queue.Enqueue((Kind.Press, new Vector2(x, y)));
     public void Move(float x, float y) => queue.Enqueue((Kind.Move, new Vector2(x, y)));
     public void Release(float x, float y) => queue.Enqueue((Kind.Release, new Vector2(x, y)));
