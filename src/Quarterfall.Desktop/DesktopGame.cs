@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Quarterfall.Engine.Rendering;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
@@ -25,9 +24,8 @@ public sealed unsafe class DesktopGame
     private readonly PointerInput pointer;
     private readonly KeyBindings keys = new();
     private Viewport viewport;
-    private Viewport presentedViewport;
-    private readonly DrawListSnapshot presented = new();
     private bool isHidden;
+    private bool forgetShown;
     private bool quitRequested;
     private volatile bool quitSignalled;
 
@@ -173,14 +171,14 @@ public sealed unsafe class DesktopGame
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
-        var drawing = new DrawListRenderer(window.Renderer, textures);
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
         using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
         int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
         int frame = 1;
-        int result = Present(drawing, ScreenshotAfter(frame));
+        int result = Present(canvas, ScreenshotAfter(frame));
         if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -208,7 +206,7 @@ public sealed unsafe class DesktopGame
                 if (audio == null) world.Audio.Advance(silentFrameSamples);
                 frame++;
             }
-            result = Present(drawing, ScreenshotAfter(frame));
+            result = Present(canvas, ScreenshotAfter(frame));
         }
         world.Quit();
         // Pictures and sounds made this run are written out before the process ends, for the next start.
@@ -244,7 +242,7 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
-        var drawing = new DrawListRenderer(window.Renderer, textures);
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
         UpdateViewport();
         int result = 0;
         try
@@ -254,7 +252,7 @@ public sealed unsafe class DesktopGame
                 PumpEvents();
                 if (quitRequested || quitSignalled) throw new OperationCanceledException("the tour was stopped before its end");
                 UpdateViewport();
-                result |= Present(drawing, Path.Combine(folder, step.FileName));
+                result |= Present(canvas, Path.Combine(folder, step.FileName));
             });
         }
         catch (Exception e) when (e is InvalidOperationException or OperationCanceledException)
@@ -278,22 +276,20 @@ public sealed unsafe class DesktopGame
     }
 
     /// <summary>
-    /// Draws the frame into the viewport and shows it, unless the window shows this very picture
-    /// already or cannot be seen; saves it as a screenshot when given a path, which always draws.
+    /// Brings the window up to the frame and shows it, unless it shows this very picture already or
+    /// cannot be seen; saves it as a screenshot when given a path, which always shows it.
     /// </summary>
-    private int Present(DrawListRenderer drawing, string? screenshotPath)
+    private int Present(FrameCanvas canvas, string? screenshotPath)
     {
         var list = runtime.World.DrawList;
-        if (screenshotPath == null && (isHidden || (viewport == presentedViewport && presented.Matches(list)))) return 0;
-        var renderer = window.Renderer;
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
-        drawing.Draw(list, viewport);
+        if (forgetShown) canvas.Forget();
+        forgetShown = false;
+        if (screenshotPath == null && (isHidden || canvas.Shows(list, viewport))) return 0;
+        var (outputWidth, outputHeight) = window.OutputSize();
+        canvas.Draw(list, viewport, outputWidth, outputHeight);
         int result = 0;
         if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
-        SDL_RenderPresent(renderer);
-        presented.CopyFrom(list);
-        presentedViewport = viewport;
+        SDL_RenderPresent(window.Renderer);
         return result;
     }
 
@@ -373,7 +369,7 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                     // What was on screen may be gone: draw again.
                     isHidden = false;
-                    presented.Forget();
+                    forgetShown = true;
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 case SDL_EventType.SDL_EVENT_QUIT:
