@@ -1,3 +1,5 @@
+using Quarterfall.Engine.Context;
+
 namespace Quarterfall.Engine.Diagnostics;
 
 /// <summary>
@@ -6,19 +8,18 @@ namespace Quarterfall.Engine.Diagnostics;
 /// </summary>
 public sealed class DebugLog
 {
-    private static DebugLog? current;
+    private static readonly ContextSlot<Holder> current = new(static () => new Holder());
 
     private readonly List<string> lines = new();
 
     /// <summary>
-    /// The log of the world made last: where static code with no world at hand writes its lines.
-    /// One world runs at a time (a host may build it on one thread and run it on another, never
-    /// both at once). Null before any world exists.
+    /// The log of the world made last in the current game context: where static code with no
+    /// world at hand writes its lines. Null before that context has a world.
     /// </summary>
     public static DebugLog? Current
     {
-        get => current;
-        internal set => current = value;
+        get => current.Value.Log;
+        internal set => current.Value.Log = value;
     }
 
     public IReadOnlyList<string> Lines => lines;
@@ -33,4 +34,9 @@ public sealed class DebugLog
     }
 
     public void Clear() => lines.Clear();
+
+    private sealed class Holder
+    {
+        public DebugLog? Log;
+    }
 }

@@ -1,4 +1,5 @@
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Net;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
@@ -11,8 +12,10 @@ namespace Quarterfall.Hosting;
 
 /// <summary>
 /// One run of the game, whatever drives it: the world, the durable store and HTTP, the scene
-/// built into the world, and the class-wide state reset before the scene is built. Hosts (the
-/// headless one and the desktop window) own a runtime and feed it frames and input.
+/// built into the world, and the game's class-wide state in a <see cref="GameContext"/> of its
+/// own. The runtime enters that context for the boot, every frame and every call into the game
+/// it makes, so several runtimes can run side by side. Hosts (the headless one and the desktop
+/// window) own a runtime and feed it frames and input.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
@@ -20,7 +23,8 @@ public sealed class GameRuntime : IDisposable
     public GameRuntime(HostOptions options, NativeLayer? native = null)
     {
         Options = options;
-        ProcessState.Reset();
+        // The flow that makes the runtime works with this game from here on.
+        Context.MakeCurrent();
         World = new World(options.Seed);
         World.Screen.width = options.ScreenWidth;
         World.Screen.height = options.ScreenHeight;
@@ -35,6 +39,9 @@ public sealed class GameRuntime : IDisposable
         native?.Attach(World);
         PlatformServices.Connect(Http, DataDirectory, native);
     }
+
+    /// <summary>This game's class-wide state.</summary>
+    public GameContext Context { get; } = new();
 
     public HostOptions Options { get; }
     public World World { get; }
@@ -66,17 +73,35 @@ public sealed class GameRuntime : IDisposable
     public void Boot(Action<Stage>? prepare = null)
     {
         if (IsBooted) throw new InvalidOperationException("the game has already booted");
+        using var entered = Enter();
         IsBooted = true;
         Stage = GameScene.Build(this);
         prepare?.Invoke(Stage);
         World.RunFrame(FrameSeconds);
     }
 
-    public void RunFrame() => World.RunFrame(FrameSeconds);
-
-    public void Dispose()
+    public void RunFrame()
     {
-        Http.Dispose();
-        ProcessState.Reset();
+        using var entered = Enter();
+        World.RunFrame(FrameSeconds);
     }
+
+    /// <summary>Tells the game that the application is quitting.</summary>
+    public void Quit()
+    {
+        using var entered = Enter();
+        World.Quit();
+    }
+
+    /// <summary>Tells the game that the application gained or lost the focus.</summary>
+    public void Focus(bool focused)
+    {
+        using var entered = Enter();
+        World.Focus(focused);
+    }
+
+    /// <summary>Makes this game the current one until the scope is disposed: for calls into the game from outside a frame.</summary>
+    public GameContext.Scope Enter() => Context.Enter();
+
+    public void Dispose() => Http.Dispose();
 }

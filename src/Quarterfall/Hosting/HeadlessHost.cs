@@ -61,9 +61,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void Quit() => runtime.World.Quit();
+    public void Quit() => runtime.Quit();
 
-    public void Focus(bool focused) => runtime.World.Focus(focused);
+    public void Focus(bool focused) => runtime.Focus(focused);
 
     public void Dispose() => runtime.Dispose();
 }

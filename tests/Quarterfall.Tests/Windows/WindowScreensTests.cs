@@ -8,7 +8,6 @@ using Quillstone.Core.Window;
 namespace Quarterfall.Tests.Windows;
 
 /// <summary>Every in-game window fully open over the game's scenery, painted to "window-NAME.png" to look at.</summary>
-[Collection(GameDataCollection.Name)]
 public sealed class WindowScreensTests : IDisposable
 {
     private readonly GameHost t = new(prepare: s => s.Pages[GameConfig.MAIN_INDEX - 1] = StandInPage.Template);
