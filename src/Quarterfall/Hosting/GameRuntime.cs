@@ -19,10 +19,16 @@ namespace Quarterfall.Hosting;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
+    /// <summary>While the store's file cannot be written, how often the write is tried again, in seconds.</summary>
+    public const float SaveRetrySeconds = 10;
+
+    private float nextSaveRetry;
+
     /// <param name="native">The native layer the game's bridge talks to; null runs without one.</param>
     public GameRuntime(HostOptions options, NativeLayer? native = null)
     {
         Options = options;
+        Http = new HttpFacade(options.TimeProvider);
         // The flow that makes the runtime works with this game from here on.
         Context.MakeCurrent();
         World = new World(options.Seed);
@@ -37,7 +43,8 @@ public sealed class GameRuntime : IDisposable
         GameData.Connect(Store, World.Screen, options.ServerHost, options.ResourceHost);
         Native = native;
         native?.Attach(World);
-        PlatformServices.Connect(Http, DataDirectory, native);
+        PlatformServices.Connect(Http, DataDirectory, native, options.ServerPorts);
+        SavedDataTips = new SavedDataTips(this);
     }
 
     /// <summary>This game's class-wide state.</summary>
@@ -46,10 +53,13 @@ public sealed class GameRuntime : IDisposable
     public HostOptions Options { get; }
     public World World { get; }
     public KeyValueStore Store { get; }
-    public HttpFacade Http { get; } = new();
+    public HttpFacade Http { get; }
     public string DataDirectory { get; }
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
+
+    /// <summary>What the player has been told about their saved data.</summary>
+    public SavedDataTips SavedDataTips { get; }
 
     /// <summary>
     /// Set before boot, the sound players get their clips once this task completes: the desktop
@@ -66,6 +76,9 @@ public sealed class GameRuntime : IDisposable
 
     public float FrameSeconds => (float)Options.FrameSeconds;
 
+    /// <summary>The keys and the hover, once the scene is built.</summary>
+    public Controls.GameControls? Controls => Stage?.GetComponent<Controls.GameControls>();
+
     /// <summary>
     /// Builds the scene and runs its first frame, in which the stage starts the game.
     /// <paramref name="prepare"/> sees the stage before that frame (tests swap templates there).
@@ -77,13 +90,23 @@ public sealed class GameRuntime : IDisposable
         IsBooted = true;
         Stage = GameScene.Build(this);
         prepare?.Invoke(Stage);
-        World.RunFrame(FrameSeconds);
+        RunFrame();
     }
 
     public void RunFrame()
     {
         using var entered = Enter();
         World.RunFrame(FrameSeconds);
+        RetryUnsavedWrite();
+        SavedDataTips.Update();
+    }
+
+    /// <summary>Values a failed write kept in memory are written once the disk takes them again: tried a while after the failure, and then again and again.</summary>
+    private void RetryUnsavedWrite()
+    {
+        float now = World.Time.realtimeSinceStartup;
+        if (Store.HasUnsavedChanges && now >= nextSaveRetry) Store.Save();
+        if (!Store.HasUnsavedChanges || now >= nextSaveRetry) nextSaveRetry = now + SaveRetrySeconds;
     }
 
     /// <summary>Tells the game that the application is quitting.</summary>
@@ -103,5 +126,10 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Makes this game the current one until the scope is disposed: for calls into the game from outside a frame.</summary>
     public GameContext.Scope Enter() => Context.Enter();
 
-    public void Dispose() => Http.Dispose();
+    public void Dispose()
+    {
+        // A last try for values a failed write kept in memory.
+        if (Store.HasUnsavedChanges) Store.Save();
+        Http.Dispose();
+    }
 }

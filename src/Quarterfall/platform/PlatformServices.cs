@@ -5,16 +5,16 @@ namespace Quarterfall.Platform;
 
 /// <summary>
 /// What the online side of the game gets from the host that runs it: HTTP, the persistent data
-/// folder (the image cache lives below it), the native layer the bridge talks to, and the limits
-/// every request runs under. The game runtime connects them before the scene is built; a fresh
-/// run starts with none of them.
+/// folder (the image cache lives below it), the native layer the bridge talks to, the game
+/// server's ports and the limits every request runs under. The game runtime connects them from
+/// its host's options before the scene is built; a fresh run starts with none of them.
 /// </summary>
 public static class PlatformServices
 {
     private static readonly ContextSlot<State> state = new(static () => new State());
 
     /// <summary>Deadline of one request: connection, answer and body together.</summary>
-    public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
     /// <summary>The largest game-server answer read; the server's answers are a few hundred bytes.</summary>
     public const long MaxAnswerBytes = 64 * 1024;
@@ -45,17 +45,19 @@ public static class PlatformServices
         set => state.Value.currentActivity = value;
     }
 
-    public static TimeSpan RequestTimeout
+    /// <summary>The game server's ports on its base address.</summary>
+    public static GameServerPorts ServerPorts
     {
-        get => state.Value.RequestTimeout;
-        set => state.Value.RequestTimeout = value;
+        get => state.Value.ServerPorts;
+        private set => state.Value.ServerPorts = value;
     }
 
-    public static void Connect(HttpFacade http, string dataFolder, NativeLayer? native)
+    public static void Connect(HttpFacade http, string dataFolder, NativeLayer? native, GameServerPorts ports)
     {
         Http = http;
         persistentDataPath = dataFolder;
         currentActivity = native;
+        ServerPorts = ports;
     }
 
     /// <summary>What this game's host connected.</summary>
@@ -64,6 +66,6 @@ public static class PlatformServices
         public HttpFacade? Http;
         public string persistentDataPath = "";
         public NativeLayer? currentActivity;
-        public TimeSpan RequestTimeout = DefaultRequestTimeout;
+        public GameServerPorts ServerPorts = GameServerPorts.Default;
     }
 }

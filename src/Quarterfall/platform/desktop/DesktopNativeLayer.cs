@@ -92,7 +92,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     /// <summary>"1" when the game server's restore port takes a connection in time, "0" otherwise; runs off the game's thread.</summary>
     private static Task<string> ReachGameServer(string serverHost)
     {
-        if (!Uri.TryCreate(PhoneInterface.adaptationHost(serverHost, PhoneInterface.RestorePort), UriKind.Absolute, out var address))
+        if (!Uri.TryCreate(PhoneInterface.adaptationHost(serverHost, PlatformServices.ServerPorts.Restore), UriKind.Absolute, out var address))
             return Task.FromResult("0");
         return Task.Run(async () =>
         {
