@@ -168,6 +168,8 @@ public sealed unsafe class DesktopGame
 
     private int Play()
     {
+        // Input, keys and focus changes call into the game from this thread, outside its frames.
+        using var entered = runtime.Enter();
         var world = runtime.World;
         // A terminal's Ctrl+C or a session's logout ends the game like closing its window.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
@@ -244,6 +246,7 @@ public sealed unsafe class DesktopGame
     /// </summary>
     private int PlayTour(string folder)
     {
+        using var entered = runtime.Enter();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
