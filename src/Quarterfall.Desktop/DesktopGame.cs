@@ -116,7 +116,7 @@ public sealed unsafe class DesktopGame
         var runtime = tourData == null ? NewGame(options, screen) : NewTour(options, screen, tourData);
         try
         {
-            runtime.World.Log.Sink = static line => Console.Error.WriteLine(line);
+            runtime.World.Log.Attach(static entry => Console.Error.WriteLine(entry.Text));
             if (options.TestCard)
             {
                 TestCard.Build(runtime.World);

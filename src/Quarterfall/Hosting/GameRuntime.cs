@@ -16,6 +16,11 @@ namespace Quarterfall.Hosting;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
+    /// <summary>While the store's file cannot be written, how often the write is tried again, in seconds.</summary>
+    public const float SaveRetrySeconds = 10;
+
+    private float nextSaveRetry;
+
     /// <param name="native">The native layer the game's bridge talks to; null runs without one.</param>
     public GameRuntime(HostOptions options, NativeLayer? native = null)
     {
@@ -35,6 +40,7 @@ public sealed class GameRuntime : IDisposable
         Native = native;
         native?.Attach(World);
         PlatformServices.Connect(Http, DataDirectory, native, options.ServerPorts);
+        SavedDataTips = new SavedDataTips(this);
     }
 
     public HostOptions Options { get; }
@@ -44,6 +50,9 @@ public sealed class GameRuntime : IDisposable
     public string DataDirectory { get; }
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
+
+    /// <summary>What the player has been told about their saved data.</summary>
+    public SavedDataTips SavedDataTips { get; }
 
     /// <summary>
     /// Set before boot, the sound players get their clips once this task completes: the desktop
@@ -73,13 +82,28 @@ public sealed class GameRuntime : IDisposable
         IsBooted = true;
         Stage = GameScene.Build(this);
         prepare?.Invoke(Stage);
-        World.RunFrame(FrameSeconds);
+        RunFrame();
     }
 
-    public void RunFrame() => World.RunFrame(FrameSeconds);
+    public void RunFrame()
+    {
+        World.RunFrame(FrameSeconds);
+        RetryUnsavedWrite();
+        SavedDataTips.Update();
+    }
+
+    /// <summary>Values a failed write kept in memory are written once the disk takes them again: tried a while after the failure, and then again and again.</summary>
+    private void RetryUnsavedWrite()
+    {
+        float now = World.Time.realtimeSinceStartup;
+        if (Store.HasUnsavedChanges && now >= nextSaveRetry) Store.Save();
+        if (!Store.HasUnsavedChanges || now >= nextSaveRetry) nextSaveRetry = now + SaveRetrySeconds;
+    }
 
     public void Dispose()
     {
+        // A last try for values a failed write kept in memory.
+        if (Store.HasUnsavedChanges) Store.Save();
         Http.Dispose();
         ProcessState.Reset();
     }

@@ -25,13 +25,16 @@ public class MoveImageTxt : ImageText
 
         var glyphs = new List<FontUO>(content.Length);
         float total = 0;
+        bool missing = false;
         foreach (char c in content.ToUpperInvariant())
         {
             int index = fontMode.IndexOf(c);
             if (index < 0)
             {
                 index = blankIndex;
-                world.Log.Write("ERROR========== CHAR NO FIND!!!");
+                // Said once per text: a text of foreign characters would otherwise flood the log.
+                if (!missing) world.Log.Write("ERROR========== CHAR NO FIND!!!");
+                missing = true;
             }
             var glyph = new FontUO(index, GetFontWidth(index));
             glyphs.Add(glyph);
