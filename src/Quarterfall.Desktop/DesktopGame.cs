@@ -363,6 +363,10 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
                     if (!keys.Press(e.key.key) && SDL_GetKeyName(e.key.key) is { Length: > 0 } down) GameKeyDown(down);
                     break;
+                // A held arrow or Tab keeps moving the cursor or the focus; other keys act once per press.
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when SDL_GetKeyName(e.key.key) is KeyNames.Left or KeyNames.Right or KeyNames.Up or KeyNames.Down or KeyNames.Tab:
+                    GameKeyDown(SDL_GetKeyName(e.key.key)!);
+                    break;
                 case SDL_EventType.SDL_EVENT_KEY_UP:
                     if (SDL_GetKeyName(e.key.key) is { Length: > 0 } up) GameKeyUp(up);
                     break;
