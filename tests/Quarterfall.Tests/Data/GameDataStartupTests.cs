@@ -5,7 +5,6 @@ using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Data;
 
-[Collection(GameDataCollection.Name)]
 public sealed class GameDataStartupTests : IDisposable
 {
     private readonly DataFixture fx = new();

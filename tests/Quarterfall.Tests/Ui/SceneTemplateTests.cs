@@ -6,7 +6,6 @@ using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class SceneTemplateTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-ui-" + Guid.NewGuid().ToString("N"));
