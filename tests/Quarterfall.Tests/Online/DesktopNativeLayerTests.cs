@@ -178,8 +178,12 @@ public sealed class DesktopNativeLayerTests : IDisposable
 
     public void Dispose()
     {
-        runtime?.Dispose();
-        Quarterfall.Art.GameArt.Cache?.Flush();
+        if (runtime != null)
+        {
+            // The game's own cache, whichever game the disposing flow last worked with.
+            using (runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
+            runtime.Dispose();
+        }
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }
