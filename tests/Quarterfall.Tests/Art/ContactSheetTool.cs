@@ -14,6 +14,6 @@ public sealed class ContactSheetTool
         string? folder = Environment.GetEnvironmentVariable("QUARTERFALL_CONTACT_SHEET");
         if (string.IsNullOrEmpty(folder)) return;
         var files = ContactSheet.WriteAll(folder);
-        Assert.Equal(GameArt.Names.Count, files.Count);
+        Assert.Equal(GameArt.Names.Count + 1, files.Count);
     }
 }
