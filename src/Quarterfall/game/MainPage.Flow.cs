@@ -1,6 +1,7 @@
 using System.Collections;
 using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Platform;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using Quillstone.Core.Fonts;
@@ -318,6 +319,7 @@ public partial class MainPage
     public void ShowOverStatic()
     {
         saveIfBest();
+        PlatformServices.currentActivity?.GameFinished(score);
         if (GameOverStatic_link == null) return;
         GameOverStatic_object = GameOverStatic_link.Copy<GameOverStatic>(world);
         addChild(GameOverStatic_object, true, null);
