@@ -44,6 +44,9 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     public bool isLeaderBoardShown => overlay?.isOpen == true;
 
+    /// <summary>The desktop shows no advertisements, so no window waits for one.</summary>
+    public override bool hasInterstitial => false;
+
     public override void onEvent(string command, string argument)
     {
         switch (command)
