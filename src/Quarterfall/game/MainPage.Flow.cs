@@ -1,6 +1,8 @@
 using System.Collections;
 using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -407,6 +409,27 @@ public partial class MainPage
         PausedWin_Object = PausedWin_link.Copy<PausedWin>(world);
         addChild(PausedWin_Object, true, null);
         PausedWin_Object.Init();
+        showBlocks(false);
+    }
+
+    /// <summary>
+    /// Shows or hides the blocks' pictures, the board's frame staying: a paused game keeps its
+    /// blocks out of sight, so a pause gives no free time to look for the next group. Only the
+    /// drawing stops; the blocks keep their places, animations and touch areas.
+    /// </summary>
+    private void showBlocks(bool shown)
+    {
+        var board = map?.container?.sceneObject;
+        if (board == null) return;
+        foreach (var block in board.Children)
+            if (block.GetComponent<Block>() != null) showPictures(block, shown);
+    }
+
+    private static void showPictures(SceneObject node, bool shown)
+    {
+        var renderer = node.GetComponent<SpriteRenderer>();
+        if (renderer != null) renderer.enabled = shown;
+        foreach (var child in node.Children) showPictures(child, shown);
     }
 
     /// <summary>"resume" plays on; anything else leaves the game for the menu.</summary>
@@ -414,6 +437,7 @@ public partial class MainPage
     {
         PausedWin_Object?.Dispose();
         PausedWin_Object = null;
+        showBlocks(true);
         if (Type == "resume")
         {
             resumeGame();
