@@ -74,6 +74,7 @@ public partial class MainPage
         map?.destroy();
         map = new Map(this, level, gameTimer!);
         isGiveup = false;
+        stuckTold = false;
     }
 
     /// <summary>A full countdown of three steps per second of the level's base time.</summary>
@@ -124,6 +125,28 @@ public partial class MainPage
         if (barTimer == null) return;
         barTimer.currentTime += 1;
         if (barTimer.currentTime >= barTimer.totalTime) failMission();
+        else tellWhenStuck();
+    }
+
+    /// <summary>
+    /// Says once a board that "No moves left" when the player can do nothing more: the board is at
+    /// rest with blocks on it, no hammer is left and no group can be tapped, now or after any
+    /// turns. The clock runs on; only the player learns that waiting is all that is left.
+    /// </summary>
+    private void tellWhenStuck()
+    {
+        if (stuckTold || !isPlaying || remainHammer > 0 || setHammer) return;
+        if (map is not { clickable: true, turnAble: true, totalBlock: > 0 } board) return;
+        if (!StuckBoard.IsStuck(board.cellTypes(), board.turnValue)) return;
+        stuckTold = true;
+        ShowTip("font1", NoMovesText, new Hashtable
+        {
+            [ImageText.Fonts_FontWidth] = 20f,
+            [ImageText.Fonts_SortLayer] = "win",
+            [ImageText.Fonts_SortId] = 21,
+            [ImageText.Fonts_RowWidth] = 1000f,
+            [ImageText.Fonts_Align] = ImageText.alignCenter,
+        });
     }
 
     // ---- score ---------------------------------------------------------------------------------
@@ -338,12 +361,13 @@ public partial class MainPage
 
     // ---- giving up -----------------------------------------------------------------------------
 
-    /// <summary>The give-up button: on while fewer than half of the dealt blocks are left, dimmed otherwise.</summary>
+    /// <summary>The give-up button: on while fewer than half of the dealt blocks are left, dimmed and grey otherwise.</summary>
     public void EnAbleGiveUp(bool b)
     {
         if (GiveUpBtn == null) return;
         GiveUpBtn.enabled = b;
         GiveUpBtn.alpha = b ? 1 : 0.8f;
+        DisabledLook.Set(GiveUpBtn, !b);
     }
 
     public void GiveUpHandle()
