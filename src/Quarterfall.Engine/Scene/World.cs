@@ -13,14 +13,16 @@ namespace Quarterfall.Engine.Scene;
 /// The running scene and the services around it. The host drives it one frame at a time with
 /// <see cref="RunFrame"/>; a frame does its work in this order:
 ///
-/// 1. pointer events queued since the last frame (press, drag, release);
-/// 2. Start of components that have not started and whose object is active;
-/// 3. Update (the display objects' "enterframe" ticks run here);
-/// 4. the tween facility;
-/// 5. LateUpdate (the framework's timers);
-/// 6. routines whose wait is over;
-/// 7. destruction of everything destroyed during the frame (OnDestroy, parents before children);
-/// 8. the draw list.
+/// 1. Start of components that have not started and whose object is active, so that a
+///    component made since the last frame has started before it can receive any input;
+/// 2. pointer events queued since the last frame (press, drag, release);
+/// 3. Start of the components those events made or activated;
+/// 4. Update (the display objects' "enterframe" ticks run here);
+/// 5. the tween facility;
+/// 6. LateUpdate (the framework's timers);
+/// 7. routines whose wait is over;
+/// 8. destruction of everything destroyed during the frame (OnDestroy, parents before children);
+/// 9. the draw list.
 ///
 /// Everything runs on the thread that calls RunFrame.
 /// </summary>
@@ -89,6 +91,7 @@ public sealed class World
     public void RunFrame(float seconds)
     {
         Time.Advance(seconds);
+        StartNewComponents();
         Input.Dispatch();
         StartNewComponents();
         RunUpdates(updaters, static c => c.RunUpdate());
