@@ -1,5 +1,7 @@
 using System.Collections;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
+using Quillstone.Core.Events;
 using Quillstone.Core.Fonts;
 using Quillstone.Core.Utils;
 using Timer = Quillstone.Core.Utils.Timer;
@@ -98,8 +100,16 @@ public class Tip : WindowsBase
         HideWindow("test");
     }
 
-    /// <summary>Closed: the tip goes away, and its id is free again.</summary>
-    public override void WindowsOut(string Type) => Dispose();
+    /// <summary>
+    /// Closed: the tip goes away, its id is free again, and then its page hears "closeTipEvent",
+    /// so a listener may at once show the next tip.
+    /// </summary>
+    public override void WindowsOut(string Type)
+    {
+        var page = root as EventDispatcher;
+        Dispose();
+        page?.dispatchEvent(PageInterface.CLOSEWINDOWSTIPEVENT);
+    }
 
     public override void Dispose()
     {
