@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Quarterfall.Game;
+using Quarterfall.Controls;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
+using Quarterfall.Platform.Desktop;
 using SDL;
 using static SDL.SDL3;
 
@@ -23,7 +24,9 @@ public sealed unsafe class DesktopGame
     private readonly GameRuntime runtime;
     private readonly PointerInput pointer;
     private readonly KeyBindings keys = new();
+    private readonly GamepadKeys gamepadKeys;
     private Viewport viewport;
+    private GamepadInput? gamepads;
     private bool quitRequested;
     private volatile bool quitSignalled;
 
@@ -33,21 +36,21 @@ public sealed unsafe class DesktopGame
         this.window = window;
         this.runtime = runtime;
         pointer = new PointerInput(runtime.World.Input);
-        // Game keys are bound here too, beside the window's own.
         keys.Bind(SDL_Keycode.SDLK_F11, window.ToggleFullscreen);
-        BindGameKey(SDL_Keycode.SDLK_LEFT, GameKeys.Key.TurnLeft);
-        BindGameKey(SDL_Keycode.SDLK_RIGHT, GameKeys.Key.TurnRight);
-        BindGameKey(SDL_Keycode.SDLK_P, GameKeys.Key.Pause);
-        // Escape closes the leaderboard when it is shown, and pauses otherwise.
-        keys.Bind(SDL_Keycode.SDLK_ESCAPE, () =>
-        {
-            if (runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native) native.CloseLeaderBoard();
-            else GameKeys.Press(runtime.Stage, GameKeys.Key.Pause);
-        });
+        gamepadKeys = new GamepadKeys(GameKeyDown, GameKeyUp);
     }
 
-    /// <summary>The key runs the game page's handler of the button it stands for.</summary>
-    private void BindGameKey(SDL_Keycode key, GameKeys.Key gameKey) => keys.Bind(key, () => GameKeys.Press(runtime.Stage, gameKey));
+    /// <summary>
+    /// Every other key goes to the game by its SDL name. Escape closes the leaderboard when it is
+    /// shown, and only then is not the game's.
+    /// </summary>
+    private void GameKeyDown(string name)
+    {
+        if (name == KeyNames.Escape && runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native) native.CloseLeaderBoard();
+        else runtime.Controls?.KeyDown(name);
+    }
+
+    private void GameKeyUp(string name) => runtime.Controls?.KeyUp(name);
 
     /// <summary>Runs the game; the result is the process's exit code.</summary>
     public static int Run(DesktopOptions options)
@@ -113,7 +116,7 @@ public sealed unsafe class DesktopGame
         var runtime = tourData == null ? NewGame(options, screen) : NewTour(options, screen, tourData);
         try
         {
-            runtime.World.Log.Sink = static line => Console.Error.WriteLine(line);
+            runtime.World.Log.Attach(static entry => Console.Error.WriteLine(entry.Text));
             if (options.TestCard)
             {
                 TestCard.Build(runtime.World);
@@ -171,6 +174,8 @@ public sealed unsafe class DesktopGame
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
         var drawing = new DrawListRenderer(window.Renderer, textures);
         using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
+        using var gamepads = GamepadInput.Start(static line => Console.Error.WriteLine(line)) ? new GamepadInput(gamepadKeys) : null;
+        this.gamepads = gamepads;
         int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
         // The boot frame has run; show it at the window's real size.
@@ -313,11 +318,17 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                     pointer.Motion(new Vector2(e.motion.x, e.motion.y));
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    pointer.Leave();
+                    break;
                 case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == SDL_BUTTON_LEFT:
                     pointer.Up(new Vector2(e.button.x, e.button.y));
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
-                    keys.Press(e.key.key);
+                    if (!keys.Press(e.key.key) && SDL_GetKeyName(e.key.key) is { Length: > 0 } down) GameKeyDown(down);
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_UP:
+                    if (SDL_GetKeyName(e.key.key) is { Length: > 0 } up) GameKeyUp(up);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                     runtime.World.Focus(true);
@@ -325,6 +336,9 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                     pointer.Cancel();
                     runtime.World.Focus(false);
+                    break;
+                case >= SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION and <= SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
+                    gamepads?.Handle(e);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 case SDL_EventType.SDL_EVENT_QUIT:

@@ -5,10 +5,14 @@ namespace Quarterfall.Engine.Storage;
 
 /// <summary>
 /// A durable store of integer and string values by key, kept in one file of the data folder.
-/// Every write replaces the file atomically (a new file is written and flushed to disk, then
-/// renamed over the old one), so a crash at any moment leaves either the old or the new file,
-/// never a torn one. A file that cannot be read is kept aside under another name, the log says
-/// so, and the store starts empty.
+/// Every write replaces the file atomically (a new file is written and flushed to disk, renamed
+/// over the old one, and the folder flushed), so a crash at any moment leaves either the old or
+/// the new file, never a torn one.
+///
+/// A file that cannot be read is kept aside under another name, the log says so, and the store
+/// starts empty; a value of the wrong kind is dropped alone, with a copy of the file kept aside.
+/// A write that fails (full disk, read-only folder) never throws: the log says why, the values
+/// stay in memory, and the next write that succeeds stores them all.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -17,17 +21,34 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly string path;
+    private readonly DebugLog log;
 
-    private KeyValueStore(string path) => this.path = path;
+    private KeyValueStore(string path, DebugLog log)
+    {
+        this.path = path;
+        this.log = log;
+    }
 
     public string FilePath => path;
+
+    /// <summary>Why writes fail, from the first failed write until one succeeds again; null while they succeed.</summary>
+    public StoreWriteProblem? WriteProblem { get; private set; }
+
+    /// <summary>Whether values set in memory have not reached the file yet, because their write failed.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Whether the file was damaged when the store opened, so some or all saved values were lost.</summary>
+    public bool FoundDamaged { get; private set; }
+
+    /// <summary>The name the damaged file was kept under; null when it read cleanly or could not be kept.</summary>
+    public string? KeptAsideAs { get; private set; }
 
     /// <summary>Opens the store of <paramref name="dataDirectory"/>, creating the folder when needed.</summary>
     public static KeyValueStore Open(string dataDirectory, DebugLog log)
     {
         Directory.CreateDirectory(dataDirectory);
-        var store = new KeyValueStore(Path.Combine(dataDirectory, FileName));
-        store.Load(log);
+        var store = new KeyValueStore(Path.Combine(dataDirectory, FileName), log);
+        store.Load();
         return store;
     }
 
@@ -65,37 +86,110 @@ public sealed class KeyValueStore
         Save();
     }
 
-    private void Save()
+    /// <summary>Writes every value to the file; true when it is there. A failure is logged once until a write succeeds again.</summary>
+    public bool Save()
     {
         var document = new StoreDocument { ints = ints, strings = strings };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, StoreJson.Default.StoreDocument);
         string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
-
-    private void Load(DebugLog log)
-    {
-        if (!File.Exists(path)) return;
         try
         {
-            var document = JsonSerializer.Deserialize(File.ReadAllBytes(path), StoreJson.Default.StoreDocument)
-                           ?? throw new JsonException("empty document");
-            foreach (var (k, v) in document.ints ?? new()) ints[k] = v;
-            foreach (var (k, v) in document.strings ?? new()) strings[k] = v;
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ints.Clear();
-            strings.Clear();
-            string aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            for (int n = 1; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
+            TryDelete(temp);
+            HasUnsavedChanges = true;
+            var problem = StoreWriteProblems.Of(e);
+            if (WriteProblem != problem) log.Problem($"Saved data could not be written ({e.Message}); the game goes on and tries again at the next change.");
+            WriteProblem = problem;
+            return false;
+        }
+        DirectoryFlush.Flush(Path.GetDirectoryName(path)!);
+        if (WriteProblem != null) log.Problem("Saved data is written again.");
+        WriteProblem = null;
+        HasUnsavedChanges = false;
+        return true;
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path)) return;
+        StoreFile.Contents contents;
+        try
+        {
+            contents = StoreFile.Read(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        foreach (var (k, v) in contents.Ints) ints[k] = v;
+        foreach (var (k, v) in contents.Strings) strings[k] = v;
+        if (contents.Dropped.Count == 0) return;
+        // The good values are kept; the file as it was is kept aside for whoever looks into it.
+        FoundDamaged = true;
+        string kept = KeepCopy();
+        foreach (var dropped in contents.Dropped) log.Problem($"Saved data: the value {dropped} and was dropped; {kept}.");
+    }
+
+    /// <summary>Moves the unreadable file out of the way; the store starts empty.</summary>
+    private void SetAside(string reason)
+    {
+        FoundDamaged = true;
+        string aside = AsideName();
+        try
+        {
             File.Move(path, aside);
-            log.Write($"Saved data could not be read ({e.Message}); it was kept as {Path.GetFileName(aside)} and the game starts with defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Problem($"Saved data could not be read ({reason}) nor kept aside ({e.Message}); the game starts with defaults.");
+            return;
+        }
+        KeptAsideAs = Path.GetFileName(aside);
+        log.Problem($"Saved data could not be read ({reason}); it was kept as {KeptAsideAs} and the game starts with defaults.");
+    }
+
+    /// <summary>Copies the file as it is beside itself; says where, for the log.</summary>
+    private string KeepCopy()
+    {
+        string copy = AsideName();
+        try
+        {
+            File.Copy(path, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"no copy of the file could be kept ({e.Message})";
+        }
+        KeptAsideAs = Path.GetFileName(copy);
+        return $"the file was kept as {KeptAsideAs}";
+    }
+
+    private string AsideName()
+    {
+        string stamp = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        string aside = stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = $"{stamp}-{n}";
+        return aside;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder keeps it; the next write replaces it.
         }
     }
 }

@@ -4,6 +4,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using Quillstone.Core.Fonts;
@@ -49,6 +50,7 @@ public partial class MainPage
         showStart();
         initMap();
         initTopTimer();
+        beginLevel(restart);
     }
 
     /// <summary>A fresh, empty tick scheduler in place of the current one.</summary>
@@ -243,6 +245,7 @@ public partial class MainPage
     /// <summary>The board is empty: stop, and announce the clear.</summary>
     public void successMission()
     {
+        endLevel();
         pauseGame();
         gameTimer?.removeAll();
         EnAbleGiveUp(false);
@@ -320,6 +323,7 @@ public partial class MainPage
     /// <summary>The countdown ran out (or the give-up bonus was paid): the game is over.</summary>
     public void failMission()
     {
+        endLevel();
         pauseGame();
         showGameover();
         gameTimer?.removeAll();
@@ -401,6 +405,7 @@ public partial class MainPage
             resumeGame();
             return;
         }
+        endLevel();
         isPlaying = false;
         isGiveup = true;
         getTimePoint();
@@ -456,7 +461,7 @@ public partial class MainPage
         foreach (var child in node.Children) showPictures(child, shown);
     }
 
-    /// <summary>"resume" plays on; anything else leaves the game for the menu.</summary>
+    /// <summary>"resume" plays on; anything else leaves the game for the menu, saved to be continued.</summary>
     public void ClosePauseWinHandle(string Type)
     {
         PausedWin_Object?.Dispose();
@@ -467,6 +472,7 @@ public partial class MainPage
             resumeGame();
             return;
         }
+        saveGameInProgress();
         destroy();
         stage?.BackToPage(GameConfig.MENU_INDEX);
     }

@@ -1,6 +1,7 @@
 using Quarterfall.Data;
 using Quarterfall.Game;
 using Quarterfall.Platform;
+using Quarterfall.Platform.Desktop;
 using Quarterfall.Scene;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Data;
