@@ -14,7 +14,7 @@ public static class GameServer
     {
         var catalog = SettingsCatalog.Load(options.SettingsPath);
         var sampleIcons = SampleIcons.CreateWhenEmpty(options.IconFolder, catalog);
-        var store = await ProgressStore.OpenAsync(options.DatabasePath);
+        var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock);
         var limiter = ClientRateLimiter.Create(options.RateLimit);
 
         var progress = new ProgressEndpoint(store, catalog);
