@@ -70,9 +70,10 @@ public sealed class GameControls : Component
             var local = centre - game.sceneObject.position;
             hammer.SetFlashPostion(local.X * 100f, -local.Y * 100f);
         }
-        focus.Follow(page == null ? null : FocusNavigator.RootOver(page), keyboardInUse);
+        var root = page == null ? null : FocusNavigator.RootOver(page);
+        focus.Follow(root, keyboardInUse);
         bool hovering = !keyboardInUse && world.Input.isOver && !world.Input.isHeld;
-        hover.Update(page == null || FocusNavigator.RootOver(page) != null ? null : game, hovering);
+        hover.Update(root == null ? game : null, hovering);
     }
 
     private void BoardKeyDown(MainPage game, string name)
