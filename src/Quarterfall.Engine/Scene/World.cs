@@ -37,6 +37,7 @@ public sealed class World
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private bool anyDestroyed;
+    private bool settling;
 
     public World(int? seed = null)
     {
@@ -90,6 +91,7 @@ public sealed class World
     /// <summary>Runs one frame that advances the clock by <paramref name="seconds"/>.</summary>
     public void RunFrame(float seconds)
     {
+        settling = DueTime() <= Time.time + seconds;
         Time.Advance(seconds);
         StartNewComponents();
         Input.Dispatch();
@@ -107,10 +109,14 @@ public sealed class World
     /// time or earlier while something runs every frame (a tween, queued or held pointer input, a
     /// component to start or an object to destroy, a routine waiting a frame or a task, a component
     /// that updates every frame); otherwise the earliest time a routine's wait or a component's
-    /// update falls due; +∞ when nothing is scheduled. A host may sleep until then instead of
-    /// running frames that would change nothing, and still run every frame up to it.
+    /// update falls due; +∞ when nothing is scheduled. A frame in which something was due is
+    /// followed by one more, so updaters that follow the state of others see where it settled. A
+    /// host may sleep until then instead of running frames that would change nothing, and still
+    /// run every frame up to it.
     /// </summary>
-    public float NextActiveTime()
+    public float NextActiveTime() => settling ? float.NegativeInfinity : DueTime();
+
+    private float DueTime()
     {
         const float now = float.NegativeInfinity;
         if (Tweens.Count > 0 || Input.isBusy || destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) return now;
