@@ -1,10 +1,12 @@
 using System.Data.Common;
 using System.Globalization;
+using Quarterfall.Server.Leaderboards;
 
 namespace Quarterfall.Server.Storage;
 
 /// <summary>
-/// Device progress (one row per app and device) and promotion reports, in SQLite or PostgreSQL.
+/// Device progress (one row per app and device), promotion reports and leaderboard scores, in
+/// SQLite or PostgreSQL.
 /// Writes are group-committed and acknowledged only once committed. Every statement takes its
 /// values as parameters; texts are stored exactly as received.
 /// </summary>
@@ -14,6 +16,7 @@ internal sealed class GameStore : IAsyncDisposable
     private readonly TimeProvider clock;
     private readonly WriteQueue writes;
     private readonly string upsert;
+    private readonly string boardUpsert;
 
     private GameStore(IStoreEngine engine, TimeProvider clock)
     {
@@ -31,6 +34,14 @@ internal sealed class GameStore : IAsyncDisposable
                 star_list = excluded.star_list,
                 score_list = excluded.score_list,
                 updated_at = excluded.updated_at;
+            """;
+        // Of equal scores the first to reach it ranks higher, so a score's time changes only when it rises.
+        boardUpsert = $"""
+            INSERT INTO board_score (app_id, board, period, phone_id, score, achieved_at)
+            VALUES (@app, @board, @period, @phone, @score, @now)
+            ON CONFLICT (app_id, board, period, phone_id) DO UPDATE SET
+                achieved_at = CASE WHEN excluded.score > board_score.score THEN excluded.achieved_at ELSE board_score.achieved_at END,
+                score = {engine.Dialect.Greatest}(board_score.score, excluded.score);
             """;
     }
 
@@ -77,6 +88,15 @@ internal sealed class GameStore : IAsyncDisposable
 
     public Task AddReportAsync(PromotionReport report) => writes.WriteAsync(new ReportWrite(report, clock.GetUtcNow()));
 
+    public Task AddScoreAsync(int appId, string phoneId, int score, IReadOnlyList<Board> boards) =>
+        writes.WriteAsync(new ScoreWrite(appId, phoneId, score, boards, clock.GetUtcNow()));
+
+    public async Task<BoardView> ReadBoardAsync(int appId, string phoneId, Board board)
+    {
+        await using var connection = await engine.OpenAsync();
+        return await new BoardQuery(connection, appId, board).ReadAsync(phoneId);
+    }
+
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync();
@@ -105,9 +125,8 @@ internal sealed class GameStore : IAsyncDisposable
     /// </summary>
     private Task CommitAsync(IReadOnlyList<StoreWrite> batch) => engine.InTransactionAsync(async (connection, transaction) =>
     {
-        var ordered = batch.OrderBy(write => write is ProgressWrite progress ? progress.AppId : int.MaxValue)
-            .ThenBy(write => write is ProgressWrite progress ? progress.PhoneId : "", StringComparer.Ordinal);
-        var commands = ordered.Select(write => ToCommand(connection, write)).ToList();
+        var ordered = batch.OrderBy(write => Key(write).AppId).ThenBy(write => Key(write).PhoneId, StringComparer.Ordinal);
+        var commands = ordered.SelectMany(write => ToCommands(connection, write)).ToList();
         try
         {
             await engine.ExecuteAllAsync(connection, transaction, commands);
@@ -121,7 +140,15 @@ internal sealed class GameStore : IAsyncDisposable
         }
     });
 
-    private DbCommand ToCommand(DbConnection connection, StoreWrite write)
+    private static (int AppId, string PhoneId) Key(StoreWrite write) => write switch
+    {
+        ProgressWrite progress => (progress.AppId, progress.PhoneId),
+        ScoreWrite score => (score.AppId, score.PhoneId),
+        _ => (int.MaxValue, ""),
+    };
+
+    /// <summary>The statements of one write; a device's rows always in the same order: progress, then its boards.</summary>
+    private IEnumerable<DbCommand> ToCommands(DbConnection connection, StoreWrite write)
     {
         switch (write)
         {
@@ -135,8 +162,19 @@ internal sealed class GameStore : IAsyncDisposable
                 Add(command, "@stars", progress.StarList);
                 Add(command, "@scores", progress.ScoreList);
                 Add(command, "@now", Timestamp(at));
-                return command;
+                yield return command;
+                // The uploaded best score is the device's best of all time.
+                yield return BoardCommand(connection, appId, phoneId, progress.Score, Board.AllTime, at);
+                break;
             }
+
+            case ScoreWrite(var appId, var phoneId, var score, var boards, var at):
+                foreach (var board in boards)
+                {
+                    yield return BoardCommand(connection, appId, phoneId, score, board, at);
+                }
+
+                break;
 
             case ReportWrite(var report, var at):
             {
@@ -151,12 +189,25 @@ internal sealed class GameStore : IAsyncDisposable
                 Add(command, "@ad", report.AdType);
                 Add(command, "@valid", report.IsValid);
                 Add(command, "@now", Timestamp(at));
-                return command;
+                yield return command;
+                break;
             }
 
             default:
                 throw new ArgumentOutOfRangeException(nameof(write), write, "not a store write");
         }
+    }
+
+    private DbCommand BoardCommand(DbConnection connection, int appId, string phoneId, int score, Board board, DateTimeOffset at)
+    {
+        var command = Command(connection, boardUpsert);
+        Add(command, "@app", appId);
+        Add(command, "@board", board.StoredKind);
+        Add(command, "@period", board.Period);
+        Add(command, "@phone", phoneId);
+        Add(command, "@score", score);
+        Add(command, "@now", Timestamp(at));
+        return command;
     }
 
     private static string Timestamp(DateTimeOffset at) => at.ToString("O", CultureInfo.InvariantCulture);

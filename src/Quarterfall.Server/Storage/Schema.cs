@@ -36,6 +36,23 @@ internal static class Schema
             received_at TEXT    NOT NULL
         );
         """,
+
+        // 2: leaderboards, each device's best per board and period; the all-time board starts
+        // from the best scores already uploaded.
+        $"""
+        CREATE TABLE board_score (
+            app_id      INTEGER NOT NULL,
+            board       {sql.Text} NOT NULL,
+            period      {sql.Text} NOT NULL,
+            phone_id    {sql.Text} NOT NULL,
+            score       INTEGER NOT NULL,
+            achieved_at {sql.Text} NOT NULL,
+            PRIMARY KEY (app_id, board, period, phone_id)
+        );
+        CREATE INDEX board_score_rank ON board_score (app_id, board, period, score);
+        INSERT INTO board_score (app_id, board, period, phone_id, score, achieved_at)
+            SELECT app_id, 'all', '', phone_id, score, updated_at FROM device_progress;
+        """,
     ];
 
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>

@@ -7,3 +7,6 @@ internal abstract record StoreWrite;
 internal sealed record ProgressWrite(int AppId, string PhoneId, DeviceProgress Progress, DateTimeOffset At) : StoreWrite;
 
 internal sealed record ReportWrite(PromotionReport Report, DateTimeOffset At) : StoreWrite;
+
+/// <summary>A finished game's score, raising the device's best on each of the boards.</summary>
+internal sealed record ScoreWrite(int AppId, string PhoneId, int Score, IReadOnlyList<Leaderboards.Board> Boards, DateTimeOffset At) : StoreWrite;

@@ -30,12 +30,16 @@ public class EngineServers : IAsyncLifetime
         }
     }
 
-    private static async Task<LoopbackServer> StartAsync(Engine engine)
+    /// <summary>The options every server of the class starts with, from the test defaults.</summary>
+    protected virtual Hosting.ServerOptions Configure(Hosting.ServerOptions options) => options;
+
+    private async Task<LoopbackServer> StartAsync(Engine engine)
     {
-        var server = new EngineServer(engine);
+        var server = new EngineServer(engine, Configure);
         await server.InitializeAsync();
         return server;
     }
 
-    private sealed class EngineServer(Engine engine) : LoopbackServer(engine: engine);
+    private sealed class EngineServer(Engine engine, Func<Hosting.ServerOptions, Hosting.ServerOptions> configure)
+        : LoopbackServer(configure: configure, engine: engine);
 }
