@@ -5,7 +5,6 @@ using Quarterfall.Tests.Data;
 
 namespace Quarterfall.Tests.Shell;
 
-[Collection(GameDataCollection.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly ShellHost t = new ShellHost().Boot();
@@ -14,6 +13,22 @@ public sealed class SoundTests : IDisposable
 
     /// <summary>Effects started so far (the music's start left out), with their volumes.</summary>
     private List<(string clip, float volume)> Effects() => t.Host.World.Audio.Played.Where(p => p.clip != "Music").ToList();
+
+    [Fact]
+    public void EveryDisplayObjectOnTheStageReachesItsPlayersAndOneWithoutAStageNone()
+    {
+        var page = t.Pages.CurGameView!;
+        Assert.Same(t.Stage.Sound, page.Sound);
+        Assert.Same(t.Stage.Music, page.Music);
+        Quillstone.Core.Display.Stage framework = t.Stage;
+        Assert.Same(t.Stage.Sound, framework.Sound);
+
+        var loose = t.Host.World.CreateObject("loose").AddComponent<Quillstone.Core.Display.DisplayObject>();
+        Assert.Null(loose.Sound);
+        Assert.Null(loose.Music);
+        page.addChild(loose, true, null);
+        Assert.Same(t.Stage.Sound, loose.Sound);
+    }
 
     [Fact]
     public void TwoPlaysInOneFrameAreBothStarted()

@@ -6,7 +6,6 @@ using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class TipTests : IDisposable
 {
     private readonly UiWorld t = new();
@@ -47,6 +46,25 @@ public sealed class TipTests : IDisposable
 
         page.ShowTip("font1", "again", GameTipFont, null);
         Assert.Single(Tips);
+    }
+
+    [Fact]
+    public void AClosedTipTellsItsPageWhichMayShowTheNextAtOnce()
+    {
+        var heard = new List<bool>();
+        page.addEventListener(PageInterface.CLOSEWINDOWSTIPEVENT, () =>
+        {
+            heard.Add(WindowsBase.ContainWindow(25));
+            if (heard.Count == 1) page.ShowTip("font1", "next", GameTipFont, null);
+        });
+        page.ShowTip("font1", "first", GameTipFont, null);
+        var first = Tips.Single();
+        Assert.True(t.StepUntil(() => first.deleted, 3));
+        // The id was free when the page heard of it, so the next tip opened.
+        Assert.Equal([false], heard);
+        var next = Assert.Single(Tips);
+        Assert.True(t.StepUntil(() => next.deleted, 3));
+        Assert.Equal([false, false], heard);
     }
 
     [Fact]

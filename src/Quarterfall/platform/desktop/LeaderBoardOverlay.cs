@@ -22,7 +22,7 @@ public sealed class LeaderBoardOverlay : Component
     /// <summary>Wider and taller than any screen the camera shows.</summary>
     private static readonly Vector2 Cover = new(40f, 40f);
 
-    public static LeaderBoardOverlay Open(World world, IReadOnlyList<int> scores)
+    public static LeaderBoardOverlay Open(World world, IReadOnlyList<LeaderBoardEntry> scores)
     {
         var o = world.CreateObject(ObjectName);
         o.AddComponent<SpriteRenderer>(r =>
@@ -60,6 +60,18 @@ public sealed class LeaderBoardOverlay : Component
     }
 
     protected override void Update() => FollowCamera();
+
+    /// <summary>Only a camera that has moved away needs following.</summary>
+    protected override float UpdateDueTime
+    {
+        get
+        {
+            var camera = world.mainCamera;
+            if (camera == null) return float.PositiveInfinity;
+            var at = camera.sceneObject.position;
+            return sceneObject.position == new Vector3(at.X, at.Y, Depth) ? float.PositiveInfinity : float.NegativeInfinity;
+        }
+    }
 
     protected override void OnPointerUp() => Close();
 
