@@ -28,6 +28,9 @@ internal static class GameWebApp
             console.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ";
         });
         builder.Logging.SetMinimumLevel(options.LogLevel);
+        // The start and stop lines are always written; the level governs the rest, the request lines among them.
+        builder.Logging.AddFilter("Quarterfall.Server", LogLevel.Information);
+        builder.Logging.AddFilter("Quarterfall.Server.Requests", options.LogLevel);
         // The framework's own notes ("Now listening on…") repeat what the start line says.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         // A failed start (a port in use) is reported by the caller in one line, not as a logged stack trace.

@@ -45,7 +45,7 @@ internal static class ServerOptionsParser
         $"close a connection that takes longer to send a request's headers (default {Defaults.RequestHeadersTimeout.TotalSeconds:F0})", 1);
 
     private static readonly Option<LogLevel?> LogLevelOption = Valued<LogLevel?>("--log-level", "LEVEL",
-        "least level logged: Information (a line per request), Warning, Error (default Information)",
+        "least level logged besides the start and stop lines: Information (a line per request), Warning, Error (default Information)",
         static text => Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) && level is LogLevel.Information or LogLevel.Warning or LogLevel.Error ? level : null,
         "must be Information, Warning or Error");
 
