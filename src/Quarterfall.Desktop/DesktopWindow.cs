@@ -1,3 +1,5 @@
+using Quarterfall.Art;
+using Quarterfall.Engine.Rendering;
 using SDL;
 using static SDL.SDL3;
 
@@ -16,6 +18,20 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     public SDL_Window* Window { get; private set; }
     public SDL_Renderer* Renderer { get; private set; }
+
+    /// <summary>
+    /// Names the program to SDL before video starts: the name, version and app id "quarterfall",
+    /// which SDL gives the window as its Wayland app id and its X11 class, so a dock finds the
+    /// launcher entry and its icon.
+    /// </summary>
+    public static void DescribeProgram(string version)
+    {
+        SDL_SetAppMetadata("Quarterfall", version, AppId);
+        SDL_SetAppMetadataProperty(SDL_PROP_APP_METADATA_TYPE_STRING, "game");
+    }
+
+    /// <summary>The program's id: its launcher entry, icon and window class are named after it.</summary>
+    public const string AppId = "quarterfall";
 
     /// <summary>The size a window for a screen of the given size starts at on the primary display (video must be initialised).</summary>
     public static (int width, int height) SizeFor((int width, int height) screen)
@@ -45,10 +61,23 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         SDL_SetWindowMinimumSize(window, 120, 200);
+        SetIcon(window, GameArt.Texture(ArtNames.GameIcon));
         // The loop paces itself at the game's frame rate, whatever the monitor's refresh rate.
         SDL_SetRenderVSync(renderer, 0);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         return new DesktopWindow(window, renderer);
+    }
+
+    /// <summary>Shows the game's icon on the window; a window manager that takes none keeps its own.</summary>
+    private static void SetIcon(SDL_Window* window, Texture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var surface = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL_PIXELFORMAT_RGBA32, (IntPtr)pixels, icon.Width * 4);
+            if (surface == null) return;
+            SDL_SetWindowIcon(window, surface);
+            SDL_DestroySurface(surface);
+        }
     }
 
     /// <summary>

@@ -57,7 +57,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void AnInstantClickReachesTheButtonAsPressAndRelease()
     {
-        using var game = GameProcess.Start(server.Display, "--test-card");
+        using var game = GameProcess.Start(server.Display, "--test-card", "--verbose");
         string window = game.FindWindow(server.Display);
         // Press and release with no gap: both land in one frame, and both must count.
         Tool.Run(server.Display, "xdotool", "mousemove", "--window", window, "240", "400", "click", "1");
@@ -117,7 +117,7 @@ public sealed class WindowTests : IDisposable
         using var game = GameProcess.Start(display: null, "--fullscreen");
         Assert.Equal(2, game.WaitForExit());
         Assert.Contains("Quarterfall: unknown option --fullscreen", game.ErrorLines);
-        Assert.Contains(game.ErrorLines, l => l.StartsWith("Usage: "));
+        Assert.Contains("Usage:", game.ErrorLines);
     }
 
     private Texture Screenshot(params string[] args)

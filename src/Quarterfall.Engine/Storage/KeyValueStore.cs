@@ -7,8 +7,9 @@ namespace Quarterfall.Engine.Storage;
 /// A durable store of integer and string values by key, kept in one file of the data folder.
 /// Every write replaces the file atomically (a new file is written and flushed to disk, then
 /// renamed over the old one), so a crash at any moment leaves either the old or the new file,
-/// never a torn one. A file that cannot be read is kept aside under another name, the log says
-/// so, and the store starts empty.
+/// never a torn one. A file that cannot be read is kept aside under another name, the log warns
+/// of it, and the store starts empty. A write that fails (a full disk, a folder gone read-only)
+/// keeps the values in memory and warns once; the next change tries the file again.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -17,8 +18,14 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly string path;
+    private readonly DebugLog log;
+    private bool saveFailed;
 
-    private KeyValueStore(string path) => this.path = path;
+    private KeyValueStore(string path, DebugLog log)
+    {
+        this.path = path;
+        this.log = log;
+    }
 
     public string FilePath => path;
 
@@ -26,8 +33,8 @@ public sealed class KeyValueStore
     public static KeyValueStore Open(string dataDirectory, DebugLog log)
     {
         Directory.CreateDirectory(dataDirectory);
-        var store = new KeyValueStore(Path.Combine(dataDirectory, FileName));
-        store.Load(log);
+        var store = new KeyValueStore(Path.Combine(dataDirectory, FileName), log);
+        store.Load();
         return store;
     }
 
@@ -70,15 +77,35 @@ public sealed class KeyValueStore
         var document = new StoreDocument { ints = ints, strings = strings };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, StoreJson.Default.StoreDocument);
         string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            saveFailed = false;
         }
-        File.Move(temp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (saveFailed) return;
+            saveFailed = true;
+            log.Warn($"The game could not save its progress and settings in {path} ({e.Message}); they are kept until the game ends.");
+        }
     }
 
-    private void Load(DebugLog log)
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void Load()
     {
         if (!File.Exists(path)) return;
         try
@@ -95,7 +122,7 @@ public sealed class KeyValueStore
             string aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
             for (int n = 1; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
             File.Move(path, aside);
-            log.Write($"Saved data could not be read ({e.Message}); it was kept as {Path.GetFileName(aside)} and the game starts with defaults.");
+            log.Warn($"Saved data could not be read ({e.Message}); it was kept as {aside} and the game starts with defaults.");
         }
     }
 }

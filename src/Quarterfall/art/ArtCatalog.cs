@@ -28,7 +28,8 @@ internal static class ArtCatalog
             .Concat(MenuArt.Recipes())
             .Concat(HelpArt.Recipes())
             .Concat(MiscArt.Recipes())
-            .Concat(PromoArt.Recipes());
+            .Concat(PromoArt.Recipes())
+            .Concat(GameIconArt.Recipes());
         foreach (var r in recipes) all.Add(r.Name, r);
         return all;
     }

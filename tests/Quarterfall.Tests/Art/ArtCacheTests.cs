@@ -75,4 +75,24 @@ public sealed class ArtCacheTests : IDisposable
         BitConverter.TryWriteBytes(outside.AsSpan(12 + 8), measured.PixelWidth + 1);
         Assert.Null(GlyphLayout.Read(measured.Set, measured.PixelsPerUnit, outside));
     }
+
+    [Fact]
+    public void ACacheInTheOldPlaceMovesOnceAndIsDroppedWhenTheNewPlaceHasOne()
+    {
+        string data = Path.Combine(folder, "data"), cacheHome = Path.Combine(folder, "cache");
+        string oldPicture = Path.Combine(data, ArtCache.FolderName, ArtCache.Version, "block0.rgba");
+        Directory.CreateDirectory(Path.GetDirectoryName(oldPicture)!);
+        File.WriteAllText(oldPicture, "drawn before");
+
+        ArtCache.Move(data, cacheHome);
+        Assert.False(Directory.Exists(Path.Combine(data, ArtCache.FolderName)));
+        Assert.Equal("drawn before", File.ReadAllText(new ArtCache(cacheHome).PathOf("block0")));
+
+        // An old copy beside a cache in the new place is left over from an earlier run: it goes, the new one stays.
+        Directory.CreateDirectory(Path.GetDirectoryName(oldPicture)!);
+        File.WriteAllText(oldPicture, "left over");
+        ArtCache.Move(data, cacheHome);
+        Assert.False(Directory.Exists(Path.Combine(data, ArtCache.FolderName)));
+        Assert.Equal("drawn before", File.ReadAllText(new ArtCache(cacheHome).PathOf("block0")));
+    }
 }

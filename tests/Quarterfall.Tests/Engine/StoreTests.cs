@@ -47,9 +47,33 @@ public sealed class StoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         var kept = Assert.Single(Directory.GetFiles(folder, KeyValueStore.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(kept));
-        Assert.Contains(Path.GetFileName(kept), Assert.Single(log.Lines));
+        Assert.Contains(Path.GetFileName(kept), Assert.Single(log.Warnings));
         store.SetInt("a", 1);
         Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void AFullDiskIsWarnedOfOnceAndTheValuesLiveOnUntilAWriteSucceeds()
+    {
+        var log = new DebugLog();
+        var store = KeyValueStore.Open(folder, log);
+        store.SetInt("HIGHSCORES_0", 10);
+        // The next write goes to a device that is always full.
+        string temp = Path.Combine(folder, KeyValueStore.FileName + ".tmp");
+        File.CreateSymbolicLink(temp, "/dev/full");
+
+        store.SetInt("HIGHSCORES_0", 20);
+        store.SetInt("HIGHSCORES_1", 30);
+
+        Assert.Contains(store.FilePath, Assert.Single(log.Warnings));
+        Assert.Equal((20, 30), (store.GetInt("HIGHSCORES_0"), store.GetInt("HIGHSCORES_1")));
+        Assert.False(File.Exists(temp), "the failed write left its temporary file");
+        Assert.Equal(10, KeyValueStore.Open(folder, new DebugLog()).GetInt("HIGHSCORES_0"));
+
+        store.SetInt("HIGHSCORES_2", 40);
+        var reopened = KeyValueStore.Open(folder, new DebugLog());
+        Assert.Equal((20, 30, 40), (reopened.GetInt("HIGHSCORES_0"), reopened.GetInt("HIGHSCORES_1"), reopened.GetInt("HIGHSCORES_2")));
+        Assert.Single(log.Warnings);
     }
 
     [Fact]
