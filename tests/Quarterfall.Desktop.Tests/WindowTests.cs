@@ -74,13 +74,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheGameItselfStartsDrawsAndQuits()
+    public void TheGameItselfStartsDrawsAndQuitsQuietlyWhenOffline()
     {
-        var shot = Screenshot("--frames", "30");
+        string path = Path.Combine(shots, "game.png");
+        // No server listens on the loopback port the game asks.
+        using var game = GameProcess.Start(server.Display, "--frames", "90", "--screenshot", path, "--server", "http://127.0.0.1:9/");
+        Assert.Equal(0, game.WaitForExit());
+        var shot = Load(path);
         Assert.Equal((480, 800), (shot.Width, shot.Height));
         var colours = new HashSet<(byte, byte, byte)>();
         for (int i = 0; i < shot.Pixels.Length; i += 4 * 97) colours.Add((shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]));
-        Assert.True(colours.Count > 1, "the game's first half second is one flat colour");
+        Assert.True(colours.Count > 1, "the game's first second and a half is one flat colour");
+
+        // The failed online check is the log file's business, not the player's.
+        Assert.Empty(game.ErrorLines);
+        Assert.Contains("restore request: no answer", File.ReadAllText(game.LogFile));
     }
 
     [WindowFact]

@@ -58,22 +58,28 @@ public sealed class StoreTests : IDisposable
         var log = new DebugLog();
         var store = KeyValueStore.Open(folder, log);
         store.SetInt("HIGHSCORES_0", 10);
-        // The next write goes to a device that is always full.
+        // A write goes to a device that is always full while its temporary file links there.
         string temp = Path.Combine(folder, KeyValueStore.FileName + ".tmp");
-        File.CreateSymbolicLink(temp, "/dev/full");
+        void FillDisk() => File.CreateSymbolicLink(temp, "/dev/full");
 
+        FillDisk();
         store.SetInt("HIGHSCORES_0", 20);
-        store.SetInt("HIGHSCORES_1", 30);
-
         Assert.Contains(store.FilePath, Assert.Single(log.Warnings));
-        Assert.Equal((20, 30), (store.GetInt("HIGHSCORES_0"), store.GetInt("HIGHSCORES_1")));
+        Assert.Equal(20, store.GetInt("HIGHSCORES_0"));
         Assert.False(File.Exists(temp), "the failed write left its temporary file");
         Assert.Equal(10, KeyValueStore.Open(folder, new DebugLog()).GetInt("HIGHSCORES_0"));
 
+        FillDisk();
+        store.SetInt("HIGHSCORES_1", 30);
+        Assert.Single(log.Warnings);
+
+        // Room again: the next change writes everything kept meanwhile.
         store.SetInt("HIGHSCORES_2", 40);
         var reopened = KeyValueStore.Open(folder, new DebugLog());
         Assert.Equal((20, 30, 40), (reopened.GetInt("HIGHSCORES_0"), reopened.GetInt("HIGHSCORES_1"), reopened.GetInt("HIGHSCORES_2")));
-        Assert.Single(log.Warnings);
+        FillDisk();
+        store.SetInt("HIGHSCORES_3", 50);
+        Assert.Equal(2, log.Warnings.Count);
     }
 
     [Fact]
