@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Quarterfall.Game;
+using Quarterfall.Controls;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
+using Quarterfall.Platform.Desktop;
 using SDL;
 using static SDL.SDL3;
 
@@ -24,7 +25,9 @@ public sealed unsafe class DesktopGame
     private readonly GameRuntime runtime;
     private readonly PointerInput pointer;
     private readonly KeyBindings keys = new();
+    private readonly GamepadKeys gamepadKeys;
     private Viewport viewport;
+    private GamepadInput? gamepads;
     private bool quitRequested;
     private volatile bool quitSignalled;
 
@@ -35,27 +38,28 @@ public sealed unsafe class DesktopGame
         this.window = window;
         this.runtime = runtime;
         pointer = new PointerInput(runtime.World.Input);
-        // Game keys are bound here too, beside the window's own.
         keys.Bind(SDL_Keycode.SDLK_F11, window.ToggleFullscreen);
-        BindGameKey(SDL_Keycode.SDLK_LEFT, GameKeys.Key.TurnLeft);
-        BindGameKey(SDL_Keycode.SDLK_RIGHT, GameKeys.Key.TurnRight);
-        BindGameKey(SDL_Keycode.SDLK_P, GameKeys.Key.Pause);
-        // Escape closes the leaderboard when it is shown, and pauses otherwise.
-        keys.Bind(SDL_Keycode.SDLK_ESCAPE, () =>
-        {
-            if (runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native) native.CloseLeaderBoard();
-            else GameKeys.Press(runtime.Stage, GameKeys.Key.Pause);
-        });
+        gamepadKeys = new GamepadKeys(GameKeyDown, GameKeyUp);
     }
 
-    /// <summary>The key runs the game page's handler of the button it stands for.</summary>
-    private void BindGameKey(SDL_Keycode key, GameKeys.Key gameKey) => keys.Bind(key, () => GameKeys.Press(runtime.Stage, gameKey));
+    /// <summary>
+    /// Every other key goes to the game by its SDL name. Escape closes the leaderboard when it is
+    /// shown, and only then is not the game's.
+    /// </summary>
+    private void GameKeyDown(string name)
+    {
+        if (name == KeyNames.Escape && runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native) native.CloseLeaderBoard();
+        else runtime.Controls?.KeyDown(name);
+    }
+
+    private void GameKeyUp(string name) => runtime.Controls?.KeyUp(name);
 
     /// <summary>Runs the game, its messages going to <paramref name="log"/>; the result is the process's exit code.</summary>
     public static int Run(DesktopOptions options, GameLog log)
     {
         log.Debug($"Quarterfall {ProgramVersion.Text}: data in {options.DataDirectory}, cache in {options.CacheDirectory}");
         DesktopWindow.DescribeProgram(ProgramVersion.Text);
+        DesktopWindow.SkipUnreachableWayland();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             log.Problem($"Quarterfall needs a display: {SDL_GetError()}");
@@ -177,6 +181,8 @@ public sealed unsafe class DesktopGame
         using var textures = new TextureCache(window.Renderer, log.Problem);
         var drawing = new DrawListRenderer(window.Renderer, textures);
         using var audio = AudioOutput.Open(world.Audio, log.Debug);
+        using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
+        this.gamepads = gamepads;
         int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
         // The boot frame has run; show it at the window's real size.
@@ -319,11 +325,17 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                     pointer.Motion(new Vector2(e.motion.x, e.motion.y));
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    pointer.Leave();
+                    break;
                 case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == SDL_BUTTON_LEFT:
                     pointer.Up(new Vector2(e.button.x, e.button.y));
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
-                    keys.Press(e.key.key);
+                    if (!keys.Press(e.key.key) && SDL_GetKeyName(e.key.key) is { Length: > 0 } down) GameKeyDown(down);
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_UP:
+                    if (SDL_GetKeyName(e.key.key) is { Length: > 0 } up) GameKeyUp(up);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                     runtime.World.Focus(true);
@@ -331,6 +343,9 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                     pointer.Cancel();
                     runtime.World.Focus(false);
+                    break;
+                case >= SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION and <= SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
+                    gamepads?.Handle(e);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 case SDL_EventType.SDL_EVENT_QUIT:

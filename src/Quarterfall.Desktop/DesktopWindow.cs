@@ -30,6 +30,18 @@ public sealed unsafe class DesktopWindow : IDisposable
         SDL_SetAppMetadataProperty(SDL_PROP_APP_METADATA_TYPE_STRING, "game");
     }
 
+    /// <summary>
+    /// Leaves Wayland out when it cannot be reached: without a runtime folder (XDG_RUNTIME_DIR) or
+    /// a socket named by full path there is no Wayland display, and asking for one only makes its
+    /// library print an error. SDL_VIDEO_DRIVER in the environment still decides.
+    /// </summary>
+    public static void SkipUnreachableWayland()
+    {
+        static bool IsSet(string name) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name));
+        bool waylandByPath = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } display && Path.IsPathRooted(display);
+        if (!IsSet("XDG_RUNTIME_DIR") && !IsSet("WAYLAND_SOCKET") && !waylandByPath) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+    }
+
     /// <summary>The program's id: its launcher entry, icon and window class are named after it.</summary>
     public const string AppId = "quarterfall";
 
@@ -47,12 +59,15 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         error = null;
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        var window = SDL_CreateWindow("Quarterfall", w, h, flags);
+        // The window is shown with its icon already set: a window manager reads it at the mapping.
+        var icon = GameArt.Texture(ArtNames.GameIcon);
+        var window = SDL_CreateWindow("Quarterfall", w, h, flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window == null)
         {
             error = SDL_GetError();
             return null;
         }
+        SetIcon(window, icon);
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer == null)
         {
@@ -61,7 +76,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         SDL_SetWindowMinimumSize(window, 120, 200);
-        SetIcon(window, GameArt.Texture(ArtNames.GameIcon));
+        SDL_ShowWindow(window);
         // The loop paces itself at the game's frame rate, whatever the monitor's refresh rate.
         SDL_SetRenderVSync(renderer, 0);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);

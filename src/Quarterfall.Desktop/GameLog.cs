@@ -69,18 +69,12 @@ public sealed class GameLog : IDisposable
         }
     }
 
-    /// <summary>
-    /// Takes over the game's debug log: its lines so far and every later one; its warnings are
-    /// problems.
-    /// </summary>
-    public void Attach(DebugLog log)
+    /// <summary>Takes over the game's debug log, the lines written so far first; its problem lines are problems here too.</summary>
+    public void Attach(DebugLog log) => log.Attach(entry =>
     {
-        log.Sink = Debug;
-        // With --verbose every line, warnings included, is already on standard error.
-        log.WarningSink = verbose ? null : ToError;
-        foreach (string line in log.Lines) Debug(line);
-        if (!verbose) foreach (string line in log.Warnings) ToError(line);
-    }
+        if (entry.Severity == LogSeverity.Problem) Problem($"Quarterfall: {entry.Text}");
+        else Debug(entry.Text);
+    });
 
     public void Dispose()
     {
@@ -89,11 +83,6 @@ public sealed class GameLog : IDisposable
             file?.Dispose();
             file = null;
         }
-    }
-
-    private void ToError(string line)
-    {
-        lock (gate) error.WriteLine($"Quarterfall: {line}");
     }
 
     private void OpenFile()

@@ -6,8 +6,9 @@ namespace Quarterfall.Desktop;
 /// <summary>
 /// Turns the window's mouse and touch events into the game's touch: a press inside the viewport
 /// starts a touch, moves while it lasts are drags, and the release ends it wherever it happens
-/// (clamped to the game's screen). Presses in the black bars are ignored. Every event is queued,
-/// so a press and a release within one frame still make a tap.
+/// (clamped to the game's screen). Presses in the black bars are ignored, with the moves until
+/// their release. Moves with no button down hover over the game's screen, and leave it for the
+/// black bars. Every event is queued, so a press and a release within one frame still make a tap.
 /// </summary>
 public sealed class PointerInput
 {
@@ -20,10 +21,16 @@ public sealed class PointerInput
     public int screenWidth { get; set; } = 480;
     public int screenHeight { get; set; } = 800;
     public bool isTouching { get; private set; }
+    private bool pressedOutside;
 
     public void Down(Vector2 windowPixel)
     {
-        if (isTouching || viewport.isEmpty || !viewport.Contains(windowPixel)) return;
+        if (isTouching) return;
+        if (viewport.isEmpty || !viewport.Contains(windowPixel))
+        {
+            pressedOutside = true;
+            return;
+        }
         isTouching = true;
         last = Map(windowPixel);
         router.Press(last.X, last.Y);
@@ -31,13 +38,25 @@ public sealed class PointerInput
 
     public void Motion(Vector2 windowPixel)
     {
-        if (!isTouching) return;
+        if (pressedOutside) return;
+        if (!isTouching && (viewport.isEmpty || !viewport.Contains(windowPixel)))
+        {
+            Leave();
+            return;
+        }
         last = Map(windowPixel);
         router.Move(last.X, last.Y);
     }
 
+    /// <summary>The mouse has left the window (or the game's screen): nothing is hovered.</summary>
+    public void Leave()
+    {
+        if (!isTouching && router.isOver) router.Leave();
+    }
+
     public void Up(Vector2 windowPixel)
     {
+        pressedOutside = false;
         if (!isTouching) return;
         isTouching = false;
         last = Map(windowPixel);

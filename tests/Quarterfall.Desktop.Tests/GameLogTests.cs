@@ -16,12 +16,12 @@ public sealed class GameLogTests : IDisposable
     {
         var world = new DebugLog();
         world.Write("restore request: no answer (Connection refused)");
-        world.Warn("Saved data could not be read");
+        world.Problem("Saved data could not be read");
         using (var log = GameLog.Open(folder, verbose: false, error))
         {
             log.Attach(world);
             world.Write("press Button");
-            world.Warn("The game could not save its progress");
+            world.Problem("The game could not save its progress");
             log.Problem("Quarterfall needs a display: none");
         }
 
@@ -42,9 +42,9 @@ public sealed class GameLogTests : IDisposable
         {
             log.Attach(world);
             world.Write("after");
-            world.Warn("a warning");
+            world.Problem("a warning");
         }
-        Assert.Equal(["before", "after", "a warning"], Lines(error));
+        Assert.Equal(["before", "after", "Quarterfall: a warning"], Lines(error));
     }
 
     [Fact]

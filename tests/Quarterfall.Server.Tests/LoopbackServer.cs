@@ -5,10 +5,11 @@ using Quarterfall.Server.Hosting;
 namespace Quarterfall.Server.Tests;
 
 /// <summary>
-/// The real servers on a loopback address of their own, on the usual ports, with a fresh database
-/// and icon folder in a temporary directory. Each test class uses its own address.
+/// The real servers on the loopback address, each port a free one the system picks, with a fresh
+/// database and icon folder in a temporary directory, so test classes and whole test runs side by
+/// side never meet.
 /// </summary>
-public abstract class LoopbackServer(string address, int rateLimit = 10_000) : IAsyncLifetime
+public abstract class LoopbackServer(int rateLimit = 10_000, Func<ServerOptions, ServerOptions>? configure = null) : IAsyncLifetime
 {
     private RunningServer? running;
 
@@ -23,13 +24,17 @@ public abstract class LoopbackServer(string address, int rateLimit = 10_000) : I
     public RunningServer Server => running ?? throw new InvalidOperationException("the server has not started");
 
     public async Task InitializeAsync() =>
-        running = await GameServer.StartAsync(new ServerOptions
+        running = await GameServer.StartAsync((configure ?? (options => options))(new ServerOptions
         {
-            Address = IPAddress.Parse(address),
+            Address = IPAddress.Loopback,
+            RestorePort = 0,
+            SettingsPort = 0,
+            ReportPort = 0,
+            ResourcePort = 0,
             DatabasePath = DatabasePath,
             IconFolder = IconFolder,
             RateLimit = rateLimit,
-        });
+        }));
 
     public async Task DisposeAsync()
     {

@@ -3,7 +3,7 @@ namespace Quarterfall.Server.Tests;
 /// <summary>Uploads are kept per app and device, and a restore hands back only the asking device's own progress.</summary>
 public sealed class ProgressTests(ProgressTests.Server server) : IClassFixture<ProgressTests.Server>
 {
-    public sealed class Server() : LoopbackServer("127.0.0.22");
+    public sealed class Server() : LoopbackServer();
 
     [Fact]
     public async Task Upload_then_restore_gives_back_score_gems_and_level_lists_with_their_types()

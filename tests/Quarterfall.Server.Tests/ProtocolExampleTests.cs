@@ -3,7 +3,7 @@ namespace Quarterfall.Server.Tests;
 /// <summary>The forms exactly as the game writes them, and the answers member by member with their JSON types.</summary>
 public sealed class ProtocolExampleTests(ProtocolExampleTests.Server server) : IClassFixture<ProtocolExampleTests.Server>
 {
-    public sealed class Server() : LoopbackServer("127.0.0.21");
+    public sealed class Server() : LoopbackServer();
 
     [Fact]
     public async Task Restore_body_as_the_game_writes_it_answers_a_new_device_with_nothing_to_restore()

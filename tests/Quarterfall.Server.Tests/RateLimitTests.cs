@@ -5,7 +5,7 @@ namespace Quarterfall.Server.Tests;
 /// <summary>A client address that sends faster than the limit is answered 429 until its allowance refills.</summary>
 public sealed class RateLimitTests(RateLimitTests.Server server) : IClassFixture<RateLimitTests.Server>
 {
-    public sealed class Server() : LoopbackServer("127.0.0.25", rateLimit: 3);
+    public sealed class Server() : LoopbackServer(rateLimit: 3);
 
     [Fact]
     public async Task Requests_beyond_the_limit_are_refused_on_every_port_and_allowed_again_a_second_later()

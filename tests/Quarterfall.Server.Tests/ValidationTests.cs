@@ -7,7 +7,7 @@ namespace Quarterfall.Server.Tests;
 /// <summary>Every field is checked before anything is stored; a refused form gets a status and a plain-text reason.</summary>
 public sealed class ValidationTests(ValidationTests.Server server) : IClassFixture<ValidationTests.Server>
 {
-    public sealed class Server() : LoopbackServer("127.0.0.23");
+    public sealed class Server() : LoopbackServer();
 
     private static readonly Dictionary<string, Func<List<KeyValuePair<string, string>>>> FormsByKind = new()
     {

@@ -1,3 +1,5 @@
+using Quarterfall.Engine.Diagnostics;
+
 namespace Quarterfall.Engine.Audio;
 
 /// <summary>
@@ -17,11 +19,14 @@ public sealed class AudioMixer
         public int Position;
     }
 
+    /// <summary>How many of the latest starts <see cref="Played"/> keeps: far more than any check reads, and bounded over hours of play.</summary>
+    public const int PlayedCapacity = 4096;
+
     private readonly object gate = new();
     private readonly List<Voice> voices = new();
-    private readonly List<(string clip, float volume)> played = new();
+    private readonly RecentItems<(string clip, float volume)> played = new(PlayedCapacity);
 
-    /// <summary>Every clip started so far, in order, with its volume: what a listener would have heard started.</summary>
+    /// <summary>The latest clips started, in order, with their volumes: what a listener would have heard started.</summary>
     public IReadOnlyList<(string clip, float volume)> Played
     {
         get { lock (gate) return played.ToArray(); }

@@ -1,17 +1,23 @@
+using System.Collections;
+
 namespace Quarterfall.Engine.Diagnostics;
 
 /// <summary>
-/// The engine's debug log: every line the game writes, kept in order so tests can read them,
-/// and forwarded to an optional sink (the desktop writes them to its log file). A line written
-/// with <see cref="Warn"/> tells of a problem the player should hear of (saved data set aside,
-/// a full disk); it also goes to the warning sink (the desktop shows it on standard error).
+/// The engine's debug log: the last <see cref="Capacity"/> lines the game wrote, kept in order so
+/// tests can read them, and forwarded to the sink a host attaches (the desktop prints them).
+/// Lines written before the sink is attached (while the game is being made) reach it when it is.
+/// Problem lines (<see cref="Problem"/>) are marked, so a host can show them even when it keeps
+/// debug lines quiet.
 /// </summary>
 public sealed class DebugLog
 {
+    /// <summary>Enough for any test and for the last minutes of a long session.</summary>
+    public const int Capacity = 10_000;
+
     private static DebugLog? current;
 
-    private readonly List<string> lines = new();
-    private readonly List<string> warnings = new();
+    private readonly RecentItems<LogEntry> entries = new(Capacity);
+    private Action<LogEntry>? sink;
 
     /// <summary>
     /// The log of the world made last: where static code with no world at hand writes its lines.
@@ -24,34 +30,44 @@ public sealed class DebugLog
         internal set => current = value;
     }
 
-    public IReadOnlyList<string> Lines => lines;
+    /// <summary>The text of every line kept, oldest first.</summary>
+    public IReadOnlyList<string> Lines => new TextView(entries);
 
-    /// <summary>The lines written with <see cref="Warn"/>, also found in <see cref="Lines"/>.</summary>
-    public IReadOnlyList<string> Warnings => warnings;
+    /// <summary>Every line kept with its severity, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries => entries;
 
-    /// <summary>Called for every line as it is written.</summary>
-    public Action<string>? Sink { get; set; }
-
-    /// <summary>Called for every warning as it is written, after <see cref="Sink"/>.</summary>
-    public Action<string>? WarningSink { get; set; }
-
-    public void Write(string line)
+    /// <summary>Sends every later line to <paramref name="target"/>, after the lines kept so far.</summary>
+    public void Attach(Action<LogEntry> target)
     {
-        lines.Add(line);
-        Sink?.Invoke(line);
+        foreach (var entry in entries) target(entry);
+        sink = target;
     }
 
-    /// <summary>Writes a line that tells of a problem the player should hear of.</summary>
-    public void Warn(string line)
+    public void Write(string line) => Add(new LogEntry(line, LogSeverity.Debug));
+
+    /// <summary>Writes a line the player should hear of.</summary>
+    public void Problem(string line) => Add(new LogEntry(line, LogSeverity.Problem));
+
+    public void Clear() => entries.Clear();
+
+    private void Add(LogEntry entry)
     {
-        warnings.Add(line);
-        Write(line);
-        WarningSink?.Invoke(line);
+        entries.Add(entry);
+        sink?.Invoke(entry);
     }
 
-    public void Clear()
+    /// <summary>The kept lines' texts, read through without copying.</summary>
+    private sealed class TextView(RecentItems<LogEntry> source) : IReadOnlyList<string>
     {
-        lines.Clear();
-        warnings.Clear();
+        public int Count => source.Count;
+
+        public string this[int index] => source[index].Text;
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            foreach (var entry in source) yield return entry.Text;
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -8,15 +8,21 @@ namespace Quarterfall.Engine.Net;
 /// time-out or an over-long body, comes back as a failed <see cref="HttpResult"/>. The task
 /// completes on a pool thread; the game waits for it from a routine on its own thread. The
 /// HTTP client is made at the first request: making it loads the networking stack, which a
-/// start-up should not wait for.
+/// start-up should not wait for. Deadlines run on the given <see cref="TimeProvider"/>, so a
+/// test can run them on a clock of its own.
 /// </summary>
-public sealed class HttpFacade : IDisposable
+public sealed class HttpFacade(TimeProvider? time = null) : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
+    private readonly TimeProvider time = time ?? TimeProvider.System;
     private readonly Lazy<HttpClient> client = new(CreateClient);
     private volatile bool disposed;
+    private int inFlight;
+
+    /// <summary>Requests sent whose result has not come back yet.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
 
     private static HttpClient CreateClient()
     {
@@ -45,7 +51,8 @@ public sealed class HttpFacade : IDisposable
             return HttpResult.Failure("only absolute http and https addresses are allowed");
         }
         var request = new HttpRequestMessage(method, uri) { Content = content };
-        using var deadline = new CancellationTokenSource(timeout ?? DefaultTimeout);
+        using var deadline = new CancellationTokenSource(timeout ?? DefaultTimeout, time);
+        Interlocked.Increment(ref inFlight);
         try
         {
             // A request after disposal fails like one on a disposed client, without making a new one.
@@ -70,6 +77,7 @@ public sealed class HttpFacade : IDisposable
         finally
         {
             request.Dispose();
+            Interlocked.Decrement(ref inFlight);
         }
     }
 

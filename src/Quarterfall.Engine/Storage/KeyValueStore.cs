@@ -5,11 +5,14 @@ namespace Quarterfall.Engine.Storage;
 
 /// <summary>
 /// A durable store of integer and string values by key, kept in one file of the data folder.
-/// Every write replaces the file atomically (a new file is written and flushed to disk, then
-/// renamed over the old one), so a crash at any moment leaves either the old or the new file,
-/// never a torn one. A file that cannot be read is kept aside under another name, the log warns
-/// of it, and the store starts empty. A write that fails (a full disk, a folder gone read-only)
-/// keeps the values in memory and warns once; the next change tries the file again.
+/// Every write replaces the file atomically (a new file is written and flushed to disk, renamed
+/// over the old one, and the folder flushed), so a crash at any moment leaves either the old or
+/// the new file, never a torn one.
+///
+/// A file that cannot be read is kept aside under another name, the log says so, and the store
+/// starts empty; a value of the wrong kind is dropped alone, with a copy of the file kept aside.
+/// A write that fails (full disk, read-only folder) never throws: the log says why, the values
+/// stay in memory, and the next write that succeeds stores them all.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -19,7 +22,6 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly string path;
     private readonly DebugLog log;
-    private bool saveFailed;
 
     private KeyValueStore(string path, DebugLog log)
     {
@@ -28,6 +30,18 @@ public sealed class KeyValueStore
     }
 
     public string FilePath => path;
+
+    /// <summary>Why writes fail, from the first failed write until one succeeds again; null while they succeed.</summary>
+    public StoreWriteProblem? WriteProblem { get; private set; }
+
+    /// <summary>Whether values set in memory have not reached the file yet, because their write failed.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Whether the file was damaged when the store opened, so some or all saved values were lost.</summary>
+    public bool FoundDamaged { get; private set; }
+
+    /// <summary>The name the damaged file was kept under; null when it read cleanly or could not be kept.</summary>
+    public string? KeptAsideAs { get; private set; }
 
     /// <summary>Opens the store of <paramref name="dataDirectory"/>, creating the folder when needed.</summary>
     public static KeyValueStore Open(string dataDirectory, DebugLog log)
@@ -72,7 +86,8 @@ public sealed class KeyValueStore
         Save();
     }
 
-    private void Save()
+    /// <summary>Writes every value to the file; true when it is there. A failure is logged once until a write succeeds again.</summary>
+    public bool Save()
     {
         var document = new StoreDocument { ints = ints, strings = strings };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, StoreJson.Default.StoreDocument);
@@ -85,15 +100,85 @@ public sealed class KeyValueStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            saveFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            if (saveFailed) return;
-            saveFailed = true;
-            log.Warn($"The game could not save its progress and settings in {path} ({e.Message}); they are kept until the game ends.");
+            HasUnsavedChanges = true;
+            var problem = StoreWriteProblems.Of(e);
+            if (WriteProblem != problem) log.Problem($"Saved data could not be written ({e.Message}); the game goes on and tries again at the next change.");
+            WriteProblem = problem;
+            return false;
         }
+        DirectoryFlush.Flush(Path.GetDirectoryName(path)!);
+        if (WriteProblem != null) log.Problem("Saved data is written again.");
+        WriteProblem = null;
+        HasUnsavedChanges = false;
+        return true;
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path)) return;
+        StoreFile.Contents contents;
+        try
+        {
+            contents = StoreFile.Read(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        foreach (var (k, v) in contents.Ints) ints[k] = v;
+        foreach (var (k, v) in contents.Strings) strings[k] = v;
+        if (contents.Dropped.Count == 0) return;
+        // The good values are kept; the file as it was is kept aside for whoever looks into it.
+        FoundDamaged = true;
+        string kept = KeepCopy();
+        foreach (var dropped in contents.Dropped) log.Problem($"Saved data: the value {dropped} and was dropped; {kept}.");
+    }
+
+    /// <summary>Moves the unreadable file out of the way; the store starts empty.</summary>
+    private void SetAside(string reason)
+    {
+        FoundDamaged = true;
+        string aside = AsideName();
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Problem($"Saved data could not be read ({reason}) nor kept aside ({e.Message}); the game starts with defaults.");
+            return;
+        }
+        KeptAsideAs = Path.GetFileName(aside);
+        log.Problem($"Saved data could not be read ({reason}); it was kept as {KeptAsideAs} and the game starts with defaults.");
+    }
+
+    /// <summary>Copies the file as it is beside itself; says where, for the log.</summary>
+    private string KeepCopy()
+    {
+        string copy = AsideName();
+        try
+        {
+            File.Copy(path, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"no copy of the file could be kept ({e.Message})";
+        }
+        KeptAsideAs = Path.GetFileName(copy);
+        return $"the file was kept as {KeptAsideAs}";
+    }
+
+    private string AsideName()
+    {
+        string stamp = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        string aside = stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = $"{stamp}-{n}";
+        return aside;
     }
 
     private static void TryDelete(string file)
@@ -102,27 +187,9 @@ public sealed class KeyValueStore
         {
             File.Delete(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    private void Load()
-    {
-        if (!File.Exists(path)) return;
-        try
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var document = JsonSerializer.Deserialize(File.ReadAllBytes(path), StoreJson.Default.StoreDocument)
-                           ?? throw new JsonException("empty document");
-            foreach (var (k, v) in document.ints ?? new()) ints[k] = v;
-            foreach (var (k, v) in document.strings ?? new()) strings[k] = v;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            ints.Clear();
-            strings.Clear();
-            string aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            for (int n = 1; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
-            File.Move(path, aside);
-            log.Warn($"Saved data could not be read ({e.Message}); it was kept as {aside} and the game starts with defaults.");
+            // A read-only folder keeps it; the next write replaces it.
         }
     }
 }

@@ -21,21 +21,18 @@ public static class GameServer
         var settings = new SettingsEndpoint(catalog);
         var reports = new ReportEndpoint(store);
         var icons = new IconEndpoint(options.IconFolder);
-        WebApplication[] apps =
-        [
-            ServerApp.Create(options.Address, options.RestorePort, limiter, app => FormRoute.Map(app, progress.HandleAsync)),
-            ServerApp.Create(options.Address, options.SettingsPort, limiter, app => FormRoute.Map(app, settings.HandleAsync)),
-            ServerApp.Create(options.Address, options.ReportPort, limiter, app => FormRoute.Map(app, reports.HandleAsync)),
-            ServerApp.Create(options.Address, options.ResourcePort, limiter, app => app.MapGet(IconEndpoint.Route, icons.Get)),
-        ];
+        var (app, listeners) = GameWebApp.Create(options, limiter, new Dictionary<ServerPort, Action<IEndpointRouteBuilder>>
+        {
+            [ServerPort.Restore] = routes => FormRoute.Map(routes, progress.HandleAsync),
+            [ServerPort.Settings] = routes => FormRoute.Map(routes, settings.HandleAsync),
+            [ServerPort.Report] = routes => FormRoute.Map(routes, reports.HandleAsync),
+            [ServerPort.Resource] = routes => routes.MapGet(IconEndpoint.Route, icons.Get),
+        });
 
-        var running = new RunningServer(apps, store, limiter, sampleIcons);
+        var running = new RunningServer(app, listeners, store, limiter, sampleIcons);
         try
         {
-            foreach (var app in apps)
-            {
-                await app.StartAsync(cancellationToken);
-            }
+            await app.StartAsync(cancellationToken);
         }
         catch
         {

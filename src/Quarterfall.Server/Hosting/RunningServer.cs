@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Quarterfall.Server.Storage;
 
 namespace Quarterfall.Server.Hosting;
@@ -6,44 +7,44 @@ namespace Quarterfall.Server.Hosting;
 /// <summary>The started game and resource servers; disposing stops them.</summary>
 public sealed class RunningServer : IAsyncDisposable
 {
-    private readonly IReadOnlyList<WebApplication> apps;
+    private readonly WebApplication app;
+    private readonly IReadOnlyDictionary<ServerPort, ListenOptions> listeners;
     private readonly ProgressStore store;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
 
     internal RunningServer(
-        IReadOnlyList<WebApplication> apps, ProgressStore store, PartitionedRateLimiter<HttpContext> limiter,
+        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, ProgressStore store, PartitionedRateLimiter<HttpContext> limiter,
         IReadOnlyList<string> sampleIcons)
     {
-        this.apps = apps;
+        this.app = app;
+        this.listeners = listeners;
         this.store = store;
         this.limiter = limiter;
         SampleIcons = sampleIcons;
     }
 
     /// <summary>Restore and upload, for example http://127.0.0.1:7538/.</summary>
-    public Uri RestoreUri => BoundUri(0);
+    public Uri RestoreUri => BoundUri(ServerPort.Restore);
 
-    public Uri SettingsUri => BoundUri(1);
+    public Uri SettingsUri => BoundUri(ServerPort.Settings);
 
-    public Uri ReportUri => BoundUri(2);
+    public Uri ReportUri => BoundUri(ServerPort.Report);
 
     /// <summary>The resource server's base; icons are under images/icon/.</summary>
-    public Uri ResourceUri => BoundUri(3);
+    public Uri ResourceUri => BoundUri(ServerPort.Resource);
 
     /// <summary>Icons drawn at start because the icon folder was empty.</summary>
     public IReadOnlyList<string> SampleIcons { get; }
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var app in apps)
-        {
-            await app.StopAsync();
-            await app.DisposeAsync();
-        }
+        await app.StopAsync();
+        await app.DisposeAsync();
 
         await limiter.DisposeAsync();
         store.Dispose();
     }
 
-    private Uri BoundUri(int index) => new(apps[index].Urls.First().TrimEnd('/') + "/");
+    /// <summary>The port's address as bound, so a port of 0 reads as the one the system picked.</summary>
+    private Uri BoundUri(ServerPort port) => new($"http://{listeners[port].IPEndPoint}/");
 }

@@ -28,6 +28,15 @@ public sealed record ServerOptions
     /// <summary>Requests per second one client address may make, over all four ports together.</summary>
     public int RateLimit { get; init; } = 20;
 
+    /// <summary>Open connections over all four ports; beyond it a new connection is closed at once.</summary>
+    public int MaxConnections { get; init; } = ConnectionLimits.DefaultMaxConnections();
+
+    /// <summary>How long a connection may sit idle between requests (and before its first) before it is closed.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a client may take to send a request's headers.</summary>
+    public TimeSpan RequestHeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
     private static string DefaultDataFolder()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

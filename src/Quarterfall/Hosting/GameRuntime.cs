@@ -4,6 +4,7 @@ using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Platform;
 using Quarterfall.Scene;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
@@ -15,10 +16,16 @@ namespace Quarterfall.Hosting;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
+    /// <summary>While the store's file cannot be written, how often the write is tried again, in seconds.</summary>
+    public const float SaveRetrySeconds = 10;
+
+    private float nextSaveRetry;
+
     /// <param name="native">The native layer the game's bridge talks to; null runs without one.</param>
     public GameRuntime(HostOptions options, NativeLayer? native = null)
     {
         Options = options;
+        Http = new HttpFacade(options.TimeProvider);
         ProcessState.Reset();
         World = new World(options.Seed);
         World.Screen.width = options.ScreenWidth;
@@ -32,16 +39,20 @@ public sealed class GameRuntime : IDisposable
         GameData.Connect(Store, World.Screen, options.ServerHost, options.ResourceHost);
         Native = native;
         native?.Attach(World);
-        PlatformServices.Connect(Http, DataDirectory, native);
+        PlatformServices.Connect(Http, DataDirectory, native, options.ServerPorts);
+        SavedDataTips = new SavedDataTips(this);
     }
 
     public HostOptions Options { get; }
     public World World { get; }
     public KeyValueStore Store { get; }
-    public HttpFacade Http { get; } = new();
+    public HttpFacade Http { get; }
     public string DataDirectory { get; }
     public string DeviceId { get; }
     public bool IsBooted { get; private set; }
+
+    /// <summary>What the player has been told about their saved data.</summary>
+    public SavedDataTips SavedDataTips { get; }
 
     /// <summary>
     /// Set before boot, the sound players get their clips once this task completes: the desktop
@@ -54,9 +65,12 @@ public sealed class GameRuntime : IDisposable
     public NativeLayer? Native { get; }
 
     /// <summary>The running stage, once the scene is built.</summary>
-    public Stage? Stage { get; private set; }
+    public GameStage? Stage { get; private set; }
 
     public float FrameSeconds => (float)Options.FrameSeconds;
+
+    /// <summary>The keys and the hover, once the scene is built.</summary>
+    public Controls.GameControls? Controls => Stage?.GetComponent<Controls.GameControls>();
 
     /// <summary>
     /// Builds the scene and runs its first frame, in which the stage starts the game.
@@ -68,13 +82,28 @@ public sealed class GameRuntime : IDisposable
         IsBooted = true;
         Stage = GameScene.Build(this);
         prepare?.Invoke(Stage);
-        World.RunFrame(FrameSeconds);
+        RunFrame();
     }
 
-    public void RunFrame() => World.RunFrame(FrameSeconds);
+    public void RunFrame()
+    {
+        World.RunFrame(FrameSeconds);
+        RetryUnsavedWrite();
+        SavedDataTips.Update();
+    }
+
+    /// <summary>Values a failed write kept in memory are written once the disk takes them again: tried a while after the failure, and then again and again.</summary>
+    private void RetryUnsavedWrite()
+    {
+        float now = World.Time.realtimeSinceStartup;
+        if (Store.HasUnsavedChanges && now >= nextSaveRetry) Store.Save();
+        if (!Store.HasUnsavedChanges || now >= nextSaveRetry) nextSaveRetry = now + SaveRetrySeconds;
+    }
 
     public void Dispose()
     {
+        // A last try for values a failed write kept in memory.
+        if (Store.HasUnsavedChanges) Store.Save();
         Http.Dispose();
         ProcessState.Reset();
     }

@@ -1,6 +1,7 @@
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Hosting;
@@ -13,8 +14,17 @@ namespace Quarterfall.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly GameRuntime runtime;
+    private readonly Action<TimeSpan>? advanceTime;
 
-    public HeadlessHost(HostOptions options) => runtime = new GameRuntime(options, Native);
+    /// <param name="advanceTime">
+    /// Told the length of each frame before it runs, so a clock of the test's own (the options'
+    /// <see cref="HostOptions.TimeProvider"/>) keeps pace with the frames.
+    /// </param>
+    public HeadlessHost(HostOptions options, Action<TimeSpan>? advanceTime = null)
+    {
+        runtime = new GameRuntime(options, Native);
+        this.advanceTime = advanceTime;
+    }
 
     public GameRuntime Runtime => runtime;
 
@@ -30,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
     public DrawList DrawList => runtime.World.DrawList;
 
     /// <summary>The running stage once the game has booted.</summary>
-    public Stage? Stage => runtime.Stage;
+    public GameStage? Stage => runtime.Stage;
 
     /// <summary>
     /// Builds the scene and starts it; when this returns the first frame has run and the menu
@@ -40,7 +50,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) runtime.RunFrame();
+        var frame = TimeSpan.FromSeconds(runtime.Options.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            advanceTime?.Invoke(frame);
+            runtime.RunFrame();
+        }
         runtime.World.Audio.Advance((int)(frames * runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate));
     }
 
@@ -48,6 +63,8 @@ public sealed class HeadlessHost : IDisposable
     public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / runtime.Options.FrameSeconds - 1e-6));
 
     public void Press(float x, float y) => runtime.World.Input.Press(x, y);
+
+    /// <summary>The pointer moves: a drag while pressed, else a hover over the screen.</summary>
     public void Move(float x, float y) => runtime.World.Input.Move(x, y);
     public void Release(float x, float y) => runtime.World.Input.Release(x, y);
 
@@ -57,6 +74,20 @@ public sealed class HeadlessHost : IDisposable
         Press(x, y);
         Step();
         Release(x, y);
+        Step();
+    }
+
+    /// <summary>A key goes down, named as SDL names it ("Left", "Space", "Return", "Escape", "Tab", "Q", "H", …).</summary>
+    public void KeyDown(string name) => runtime.Controls?.KeyDown(name);
+
+    public void KeyUp(string name) => runtime.Controls?.KeyUp(name);
+
+    /// <summary>A key goes down, one frame, it comes up, one frame.</summary>
+    public void Key(string name)
+    {
+        KeyDown(name);
+        Step();
+        KeyUp(name);
         Step();
     }
 

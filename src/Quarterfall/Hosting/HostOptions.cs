@@ -1,6 +1,8 @@
+using Quarterfall.Platform;
+
 namespace Quarterfall.Hosting;
 
-/// <summary>How a host sets the game up: screen size, randomness, data folder and server addresses.</summary>
+/// <summary>How a host sets the game up: screen size, randomness, data folder, server addresses and the clock of request deadlines.</summary>
 public sealed class HostOptions
 {
     public int ScreenWidth { get; init; } = 480;
@@ -17,8 +19,14 @@ public sealed class HostOptions
     /// <summary>The game server's base address; null keeps the built-in default.</summary>
     public string? ServerHost { get; init; }
 
+    /// <summary>The game server's ports on <see cref="ServerHost"/>.</summary>
+    public GameServerPorts ServerPorts { get; init; } = GameServerPorts.Default;
+
     /// <summary>The resource server's base address; null keeps the built-in default.</summary>
     public string? ResourceHost { get; init; }
+
+    /// <summary>The clock request deadlines run on.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 
     /// <summary>The length of one frame in seconds.</summary>
     public double FrameSeconds { get; init; } = 1.0 / 60.0;

@@ -9,6 +9,7 @@ public static class ProcessState
     public static void Reset()
     {
         Data.GameData.Reset();
+        Quillstone.Core.Display.ScreenProfile.Current = Data.GameDataScreen.Instance;
         Data.GameConfig.Reset();
         Data.LevelConfig.Reset();
         Data.Util.Reset();

@@ -11,7 +11,10 @@ namespace Quarterfall.Art;
 /// file read: a warm start never needs the drawing library. The version changes whenever the game
 /// assembly does, so a changed painter never shows a stale picture; older version folders are
 /// removed when the first file of a new version is written. Writing happens in the background
-/// and every failure is ignored: the cache only saves time, it never holds the only copy.
+/// and every failure is ignored: the cache only saves time, it never holds the only copy. So it
+/// never takes the last of a disk: a write that would leave less than <see cref="FreeSpaceReserve"/>
+/// free is skipped, a failed write leaves no partial file, and partial files an earlier run left
+/// (one killed while writing) are removed.
 /// </summary>
 internal sealed class ArtCache
 {
@@ -24,14 +27,23 @@ internal sealed class ArtCache
     private static ReadOnlySpan<byte> PictureMagic => "QFPX"u8;
     private const int PictureHeaderSize = 12;
 
+    /// <summary>Free space a cache write leaves on the disk, for the saved progress and the rest of the system.</summary>
+    public const long FreeSpaceReserve = 64L << 20;
+
+    /// <summary>A partial file older than this is no write in progress but the remains of an interrupted one.</summary>
+    private static readonly TimeSpan StaleAge = TimeSpan.FromMinutes(10);
+
+    private readonly Func<string, long> freeSpace;
     private readonly object gate = new();
     private readonly List<Task> writes = new();
     private bool pruned;
 
-    public ArtCache(string dataDirectory)
+    /// <param name="freeSpace">The bytes free on the disk of a folder; the real disk's when not given.</param>
+    public ArtCache(string dataDirectory, Func<string, long>? freeSpace = null)
     {
         Root = Path.Combine(dataDirectory, FolderName);
         Folder = Path.Combine(Root, Version);
+        this.freeSpace = freeSpace ?? (static folder => new DriveInfo(folder).AvailableFreeSpace);
     }
 
     public static string Version { get; } =
@@ -153,14 +165,18 @@ internal sealed class ArtCache
         lock (gate) writes.Add(Task.Run(() => Write(fileName, bytes())));
     }
 
-    /// <summary>Writes a file whole under a temporary name and then moves it into place, so a reader never sees half of it.</summary>
+    /// <summary>
+    /// Writes a file whole under a temporary name and then moves it into place, so a reader never
+    /// sees half of it; when that fails, the temporary file goes.
+    /// </summary>
     private void Write(string fileName, byte[] bytes)
     {
         string? temporary = null;
         try
         {
             Directory.CreateDirectory(Folder);
-            PruneOtherVersions();
+            Prune();
+            if (freeSpace(Folder) - bytes.Length < FreeSpaceReserve) return;
             string path = Path.Combine(Folder, fileName);
             temporary = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
             File.WriteAllBytes(temporary, bytes);
@@ -168,19 +184,12 @@ internal sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk leaves no half-written file behind.
             if (temporary != null) TryDelete(temporary);
         }
     }
 
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    private void PruneOtherVersions()
+    /// <summary>Once a run: removes the folders of other versions and the stale partial files of this one.</summary>
+    private void Prune()
     {
         lock (gate)
         {
@@ -194,5 +203,15 @@ internal sealed class ArtCache
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+        var staleBefore = DateTime.UtcNow - StaleAge;
+        foreach (var file in Directory.EnumerateFiles(Folder, "*.tmp"))
+            if (File.GetLastWriteTimeUtc(file) < staleBefore) TryDelete(file);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -28,6 +28,7 @@ internal static class ArtCatalog
             .Concat(MenuArt.Recipes())
             .Concat(HelpArt.Recipes())
             .Concat(MiscArt.Recipes())
+            .Concat(ControlArt.Recipes())
             .Concat(PromoArt.Recipes())
             .Concat(GameIconArt.Recipes());
         foreach (var r in recipes) all.Add(r.Name, r);

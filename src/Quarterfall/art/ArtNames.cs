@@ -27,6 +27,7 @@ public static class ArtNames
     public const string ButtonRank = "btnRank";
     public const string ButtonPlay = "btnPlay";
     public const string ButtonHelp = "btnHelp";
+    public const string ButtonContinue = "btnContinue";
     public const string ButtonBack = "btnBack";
     public const string ButtonResume = "btnResume";
     public const string ButtonMenu = "btnMenu";
@@ -105,4 +106,11 @@ public static class ArtNames
 
     /// <summary>Sample promotion icons for the resource server (128 × 128), by icon name.</summary>
     public static string PromotionIcon(string iconName) => "promo_" + iconName;
+
+    // The desktop's controls: the keyboard cursor over a cell, one corner of a button's focus
+    // frame, the glow over each block of the group under the mouse and the badge of its points.
+    public const string KeyCursor = "keyCursor";
+    public const string FocusCorner = "focusCorner";
+    public const string HoverGlow = "hoverGlow";
+    public const string HoverBadge = "hoverBadge";
 }

@@ -1,3 +1,4 @@
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Game;

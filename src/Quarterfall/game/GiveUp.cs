@@ -1,3 +1,4 @@
+using Quarterfall.Controls;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -9,10 +10,12 @@ namespace Quarterfall.Game;
 /// The give-up question: it slides in from the right and out to the left with "yes" or "no",
 /// which the page's <c>CloseGiveUpWin</c> acts on. Its buttons play no sound of their own.
 /// </summary>
-public class GiveUp : WindowsBase
+public class GiveUp : WindowsBase, IBackButton
 {
     public SimpleButton? NoBtn;
     public SimpleButton? YesBtn;
+
+    public SimpleButton? backButton => NoBtn;
 
     /// <summary>Sets the slides and opens. The page may do these steps itself and open through the window base.</summary>
     public void Init()

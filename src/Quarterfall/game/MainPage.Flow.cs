@@ -1,6 +1,7 @@
 using System.Collections;
 using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using Quillstone.Core.Fonts;
@@ -46,6 +47,7 @@ public partial class MainPage
         showStart();
         initMap();
         initTopTimer();
+        beginLevel(restart);
     }
 
     /// <summary>A fresh, empty tick scheduler in place of the current one.</summary>
@@ -217,6 +219,7 @@ public partial class MainPage
     /// <summary>The board is empty: stop, and announce the clear.</summary>
     public void successMission()
     {
+        endLevel();
         pauseGame();
         gameTimer?.removeAll();
         EnAbleGiveUp(false);
@@ -294,6 +297,7 @@ public partial class MainPage
     /// <summary>The countdown ran out (or the give-up bonus was paid): the game is over.</summary>
     public void failMission()
     {
+        endLevel();
         pauseGame();
         showGameover();
         gameTimer?.removeAll();
@@ -373,6 +377,7 @@ public partial class MainPage
             resumeGame();
             return;
         }
+        endLevel();
         isPlaying = false;
         isGiveup = true;
         getTimePoint();
@@ -407,7 +412,7 @@ public partial class MainPage
         PausedWin_Object.Init();
     }
 
-    /// <summary>"resume" plays on; anything else leaves the game for the menu.</summary>
+    /// <summary>"resume" plays on; anything else leaves the game for the menu, saved to be continued.</summary>
     public void ClosePauseWinHandle(string Type)
     {
         PausedWin_Object?.Dispose();
@@ -417,6 +422,7 @@ public partial class MainPage
             resumeGame();
             return;
         }
+        saveGameInProgress();
         destroy();
         stage?.BackToPage(GameConfig.MENU_INDEX);
     }

@@ -92,6 +92,15 @@ public partial class MainPage
         if (!pressView.hasListenerEvent(MouseEvent.MOUSE_UP)) pressView.addEventListener(MouseEvent.MOUSE_UP, BackMouseUpHandle);
     }
 
+    /// <summary>A hammer is picked up, the finger lifted, and it waits for the block to strike.</summary>
+    public bool hammerAiming => setHammer && !striking && humber_mc != null && pressView is { mouseEnabled: true };
+
+    /// <summary>The hammer key again: a waiting hammer goes back into the stock, as a tap beside the blocks would put it.</summary>
+    public void putHammerBack()
+    {
+        if (hammerAiming) BackMouseUpHandle();
+    }
+
     /// <summary>A tap that hit no block: the hammer goes back into the stock.</summary>
     public void BackMouseUpHandle()
     {

@@ -1,3 +1,4 @@
+using Quarterfall.Controls;
 using Quarterfall.Data;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
@@ -11,12 +12,15 @@ namespace Quarterfall.Game;
 /// interstitial break), and slides out to the left with the chosen type, "resume" or "menu",
 /// which the page's <c>ClosePauseWinHandle</c> acts on.
 /// </summary>
-public class PausedWin : AdBreakWindow
+public class PausedWin : AdBreakWindow, IBackButton
 {
     public SimpleButton? ResumeBtn;
     public SimpleButton? MenuGame;
     public DisplayObjectContainer? ResumeTxt;
     public DisplayObjectContainer? MenuTxt;
+
+    /// <summary>Escape resumes, as it paused.</summary>
+    public SimpleButton? backButton => ResumeBtn;
 
     public void Init()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quarterfall.Data;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Display.Anim;
 using Quillstone.Core.Events;
@@ -25,6 +26,9 @@ public class FlowAds : DisplayObject
     /// <summary>The text window of the description, in design units.</summary>
     public const float InfoWidth = 120f;
     public const float InfoHeight = 25f;
+
+    /// <summary>The longest description the ticker scrolls: about half a minute of it at one design unit a frame.</summary>
+    public const int MaxInfoLength = 160;
 
     public const string SortLayer = "FlowAd";
 
@@ -172,7 +176,7 @@ public class FlowAds : DisplayObject
         if (appInfo == null || Fonts_link == null) return;
         var text = Fonts_link.Copy<MoveImageTxt>(world);
         appInfo.addChild(text, true, null);
-        text.Init("font1", Data.flowAppInfo, new Hashtable
+        text.Init("font1", Shortened(Data.flowAppInfo), new Hashtable
         {
             [ImageText.Fonts_UpToLowDifference] = 0,
             [ImageText.Fonts_FontWidth] = 18,
@@ -181,5 +185,19 @@ public class FlowAds : DisplayObject
             [ImageText.Fonts_Scale] = 0.7f,
             [ImageText.Fonts_TextShowWidth] = InfoWidth,
         });
+    }
+
+    /// <summary>
+    /// The description as the ticker shows it: at most <see cref="MaxInfoLength"/> characters, a
+    /// longer one cut and ended with "...". Every character becomes a glyph object, and a pass of
+    /// a longer text would outlast any look at the strip.
+    /// </summary>
+    internal static string Shortened(string info)
+    {
+        if (info.Length <= MaxInfoLength) return info;
+        int cut = MaxInfoLength - 3;
+        // A character made of two code units is kept whole or left out whole.
+        if (char.IsHighSurrogate(info[cut - 1])) cut--;
+        return string.Concat(info.AsSpan(0, cut), "...");
     }
 }

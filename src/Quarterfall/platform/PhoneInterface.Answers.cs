@@ -26,7 +26,7 @@ public partial class PhoneInterface
             case "activate":
                 if (d.activate_bool == 0 && raw.Contains("Gems", StringComparison.Ordinal))
                 {
-                    GameConfig.GEMNUM += AnswerReader.Int(data, "Gems");
+                    GameConfig.GEMNUM = WithGift(GameConfig.GEMNUM, AnswerReader.Int(data, "Gems"));
                     d.SaveGemNum(false);
                 }
                 d.activate_bool = 1;
@@ -81,8 +81,11 @@ public partial class PhoneInterface
                 break;
 
             case "TuiIcon":
-                StoreIfChanged(ref d.tujian_icon, AnswerReader.String(data, "TuiIcon"), "tujian_icon");
+            {
+                string icon = AnswerReader.String(data, "TuiIcon");
+                if (IsIconName(icon, key)) StoreIfChanged(ref d.tujian_icon, icon, "tujian_icon");
                 break;
+            }
 
             case "TuiAppId":
             {
@@ -112,8 +115,11 @@ public partial class PhoneInterface
                 break;
 
             case "FlowTuiIcon":
-                StoreIfChanged(ref d.flowtujian_icon, AnswerReader.String(data, "FlowTuiIcon"), "flowtujian_icon");
+            {
+                string icon = AnswerReader.String(data, "FlowTuiIcon");
+                if (IsIconName(icon, key)) StoreIfChanged(ref d.flowtujian_icon, icon, "flowtujian_icon");
                 break;
+            }
 
             case "FlowTuiAppleId":
             {
@@ -135,6 +141,20 @@ public partial class PhoneInterface
         if (submitted[i] < score) submitted[i] = score;
         if (d.getHighScore(i) < score) d.HIGHSCORE![i] = score;
         d.saveHighSore(i, false);
+    }
+
+    /// <summary>The gems after a gift from the server, held between none and the most an integer holds.</summary>
+    internal static int WithGift(int gems, int gift) => (int)Math.Clamp((long)gems + gift, 0, int.MaxValue);
+
+    /// <summary>
+    /// Whether an icon name from the settings may be kept: no name (no promotion), or a path that
+    /// stays below the icon folder. Any other is refused with a log line and the old one kept.
+    /// </summary>
+    private bool IsIconName(string icon, string item)
+    {
+        if (icon.Length == 0 || UHttp.IsRequestable(icon)) return true;
+        world.Log.Write($"settings answer: refused the icon name {item} \"{UHttp.Printable(icon)}\"");
+        return false;
     }
 
     private static bool HasBoardOfKind(GameData d, int kind) => d.HighscoreType?.Contains(kind) == true;

@@ -76,7 +76,7 @@ public partial class PhoneInterface : DisplayObject, IPhoneInterface
 
     private IEnumerator RestoreRoutine()
     {
-        var sending = Post(RestorePort, ServerForms.Restore(Data));
+        var sending = Post(PlatformServices.ServerPorts.Restore, ServerForms.Restore(Data));
         yield return Wait.For(sending);
         if (!Answered(sending.Result, "restore request", out string text))
         {
@@ -99,7 +99,7 @@ public partial class PhoneInterface : DisplayObject, IPhoneInterface
 
     private IEnumerator SettingsRoutine()
     {
-        var sending = Post(SettingsPort, ServerForms.Settings(Data));
+        var sending = Post(PlatformServices.ServerPorts.Settings, ServerForms.Settings(Data));
         yield return Wait.For(sending);
         if (!Answered(sending.Result, "settings request", out string text))
         {
@@ -132,7 +132,7 @@ public partial class PhoneInterface : DisplayObject, IPhoneInterface
     private IEnumerator UploadRoutine(int score, string stardata, string scoredata)
     {
         int gems = GameConfig.GEMNUM;
-        var sending = Post(RestorePort, ServerForms.Upload(Data, gems, score, stardata, scoredata));
+        var sending = Post(PlatformServices.ServerPorts.Restore, ServerForms.Upload(Data, gems, score, stardata, scoredata));
         yield return Wait.For(sending);
         if (!Answered(sending.Result, "progress upload", out string text)) yield break;
         ApplyAnswer("upload answer", () =>
@@ -145,7 +145,7 @@ public partial class PhoneInterface : DisplayObject, IPhoneInterface
 
     private IEnumerator ReportRoutine(string package, int adtype)
     {
-        var sending = Post(ReportPort, ServerForms.Report(Data, package, adtype));
+        var sending = Post(PlatformServices.ServerPorts.Report, ServerForms.Report(Data, package, adtype));
         yield return Wait.For(sending);
         Answered(sending.Result, "promotion report", out _);
     }

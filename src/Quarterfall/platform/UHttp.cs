@@ -16,7 +16,9 @@ namespace Quarterfall.Platform;
 /// The owner puts the loader on a fresh copy of the stage's empty object under itself, listens
 /// for both events, calls <see cref="Read"/> and disposes the loader when it is done with it.
 /// Cache names are plain file names: a directory part is dropped, and names that could reach
-/// outside the cache folder (empty, ".", "..", control characters) are refused. Pictures over
+/// outside the cache folder (empty, ".", "..", control characters) are refused. A name that is
+/// not cached is requested only when it stays below the resource address (relative, no "." or
+/// ".." parts, no backslash); any other is refused and nothing is requested. Pictures over
 /// the size limits are refused before they are decoded, and decoding and caching run on a
 /// worker, so a frame never waits for them.
 /// </summary>
@@ -51,7 +53,13 @@ public class UHttp : EventDispatcher
             StartRoutine(Fail());
             return;
         }
-        StartRoutine(check && CheckLocalFile(name) ? ReadLocal(name) : Fetch(FileName, name, Path));
+        if (check && CheckLocalFile(name)) StartRoutine(ReadLocal(name));
+        else if (IsRequestable(FileName)) StartRoutine(Fetch(FileName, name, Path));
+        else
+        {
+            world.Log.Write($"UHttp: refused to request \"{Printable(FileName)}\"");
+            StartRoutine(Fail());
+        }
     }
 
     /// <summary>Clears the picture and destroys the loader's object.</summary>
@@ -89,8 +97,17 @@ public class UHttp : EventDispatcher
         Directory.CreateDirectory(GetLocalDataPath());
         // A temporary name of its own, so two loads of one name never write into the same file.
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".part";
-        File.WriteAllBytes(temp, pngData);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(temp, pngData);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk keeps no partial picture.
+            TryDelete(temp);
+            throw;
+        }
     }
 
     /// <summary>
@@ -104,6 +121,15 @@ public class UHttp : EventDispatcher
         if (name.Length == 0 || name == "." || name == ".." || name.Any(char.IsControl)) return null;
         return name;
     }
+
+    /// <summary>
+    /// Whether a requested name stays below the address it is asked of: relative, with "/" between
+    /// its parts, none of them empty, "." or "..", and no backslash or control character.
+    /// </summary>
+    public static bool IsRequestable(string? fileName) =>
+        !string.IsNullOrEmpty(fileName)
+        && !fileName.Any(c => c == '\\' || char.IsControl(c))
+        && fileName.Split('/').All(part => part.Length > 0 && part != "." && part != "..");
 
     /// <summary>The full path of a cached name, or null when the name is refused or would land outside the folder.</summary>
     private static string? CachePath(string fileName)
@@ -209,6 +235,6 @@ public class UHttp : EventDispatcher
     private static string EscapePath(string fileName) =>
         string.Join('/', fileName.Replace('\\', '/').Split('/').Select(Uri.EscapeDataString));
 
-    private static string Printable(string? text) =>
+    internal static string Printable(string? text) =>
         new((text ?? "").Select(c => char.IsControl(c) ? '?' : c).ToArray());
 }

@@ -65,6 +65,8 @@ public static class GameScene
             stage.deviceUniqueIdentifier = runtime.DeviceId;
         });
 
+        stage.sceneObject.AddComponent<Controls.GameControls>();
+
         pictures.GetAwaiter().GetResult();
         sound.StartRoutine(HandOverSounds(runtime.SoundsReady ?? Task.CompletedTask, musicSource, sound));
         return stage;

@@ -4,6 +4,7 @@ using Quarterfall.Engine.Physics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Display.Anim;
 
@@ -37,7 +38,7 @@ public static class PromotionTemplates
     /// <summary>Builds the strip into the world, named for the stage to find.</summary>
     public static FlowAds Strip(World world)
     {
-        var o = world.CreateObject(Stage.FlowAdsName);
+        var o = world.CreateObject(GameStage.FlowAdsName);
         var strip = o.AddComponent<FlowAds>(s => s.Fonts_link = UiTemplates.MovingFont);
 
         var icon = world.CreateObject("ImageAnim", o);

@@ -1,3 +1,4 @@
+using Quarterfall.Controls;
 using System.Collections;
 using Quarterfall.Data;
 using Quillstone.Core.Display;
@@ -7,12 +8,14 @@ using Quillstone.Core.Fonts;
 namespace Quarterfall.Shell;
 
 /// <summary>The help page: its picture explains the rules and the controls, and BACK MENU returns to the menu.</summary>
-public class HelpPage : PageInterface
+public class HelpPage : PageInterface, IBackButton
 {
     public const string Name = "HelpPage";
 
     public SimpleButton? BackButton;
     public DisplayObjectContainer? backTxt;
+
+    public SimpleButton? backButton => BackButton;
 
     public override void OnInit(int PAGE_INDEX)
     {

@@ -97,7 +97,7 @@ public sealed class PageEffectsManager
             ["time"] = SlideTime,
             ["oncompletetarget"] = stage.sceneObject,
             ["oncompleteparams"] = Para,
-            ["oncomplete"] = nameof(Stage.ChangeSceneComplete),
+            ["oncomplete"] = nameof(GameStage.ChangeSceneComplete),
         });
     }
 

@@ -77,6 +77,39 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void AFailedWriteLeavesNoPartialFileAndStalePartialFilesGo()
+    {
+        var cache = new ArtCache(folder);
+        Directory.CreateDirectory(cache.Folder);
+        string stale = Path.Combine(cache.Folder, "music.pcm.1234abcd.tmp");
+        string fresh = Path.Combine(cache.Folder, "block1.rgba.5678abcd.tmp");
+        File.WriteAllBytes(stale, new byte[100]);
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+        File.WriteAllBytes(fresh, new byte[100]);
+        // A folder where the file belongs makes the move into place fail.
+        Directory.CreateDirectory(Path.Combine(cache.Folder, "clip.pcm"));
+
+        cache.SaveSamplesLater("clip", [0.5f, 0.5f]);
+        cache.Flush();
+
+        Assert.Equal(["block1.rgba.5678abcd.tmp"], Directory.GetFiles(cache.Folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AWriteThatWouldLeaveTheDiskNearlyFullIsSkipped()
+    {
+        long free = ArtCache.FreeSpaceReserve + 1000;
+        var cache = new ArtCache(folder, _ => free);
+
+        cache.SaveSamplesLater("small", new float[2]);
+        cache.SaveSamplesLater("large", new float[1000]);
+        cache.Flush();
+
+        Assert.NotNull(cache.TryLoadSamples("small"));
+        Assert.Null(cache.TryLoadSamples("large"));
+    }
+
+    [Fact]
     public void ACacheInTheOldPlaceMovesOnceAndIsDroppedWhenTheNewPlaceHasOne()
     {
         string data = Path.Combine(folder, "data"), cacheHome = Path.Combine(folder, "cache");

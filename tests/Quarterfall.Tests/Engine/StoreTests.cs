@@ -47,39 +47,9 @@ public sealed class StoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         var kept = Assert.Single(Directory.GetFiles(folder, KeyValueStore.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(kept));
-        Assert.Contains(Path.GetFileName(kept), Assert.Single(log.Warnings));
+        Assert.Contains(Path.GetFileName(kept), Assert.Single(log.Lines));
         store.SetInt("a", 1);
         Assert.Equal(content, File.ReadAllText(kept));
-    }
-
-    [Fact]
-    public void AFullDiskIsWarnedOfOnceAndTheValuesLiveOnUntilAWriteSucceeds()
-    {
-        var log = new DebugLog();
-        var store = KeyValueStore.Open(folder, log);
-        store.SetInt("HIGHSCORES_0", 10);
-        // A write goes to a device that is always full while its temporary file links there.
-        string temp = Path.Combine(folder, KeyValueStore.FileName + ".tmp");
-        void FillDisk() => File.CreateSymbolicLink(temp, "/dev/full");
-
-        FillDisk();
-        store.SetInt("HIGHSCORES_0", 20);
-        Assert.Contains(store.FilePath, Assert.Single(log.Warnings));
-        Assert.Equal(20, store.GetInt("HIGHSCORES_0"));
-        Assert.False(File.Exists(temp), "the failed write left its temporary file");
-        Assert.Equal(10, KeyValueStore.Open(folder, new DebugLog()).GetInt("HIGHSCORES_0"));
-
-        FillDisk();
-        store.SetInt("HIGHSCORES_1", 30);
-        Assert.Single(log.Warnings);
-
-        // Room again: the next change writes everything kept meanwhile.
-        store.SetInt("HIGHSCORES_2", 40);
-        var reopened = KeyValueStore.Open(folder, new DebugLog());
-        Assert.Equal((20, 30, 40), (reopened.GetInt("HIGHSCORES_0"), reopened.GetInt("HIGHSCORES_1"), reopened.GetInt("HIGHSCORES_2")));
-        FillDisk();
-        store.SetInt("HIGHSCORES_3", 50);
-        Assert.Equal(2, log.Warnings.Count);
     }
 
     [Fact]

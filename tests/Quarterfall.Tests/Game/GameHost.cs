@@ -41,7 +41,7 @@ internal sealed class GameHost : IDisposable
 
     public string Folder { get; }
     public HeadlessHost Host { get; }
-    public Stage Stage => Host.Stage!;
+    public GameStage Stage => Host.Stage!;
     public PageInterface? Current => Stage.pageManager?.CurGameView;
     public MainPage Page => Current as MainPage ?? throw new InvalidOperationException("the game page is not up");
     public Map Map => Page.map ?? throw new InvalidOperationException("no board");

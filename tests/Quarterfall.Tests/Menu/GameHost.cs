@@ -10,7 +10,8 @@ namespace Quarterfall.Tests.Menu;
 
 /// <summary>
 /// The real game on a headless host with a fixed seed and a data folder of its own, with touches
-/// aimed at widgets through the camera, the effects heard so far, and screenshots to look at.
+/// aimed at widgets through the camera, the effects heard so far, and screenshots to look at
+/// when asked for.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
@@ -24,7 +25,7 @@ internal sealed class GameHost : IDisposable
     public string Folder { get; }
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public Stage Stage => Host.Stage!;
+    public GameStage Stage => Host.Stage!;
     public PageInterface Page => Stage.pageManager!.CurGameView!;
     public SoundManage Sound => Stage.Sound!;
 
@@ -42,12 +43,29 @@ internal sealed class GameHost : IDisposable
     /// <summary>How often each effect clip was started so far.</summary>
     public int Played(int clipId) => World.Audio.Played.Count(p => p.clip == ClipName(clipId));
 
-    /// <summary>Paints the last frame to NAME.png in $QUARTERFALL_SCREENS (else the temporary folder).</summary>
-    public void Screenshot(string name)
+    /// <summary>Paints the last frame to NAME.png in the folder named by QUARTERFALL_SCREENS, when it is set.</summary>
+    public void Screenshot(string name) => DrawListPicture.SaveWhenAsked(Host.DrawList, name);
+
+    /// <summary>
+    /// Whether <paramref name="widget"/> is drawn, and each of its pictures (and its children's)
+    /// lies wholly on the screen.
+    /// </summary>
+    public bool IsWhollyOnScreen(DisplayObject widget)
     {
-        string folder = Environment.GetEnvironmentVariable("QUARTERFALL_SCREENS") ?? Path.GetTempPath();
-        Directory.CreateDirectory(folder);
-        DrawListPicture.Save(Host.DrawList, Path.Combine(folder, name + ".png"));
+        var list = Host.DrawList;
+        var items = list.Items.ToArray().Where(item => Within(item.renderer.sceneObject, widget.sceneObject)).ToArray();
+        return items.Length > 0 && items.All(item => new[] { item.p0, item.p1, item.p2, item.p3 }.All(corner =>
+        {
+            var pixel = list.WorldToScreen(corner);
+            return pixel.X >= -0.5f && pixel.Y >= -0.5f && pixel.X <= list.screenWidth + 0.5f && pixel.Y <= list.screenHeight + 0.5f;
+        }));
+    }
+
+    private static bool Within(SceneObject? o, SceneObject ancestor)
+    {
+        for (; o != null; o = o.parent)
+            if (o == ancestor) return true;
+        return false;
     }
 
     public void Dispose()

@@ -6,7 +6,7 @@ namespace Quarterfall.Tests.Online;
 /// <summary>The native bridge: the commands it sends and what the native side's callbacks change. No server listens here.</summary>
 public sealed class BridgeTests : IDisposable
 {
-    private readonly OnlineHost t = new("127.0.0.39");
+    private readonly OnlineHost t = new();
 
     private AndroidInterface Bridge => (AndroidInterface)t.Bridge;
 

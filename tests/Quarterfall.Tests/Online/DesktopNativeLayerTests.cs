@@ -5,38 +5,40 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
+using Quarterfall.Platform.Desktop;
 
 namespace Quarterfall.Tests.Online;
 
 /// <summary>The desktop's native layer in a headless game: its own leaderboard, the network check and the store page.</summary>
 public sealed class DesktopNativeLayerTests : IDisposable
 {
-    private const string Address = "127.0.0.36";
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-desktop-native-" + Guid.NewGuid().ToString("N"));
     private readonly List<ProcessStartInfo> launched = new();
+    private readonly RefusingPort refusing = new();
     private GameRuntime? runtime;
     private DesktopNativeLayer? layer;
 
-    private GameRuntime Start()
+    /// <summary>Starts the game with its servers on the refusing port, or the restore port on <paramref name="restorePort"/>.</summary>
+    private GameRuntime Start(int? restorePort = null)
     {
         runtime?.Dispose();
         layer = new DesktopNativeLayer(folder, null, launched.Add);
-        runtime = new GameRuntime(new HostOptions { DataDirectory = folder, Seed = 1, ServerHost = $"http://{Address}/" }, layer);
+        var servers = refusing.Endpoints;
+        var ports = restorePort is int port ? servers.Ports with { Restore = port.ToString(System.Globalization.CultureInfo.InvariantCulture) } : servers.Ports;
+        runtime = new GameRuntime(new HostOptions
+        {
+            DataDirectory = folder,
+            Seed = 1,
+            ServerHost = servers.ServerHost,
+            ServerPorts = ports,
+            ResourceHost = servers.ResourceHost,
+        }, layer);
         runtime.Store.SetInt("activate", 1);
         runtime.Boot();
         return runtime;
     }
 
-    private bool StepUntil(Func<bool> condition, int maxFrames = OnlineHost.MaxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            runtime!.RunFrame();
-            Thread.Yield();
-        }
-        return condition();
-    }
+    private bool StepUntil(Func<bool> condition) => OnlineHost.StepUntil(runtime!.Http, runtime.RunFrame, condition);
 
     private static GameData Data => GameData.getInstance();
 
@@ -55,7 +57,8 @@ public sealed class DesktopNativeLayerTests : IDisposable
         runtime!.Dispose();
         File.Delete(Path.Combine(folder, "prefs.json"));
         Start();
-        Assert.True(StepUntil(() => Data.getHighScore(0) == 500, 10));
+        for (int i = 0; i < 10 && Data.getHighScore(0) != 500; i++) runtime!.RunFrame();
+        Assert.Equal(500, Data.getHighScore(0));
         Assert.Equal(500, Data.SubmitHighScore![0]);
     }
 
@@ -106,11 +109,11 @@ public sealed class DesktopNativeLayerTests : IDisposable
     [InlineData(false, 0)]
     public void TheNetworkStateArrivesFramesLaterFromWhetherTheServerTakesAConnection(bool listening, int available)
     {
-        var listener = new TcpListener(IPAddress.Parse(Address), 7538);
+        var listener = new TcpListener(IPAddress.Loopback, 0);
         if (listening) listener.Start();
         try
         {
-            var game = Start();
+            var game = Start(listening ? ((IPEndPoint)listener.LocalEndpoint).Port : null);
             // The start-up check (network state and settings) runs its course first.
             Assert.True(StepUntil(() => game.World.Time.time > 1 && game.World.Routines.Count == 0));
             Data.NetAvailable = 1 - available;
@@ -177,6 +180,7 @@ public sealed class DesktopNativeLayerTests : IDisposable
     public void Dispose()
     {
         runtime?.Dispose();
+        refusing.Dispose();
         Quarterfall.Art.GameArt.Cache?.Flush();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }

@@ -8,7 +8,7 @@ namespace Quarterfall.Tests.Online;
 /// <summary>The game's requests against the real game server: what its answers change, and what they leave alone.</summary>
 public sealed class GameServerClientTests(GameServerClientTests.Server server) : IClassFixture<GameServerClientTests.Server>, IDisposable
 {
-    public sealed class Server() : OnlineServer("127.0.0.31");
+    public sealed class Server() : OnlineServer;
 
     private readonly List<OnlineHost> hosts = new();
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-online-" + Guid.NewGuid().ToString("N"));
@@ -16,7 +16,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
 
     private OnlineHost NewHost(string? folder = null)
     {
-        var host = new OnlineHost(server.Address, folder);
+        var host = new OnlineHost(server.Endpoints, folder);
         hosts.Add(host);
         return host;
     }

@@ -14,11 +14,9 @@ namespace Quarterfall.Tests.Online;
 /// </summary>
 public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTests.Fixture>, IDisposable
 {
-    public const string Address = "127.0.0.32";
-
     public sealed class Fixture : IAsyncDisposable
     {
-        public ScriptedServer Server { get; } = new(Address);
+        public ScriptedServer Server { get; } = new();
 
         public ValueTask DisposeAsync() => Server.DisposeAsync();
     }
@@ -27,13 +25,14 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         """{"state":"success","type":1,"CongfigVersion":CV,"iosid":"store.id","updateVer":4,"Submit_Cha":2,"InAdShow":1,"TuiRate":6,"TuiIcon":"icon13","TuiAppId":"tui.app","IAd_Show":0,"IAd_Unit":UNIT,"FlowAppInfo":"info","FlowTuiIcon":"icon14","FlowTuiAppleId":"flow.app"}""";
 
     private readonly ScriptedServer server;
-    private readonly OnlineHost t = new(Address);
+    private readonly OnlineHost t;
     private readonly List<(int number, string? text)> completions = new();
 
     public MisbehavingServerTests(Fixture fixture)
     {
         server = fixture.Server;
         server.Reset();
+        t = new OnlineHost(server.Endpoints);
     }
 
     private static string Settings(string congfigVersion = "3", string unit = "\"\"") =>
@@ -53,9 +52,9 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [Fact]
     public void EachFormCarriesItsFieldsInOrder()
     {
-        server.On(7538, new Answer("""{"state":"error"}"""));
-        server.On(7539, new Answer("""{"state":"success","type":0}"""));
-        server.On(7540, new Answer("""{"state":"success"}"""));
+        server.On(Port.Restore, new Answer("""{"state":"error"}"""));
+        server.On(Port.Settings, new Answer("""{"state":"success","type":0}"""));
+        server.On(Port.Report, new Answer("""{"state":"success"}"""));
         t.Boot();
         Assert.True(t.StepUntil(() => t.Data.activate_bool == 1));
         string device = DeviceId.GetOrCreate(t.Folder);
@@ -71,9 +70,9 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         Assert.Equal(
             [$"synctype=updatedata&appId=78&phoneType=android&phoneId={device}&Ratio=1080x1920&PName=&Emails=",
              $"synctype=updatedata&appId=78&phoneType=android&phoneId={device}&gems=0&score=1200&lStarString=1&lScoreString=1&Ratio=1080x1920&PName=&Emails=a+b%40c.d"],
-            server.BodiesOn(7538));
-        Assert.Equal(["synctype=branddata&appId=78&phoneType=android&ver=0"], server.BodiesOn(7539));
-        Assert.Equal([$"appId=78&phoneType=android&phoneId={device}&packinfo=com.x.y&adType=2&isvalid=2"], server.BodiesOn(7540));
+            server.BodiesOn(Port.Restore));
+        Assert.Equal(["synctype=branddata&appId=78&phoneType=android&ver=0"], server.BodiesOn(Port.Settings));
+        Assert.Equal([$"appId=78&phoneType=android&phoneId={device}&packinfo=com.x.y&adType=2&isvalid=2"], server.BodiesOn(Port.Report));
         Assert.All(server.Requests, r => Assert.StartsWith("POST / ", r.line));
 
         // The error answer to the restore changed nothing but the first-run mark.
@@ -96,7 +95,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [InlineData(200, """{"state":true,"type":0}""", 1, "settings answer: the member \"state\" is not a string")]
     public void AnAnswerThatCannotBeUsedEndsWithoutACompletionEvent(int status, string body, int netAfter, string logged)
     {
-        server.On(7539, new Answer(status, Encoding.UTF8.GetBytes(body)));
+        server.On(Port.Settings, new Answer(status, Encoding.UTF8.GetBytes(body)));
         BootForSettings();
         t.Data.NetAvailable = 1 - netAfter;
 
@@ -111,7 +110,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [Fact]
     public void AMistypedMemberStopsTheSettingsRightThereKeepingWhatCameBefore()
     {
-        server.On(7539, new Answer(Settings().Replace("\"InAdShow\":1", "\"InAdShow\":\"1\"")));
+        server.On(Port.Settings, new Answer(Settings().Replace("\"InAdShow\":1", "\"InAdShow\":\"1\"")));
         BootForSettings();
 
         Assert.True(t.StepUntilLogged("settings answer: the member \"InAdShow\" is not an integer; the rest of it is not applied"));
@@ -125,7 +124,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [Fact]
     public void AMistypedGemCountStopsTheRestoreBeforeTheInstallCountsAsAnswered()
     {
-        server.On(7538, new Answer("""{"state":"success","type":2,"iosid":"store.id","Gems":"5","score":"1200"}"""));
+        server.On(Port.Restore, new Answer("""{"state":"success","type":2,"iosid":"store.id","Gems":"5","score":"1200"}"""));
         t.Boot();
 
         Assert.True(t.StepUntilLogged("restore answer: the member \"Gems\" is not an integer"));
@@ -143,7 +142,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [InlineData(1500, "\"1200\"", 1500)]
     public void ARestoredScoreRaisesTheBestOnlyWhenItIsANumberAboveIt(int best, string score, int after)
     {
-        server.On(7538, new Answer($$"""{"state":"success","type":2,"Gems":0,"score":{{score}},"LevelScoreString":"1","LevelStarString":"1"}"""));
+        server.On(Port.Restore, new Answer($$"""{"state":"success","type":2,"Gems":0,"score":{{score}},"LevelScoreString":"1","LevelStarString":"1"}"""));
         t.Store.SetInt("HIGHSCORES_0", best);
         t.Boot();
 
@@ -161,7 +160,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [InlineData("9|9|9|9|9|9|9|9|9", "10|20|30|40|50|60|70", "1|1|1|1|1|1", false, false)]
     public void RestoredLevelListsAreTakenOnlyWhenTheyUnlockAsFarAsTheGameHas(string stored, string scores, string stars, bool scoresTaken, bool starsTaken)
     {
-        server.On(7538, new Answer($$"""{"state":"success","type":2,"Gems":0,"score":"0","LevelScoreString":"{{scores}}","LevelStarString":"{{stars}}"}"""));
+        server.On(Port.Restore, new Answer($$"""{"state":"success","type":2,"Gems":0,"score":"0","LevelScoreString":"{{scores}}","LevelStarString":"{{stars}}"}"""));
         if (stored.Length > 0) t.Store.SetString("levelScoreString", stored);
         t.Boot();
 
@@ -179,7 +178,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [InlineData(1, "old", "0", "\"new\"", 1, "new")]
     public void SettingsChangeAStoredValueOnlyForABetterOne(int version, string unit, string answerVersion, string answerUnit, int versionAfter, string unitAfter)
     {
-        server.On(7539, new Answer(Settings(answerVersion, answerUnit)));
+        server.On(Port.Settings, new Answer(Settings(answerVersion, answerUnit)));
         t.Store.SetInt("web_config_version", version);
         t.Store.SetString("IAdUnit", unit);
         BootForSettings();
@@ -205,8 +204,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [MemberData(nameof(HostileAnswers))]
     public void AHostileServerCostsNoFrameAndEndsInAClearLogLine(string how, string logged)
     {
-        PlatformServices.RequestTimeout = TimeSpan.FromSeconds(1);
-        server.On(7539, how switch
+        server.On(Port.Settings, how switch
         {
             "silent" => new Silent(),
             "a byte a second" => new Trickle(),
@@ -216,12 +214,18 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         });
         BootForSettings();
         Assert.True(t.StepUntil(() => server.Requests.Count == 1));
-        int frame = t.Host.World.Time.frameCount;
 
+        if (how is "silent" or "a byte a second")
+        {
+            // Frames go on while the request is out, up to its deadline of ten seconds.
+            t.Host.Advance(PlatformServices.RequestTimeout.TotalSeconds - 0.1);
+            Assert.Equal(1, t.Host.Runtime.Http.InFlight);
+            Assert.DoesNotContain(t.Log, l => l.StartsWith("settings request", StringComparison.Ordinal));
+            t.Host.Advance(0.2);
+        }
         Assert.True(t.StepUntilLogged(logged));
 
-        // Frames went on while the request was out; the game is still running and unchanged.
-        if (how is "silent" or "a byte a second") Assert.True(t.Host.World.Time.frameCount - frame > 5);
+        // The game is still running and unchanged.
         t.Host.Step(5);
         Assert.Empty(completions);
         Assert.Equal(0, t.Data.updateVersion);
@@ -230,7 +234,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
     [Fact]
     public void ADecompressionBombIsRefusedBeforeItIsDecoded()
     {
-        server.On(7541, new Answer(200, BombPicture.Make(30_000), "image/png"));
+        server.On(Port.Resource, new Answer(200, BombPicture.Make(30_000), "image/png"));
         t.BootRestored();
         var loader = t.Stage.GetObject().AddComponent<UHttp>();
         bool failed = false;
@@ -240,7 +244,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
 
         Assert.True(t.StepUntil(() => failed));
         Assert.Contains("UHttp: bomb.png is not a usable picture", t.Log);
-        Assert.Equal("GET /images/icon/bomb.png HTTP/1.1", server.Requests.Single(r => r.port == 7541).line);
+        Assert.Equal("GET /images/icon/bomb.png HTTP/1.1", server.Requests.Single(r => r.port == Port.Resource).line);
         Assert.False(File.Exists(Path.Combine(t.CacheFolder, "bomb.png")));
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Microsoft.Extensions.Time.Testing;
 using Quarterfall.Data;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Hosting;
@@ -8,19 +10,27 @@ using Quillstone.Core.Display;
 namespace Quarterfall.Tests.Online;
 
 /// <summary>
-/// A headless game whose game server and resource server are on one loopback address, on a data
-/// folder of its own. The game runs on the manual clock while its HTTP runs for real:
-/// <see cref="StepUntil"/> steps frames until something has happened, up to a bound.
+/// A headless game pointed at a game server and a resource server, on a data folder of its own.
+/// The game runs on the manual clock, and request deadlines on a fake clock that every frame
+/// advances by its length, while the transfers themselves are real: <see cref="StepUntil"/> steps
+/// frames until something has happened, but never while a request is out, so a deadline only
+/// passes when a test runs the frames that reach it.
 /// </summary>
 internal sealed class OnlineHost : IDisposable
 {
-    /// <summary>Enough frames for any loopback exchange, the first one with its warm-up included.</summary>
-    public const int MaxFrames = 60_000;
+    /// <summary>The longest real time a wait for the network may take; loopback exchanges take milliseconds.</summary>
+    public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(30);
 
     private readonly bool ownsFolder;
+    private readonly RefusingPort? nowhere;
     private bool disposed;
 
-    public OnlineHost(string address, string? folder = null)
+    /// <summary>A game whose servers refuse every connection.</summary>
+    public OnlineHost() : this(new RefusingPort()) { }
+
+    private OnlineHost(RefusingPort nowhere) : this(nowhere.Endpoints) => this.nowhere = nowhere;
+
+    public OnlineHost(ServerEndpoints servers, string? folder = null)
     {
         ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "quarterfall-online-" + Guid.NewGuid().ToString("N"));
@@ -30,10 +40,15 @@ internal sealed class OnlineHost : IDisposable
             ScreenWidth = 1080,
             ScreenHeight = 1920,
             Seed = 1,
-            ServerHost = $"http://{address}/",
-            ResourceHost = $"http://{address}:7541/",
-        });
+            ServerHost = servers.ServerHost,
+            ServerPorts = servers.Ports,
+            ResourceHost = servers.ResourceHost,
+            TimeProvider = Clock,
+        }, Clock.Advance);
     }
+
+    /// <summary>The clock request deadlines run on.</summary>
+    public FakeTimeProvider Clock { get; } = new();
 
     public string Folder { get; }
     public HeadlessHost Host { get; }
@@ -62,14 +77,27 @@ internal sealed class OnlineHost : IDisposable
         return this;
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>; answers whether it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = MaxFrames)
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds; answers whether it held within
+    /// <see cref="WaitLimit"/>. While a request is out no frame runs: the wait is for the
+    /// transfer, in real time.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition) => StepUntil(Host.Runtime.Http, () => Host.Step(), condition);
+
+    /// <summary>The same for any game: <paramref name="step"/> runs one frame, <paramref name="http"/> is the game's.</summary>
+    public static bool StepUntil(Quarterfall.Engine.Net.HttpFacade http, Action step, Func<bool> condition)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < WaitLimit)
         {
             if (condition()) return true;
-            Host.Step();
-            // Lets the transfer's pool threads run between frames.
+            if (http.InFlight > 0)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+            step();
+            // Lets work on pool threads (decoding, caching) run between frames.
             Thread.Yield();
         }
         return condition();
@@ -109,6 +137,7 @@ internal sealed class OnlineHost : IDisposable
         if (disposed) return;
         disposed = true;
         Host.Dispose();
+        nowhere?.Dispose();
         Quarterfall.Art.GameArt.Cache?.Flush();
         if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }

@@ -4,11 +4,11 @@ using Quarterfall.Server.Hosting;
 namespace Quarterfall.Tests.Online;
 
 /// <summary>
-/// The real game and resource servers on a loopback address of the test class's own, on their
-/// usual ports, with a fresh database, icon folder and settings in a temporary folder. The
-/// settings are the shipped sample's, with the recommended-app chance the class asks for.
+/// The real game and resource servers on loopback, on ports the system picks, with a fresh
+/// database, icon folder and settings in a temporary folder. The settings are the shipped
+/// sample's, with the recommended-app chance the class asks for.
 /// </summary>
-public abstract class OnlineServer(string address, int tuiRate = 6) : IAsyncLifetime
+public abstract class OnlineServer(int tuiRate = 6) : IAsyncLifetime
 {
     public const string GameStoreId = "com.quarterfall.game";
     public const string TuiIcon = "icon13";
@@ -19,7 +19,10 @@ public abstract class OnlineServer(string address, int tuiRate = 6) : IAsyncLife
 
     private RunningServer? running;
 
-    public string Address { get; } = address;
+    /// <summary>Where the started servers listen.</summary>
+    public ServerEndpoints Endpoints => running is null
+        ? throw new InvalidOperationException("the servers have not started")
+        : ServerEndpoints.OnLoopback(running.RestoreUri.Port, running.SettingsUri.Port, running.ReportUri.Port, running.ResourceUri.Port);
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("quarterfall-online-server-").FullName;
 
@@ -35,7 +38,11 @@ public abstract class OnlineServer(string address, int tuiRate = 6) : IAsyncLife
             """);
         running = await GameServer.StartAsync(new ServerOptions
         {
-            Address = IPAddress.Parse(Address),
+            Address = IPAddress.Loopback,
+            RestorePort = 0,
+            SettingsPort = 0,
+            ReportPort = 0,
+            ResourcePort = 0,
             DatabasePath = DatabasePath,
             IconFolder = Path.Combine(Folder, "icons"),
             SettingsPath = settings,

@@ -18,7 +18,7 @@ public abstract class PromotionTests : IDisposable
     protected PromotionTests(OnlineServer server)
     {
         this.server = server;
-        t = new OnlineHost(server.Address);
+        t = new OnlineHost(server.Endpoints);
         Util.LocalClock = () => Clock;
     }
 
@@ -56,7 +56,7 @@ public abstract class PromotionTests : IDisposable
 public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Server server)
     : PromotionTests(server), IClassFixture<AlwaysOfferedPromotionTests.Server>
 {
-    public sealed class Server() : OnlineServer("127.0.0.34", tuiRate: 10);
+    public sealed class Server() : OnlineServer(tuiRate: 10);
 
     [Fact]
     public void TheStripLoadsItsIconShowsItAndOnATouchOpensTheAppOnce()
@@ -157,7 +157,7 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
 public sealed class NeverOfferedPromotionTests(NeverOfferedPromotionTests.Server server)
     : PromotionTests(server), IClassFixture<NeverOfferedPromotionTests.Server>
 {
-    public sealed class Server() : OnlineServer("127.0.0.35", tuiRate: 0);
+    public sealed class Server() : OnlineServer(tuiRate: 0);
 
     [Fact]
     public void WithAChanceOfNoneOnlyAnOfferThatSkipsTheDrawShowsThePopup()

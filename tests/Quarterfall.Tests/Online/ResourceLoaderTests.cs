@@ -5,12 +5,13 @@ namespace Quarterfall.Tests.Online;
 /// <summary>The icon loader against the real resource server: fetching, caching, and names that must stay inside the cache.</summary>
 public sealed class ResourceLoaderTests(ResourceLoaderTests.Server server) : IClassFixture<ResourceLoaderTests.Server>, IDisposable
 {
-    public sealed class Server() : OnlineServer("127.0.0.33");
+    public sealed class Server() : OnlineServer;
+
+    private readonly RefusingPort refusing = new();
+    private readonly OnlineHost t = new OnlineHost(server.Endpoints).BootRestored();
 
     /// <summary>Where nothing answers: a load from here can only come out of the cache.</summary>
-    private const string Nowhere = "http://127.0.0.39:7541/images/icon/";
-
-    private readonly OnlineHost t = new OnlineHost(server.Address).BootRestored();
+    private string Nowhere => refusing.Endpoints.ResourceHost + "images/icon/";
 
     [Fact]
     public void AnIconIsFetchedOnceAndThenTakenFromTheCache()
@@ -27,7 +28,7 @@ public sealed class ResourceLoaderTests(ResourceLoaderTests.Server server) : ICl
     [Fact]
     public void ANameWithADirectoryPartIsCachedAndLookedUpUnderItsFileName()
     {
-        Assert.NotNull(t.Load("icon/icon14.png", $"http://{server.Address}:7541/images/"));
+        Assert.NotNull(t.Load("icon/icon14.png", server.Endpoints.ResourceHost + "images/"));
         Assert.Equal(["icon14.png"], Directory.GetFiles(t.CacheFolder).Select(Path.GetFileName));
 
         Assert.NotNull(t.Load("a/b/icon14.png", Nowhere));
@@ -64,5 +65,9 @@ public sealed class ResourceLoaderTests(ResourceLoaderTests.Server server) : ICl
         Assert.False(File.Exists(Path.Combine(t.CacheFolder, "broken.png")));
     }
 
-    public void Dispose() => t.Dispose();
+    public void Dispose()
+    {
+        t.Dispose();
+        refusing.Dispose();
+    }
 }

@@ -6,28 +6,35 @@ using System.Text;
 namespace Quarterfall.Tests.Online;
 
 /// <summary>
-/// A small HTTP server of the tests' own on the game's four ports of one loopback address. It
-/// writes down every request and answers each port as told: a plain answer, or one of the ways a
-/// broken or hostile server behaves (never answering, a byte a second, an endless body).
+/// A small HTTP server of the tests' own, with a loopback port for each of the game's four
+/// (restore, settings, report, resource) picked by the system. It writes down every request and
+/// answers each port as told: a plain answer, or one of the ways a broken or hostile server
+/// behaves (never answering, a byte a second, an endless body).
 /// </summary>
 public sealed class ScriptedServer : IAsyncDisposable
 {
-    public static readonly int[] Ports = [7538, 7539, 7540, 7541];
+    /// <summary>Which of the game's ports a request came in on.</summary>
+    public enum Port { Restore, Settings, Report, Resource }
 
-    private readonly List<TcpListener> listeners = new();
+    private readonly Dictionary<Port, TcpListener> listeners = new();
     private readonly CancellationTokenSource stopping = new();
-    private readonly ConcurrentDictionary<int, Func<Behaviour>> script = new();
+    private readonly ConcurrentDictionary<Port, Func<Behaviour>> script = new();
 
-    public ScriptedServer(string address)
+    public ScriptedServer()
     {
-        foreach (int port in Ports)
+        foreach (var port in Enum.GetValues<Port>())
         {
-            var listener = new TcpListener(IPAddress.Parse(address), port);
+            var listener = new TcpListener(IPAddress.Loopback, 0);
             listener.Start();
-            listeners.Add(listener);
+            listeners[port] = listener;
             _ = AcceptAsync(listener, port);
         }
     }
+
+    public ServerEndpoints Endpoints => ServerEndpoints.OnLoopback(
+        PortNumber(Port.Restore), PortNumber(Port.Settings), PortNumber(Port.Report), PortNumber(Port.Resource));
+
+    private int PortNumber(Port port) => ((IPEndPoint)listeners[port].LocalEndpoint).Port;
 
     /// <summary>What a port does with a request.</summary>
     public abstract record Behaviour;
@@ -48,9 +55,9 @@ public sealed class ScriptedServer : IAsyncDisposable
     public sealed record Flood(long Bytes, bool Announced) : Behaviour;
 
     /// <summary>Every request so far: the port, the request line and the body.</summary>
-    public ConcurrentQueue<(int port, string line, string body)> Requests { get; } = new();
+    public ConcurrentQueue<(Port port, string line, string body)> Requests { get; } = new();
 
-    public void On(int port, Behaviour behaviour) => script[port] = () => behaviour;
+    public void On(Port port, Behaviour behaviour) => script[port] = () => behaviour;
 
     /// <summary>Forgets the requests and what each port was told.</summary>
     public void Reset()
@@ -59,9 +66,9 @@ public sealed class ScriptedServer : IAsyncDisposable
         script.Clear();
     }
 
-    public IEnumerable<string> BodiesOn(int port) => Requests.Where(r => r.port == port).Select(r => r.body);
+    public IEnumerable<string> BodiesOn(Port port) => Requests.Where(r => r.port == port).Select(r => r.body);
 
-    private async Task AcceptAsync(TcpListener listener, int port)
+    private async Task AcceptAsync(TcpListener listener, Port port)
     {
         while (!stopping.IsCancellationRequested)
         {
@@ -78,7 +85,7 @@ public sealed class ScriptedServer : IAsyncDisposable
         }
     }
 
-    private async Task ServeAsync(TcpClient client, int port)
+    private async Task ServeAsync(TcpClient client, Port port)
     {
         using (client)
         {
@@ -158,7 +165,7 @@ public sealed class ScriptedServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await stopping.CancelAsync();
-        foreach (var listener in listeners) listener.Stop();
+        foreach (var listener in listeners.Values) listener.Stop();
         stopping.Dispose();
     }
 }

@@ -18,7 +18,7 @@ internal sealed class ShellHost : IDisposable
 
     public string Folder { get; }
     public HeadlessHost Host { get; }
-    public Stage Stage => Host.Stage ?? throw new InvalidOperationException("not booted");
+    public GameStage Stage => Host.Stage ?? throw new InvalidOperationException("not booted");
     public PageEffectsManager Pages => Stage.pageManager ?? throw new InvalidOperationException("no page manager");
     public float Now => Host.World.Time.time;
     public IReadOnlyList<string> Log => Host.Log;

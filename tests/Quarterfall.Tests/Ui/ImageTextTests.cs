@@ -185,5 +185,22 @@ public sealed class ImageTextTests : IDisposable
         Assert.True(ticker.sceneObject.isDestroyed);
     }
 
+    [Fact]
+    public void AHugeStripTextIsCutBeforeItBecomesGlyphsAndItsForeignCharactersAreLoggedOnce()
+    {
+        string emoji = string.Concat(Enumerable.Repeat("\U0001F600", 15_000));
+        string shortened = Quarterfall.Platform.FlowAds.Shortened(emoji);
+        // Cut whole characters only, and ended with dots.
+        Assert.Equal(Quarterfall.Platform.FlowAds.MaxInfoLength - 1, shortened.Length);
+        Assert.EndsWith("\U0001F600...", shortened);
+        Assert.Equal("A fine app", Quarterfall.Platform.FlowAds.Shortened("A fine app"));
+
+        var ticker = Text<MoveImageTxt>(shortened, new Hashtable { ["fontWidth"] = 18f });
+
+        Assert.Equal(shortened.Length, ticker.sceneObject.Children.Count);
+        Assert.Single(t.Log, l => l == "ERROR========== CHAR NO FIND!!!");
+        Assert.Equal(Quarterfall.Platform.FlowAds.MaxInfoLength, Quarterfall.Platform.FlowAds.Shortened(new string('x', 60_000)).Length);
+    }
+
     public void Dispose() => t.Dispose();
 }

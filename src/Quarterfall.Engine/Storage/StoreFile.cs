@@ -1,0 +1,55 @@
+using System.Text.Json;
+
+namespace Quarterfall.Engine.Storage;
+
+/// <summary>
+/// Reads the store's file: a table of integers ("ints") and one of texts ("strings"). A file
+/// that is not such a document is unreadable as a whole (<see cref="InvalidDataException"/>);
+/// a single value of the wrong kind is only left out, and named in <see cref="Contents.Dropped"/>.
+/// A leading UTF-8 byte-order mark, as some editors write, is skipped.
+/// </summary>
+internal static class StoreFile
+{
+    public sealed record Contents(Dictionary<string, int> Ints, Dictionary<string, string> Strings, List<string> Dropped);
+
+    public static Contents Read(string path)
+    {
+        // FIFOs and devices report no length, and opening one may wait forever for a writer or
+        // never end; an empty file holds nothing either. Only a file with content is opened.
+        FileSystemInfo info = new FileInfo(path);
+        if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+        if (info is not FileInfo { Length: > 0 }) throw new InvalidDataException("it is empty or not a regular file");
+        byte[] bytes = File.ReadAllBytes(path);
+        int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        try
+        {
+            using var document = JsonDocument.Parse(bytes.AsMemory(start));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it is not a table of values");
+            var contents = new Contents(new(StringComparer.Ordinal), new(StringComparer.Ordinal), new());
+            foreach (var (key, value) in Table(root, "ints"))
+            {
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)) contents.Ints[key] = number;
+                else contents.Dropped.Add($"\"{key}\" is not a whole number");
+            }
+            foreach (var (key, value) in Table(root, "strings"))
+            {
+                if (value.ValueKind == JsonValueKind.String) contents.Strings[key] = value.GetString()!;
+                else contents.Dropped.Add($"\"{key}\" is not a text");
+            }
+            return contents;
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+    }
+
+    /// <summary>The members of one of the document's tables; an absent or null table is empty.</summary>
+    private static IEnumerable<(string key, JsonElement value)> Table(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var table) || table.ValueKind == JsonValueKind.Null) yield break;
+        if (table.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"its {name} are not a table");
+        foreach (var member in table.EnumerateObject()) yield return (member.Name, member.Value);
+    }
+}

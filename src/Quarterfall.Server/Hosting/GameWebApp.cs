@@ -1,0 +1,89 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Quarterfall.Server.Forms;
+
+namespace Quarterfall.Server.Hosting;
+
+/// <summary>
+/// Builds the one web application behind all four ports: a Kestrel endpoint per port with the
+/// connection and request limits, the shared rate limiter, and each port's routes in a branch of
+/// its own that only that port's connections reach.
+/// </summary>
+internal static class GameWebApp
+{
+    public static (WebApplication App, IReadOnlyDictionary<ServerPort, ListenOptions> Listeners) Create(
+        ServerOptions options, PartitionedRateLimiter<HttpContext> limiter,
+        IReadOnlyDictionary<ServerPort, Action<IEndpointRouteBuilder>> routes)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // A failed start (a port in use) is reported by the caller in one line, not as a logged stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+
+        var ports = new Dictionary<ServerPort, int>
+        {
+            [ServerPort.Restore] = options.RestorePort,
+            [ServerPort.Settings] = options.SettingsPort,
+            [ServerPort.Report] = options.ReportPort,
+            [ServerPort.Resource] = options.ResourcePort,
+        };
+        var listeners = new Dictionary<ServerPort, ListenOptions>();
+        var gate = new ConnectionGate(options.MaxConnections);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
+            kestrel.Limits.KeepAliveTimeout = options.KeepAliveTimeout;
+            kestrel.Limits.RequestHeadersTimeout = options.RequestHeadersTimeout;
+            kestrel.Limits.MaxRequestBodySize = FormBody.MaxBytes;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            kestrel.Limits.MaxRequestLineSize = 4 * 1024;
+            foreach (var (port, number) in ports)
+            {
+                kestrel.Listen(options.Address, number, listen =>
+                {
+                    listen.Use(gate.Guard);
+                    PortFeature.Mark(listen, port);
+                    listeners[port] = listen;
+                });
+            }
+        });
+
+        builder.Services.AddRateLimiter(rates =>
+        {
+            rates.GlobalLimiter = limiter;
+            rates.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            rates.OnRejected = (rejected, cancel) =>
+            {
+                var response = rejected.HttpContext.Response;
+                response.Headers.RetryAfter = "1";
+                response.ContentType = "text/plain; charset=utf-8";
+                return new ValueTask(response.WriteAsync("too many requests", cancel));
+            };
+        });
+
+        var app = builder.Build();
+        app.UseRateLimiter();
+        foreach (var (port, map) in routes)
+        {
+            app.MapWhen(context => PortFeature.Is(context, port), branch =>
+            {
+                branch.UseRouting();
+                branch.UseEndpoints(map);
+            });
+        }
+
+        app.Run(context =>
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return Task.CompletedTask;
+        });
+        return (app, listeners);
+    }
+}

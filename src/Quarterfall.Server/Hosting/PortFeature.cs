@@ -1,0 +1,24 @@
+using Microsoft.AspNetCore.Connections;
+
+namespace Quarterfall.Server.Hosting;
+
+/// <summary>
+/// Marks every connection with the port it came in on, so a request is routed by the socket it
+/// arrived on and never by its Host header.
+/// </summary>
+internal sealed class PortFeature(ServerPort port)
+{
+    public ServerPort Port { get; } = port;
+
+    public static void Mark(Microsoft.AspNetCore.Server.Kestrel.Core.ListenOptions listen, ServerPort port)
+    {
+        var feature = new PortFeature(port);
+        listen.Use(next => connection =>
+        {
+            connection.Features.Set(feature);
+            return next(connection);
+        });
+    }
+
+    public static bool Is(HttpContext context, ServerPort port) => context.Features.Get<PortFeature>()?.Port == port;
+}

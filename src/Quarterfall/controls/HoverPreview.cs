@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Numerics;
+using Quarterfall.Art;
+using Quarterfall.Board;
+using Quarterfall.Engine.Scene;
+using Quarterfall.Game;
+using Quarterfall.Scene;
+using Quillstone.Core.Display;
+using Quillstone.Core.Fonts;
+
+namespace Quarterfall.Controls;
+
+/// <summary>
+/// With the mouse over the board while playing, the group under the pointer glows and its
+/// points, n × (n + 9), are shown on a badge above it. Nothing shows for a single block, while
+/// blocks break or fall, while the board turns, with a hammer picked up, or outside play. The
+/// group is found afresh every frame, so the preview always matches what a tap would break.
+/// </summary>
+public sealed class HoverPreview
+{
+    /// <summary>Sorting orders in the blocks' layer: the glows just above the blocks, the badge and its number above the hammer.</summary>
+    public const int GlowOrder = 4, BadgeOrder = 6, NumberOrder = 7;
+
+    /// <summary>Design units from the centre of the group's top cell to the badge's centre.</summary>
+    public const float BadgeRise = 40;
+
+    private readonly List<Tile> cells = new();
+    private readonly List<SceneObject> glows = new();
+    private DisplayObjectContainer? badge;
+    private Map? board;
+
+    /// <summary>The blocks highlighted now; empty when nothing is shown.</summary>
+    public IReadOnlyList<Tile> group => cells;
+
+    /// <summary>The points shown, 0 when nothing is.</summary>
+    public int points => cells.Count == 0 ? 0 : cells.Count * (cells.Count + 9);
+
+    /// <summary>The badge's design position on the page, while shown.</summary>
+    public Vector2? badgePosition => badge is { deleted: false } b ? new Vector2(b.x, b.y) : null;
+
+    public void Update(MainPage? page, bool pointerOverScreen)
+    {
+        var under = pointerOverScreen && page != null ? BlockUnderPointer(page) : null;
+        var found = under == null || page?.map == null ? [] : Group(page.map, under);
+        if (found.Count < 2) found.Clear();
+        if (ReferenceEquals(page?.map, board) && found.SequenceEqual(cells)) return;
+        Hide();
+        if (found.Count == 0 || page?.map == null) return;
+        board = page.map;
+        cells.AddRange(found);
+        Show(page, page.map);
+    }
+
+    public void Hide()
+    {
+        foreach (var glow in glows)
+            if (!glow.isDestroyed) glow.world.Destroy(glow);
+        glows.Clear();
+        if (badge is { deleted: false }) badge.Dispose();
+        badge = null;
+        cells.Clear();
+        board = null;
+    }
+
+    /// <summary>The cell of the block a tap at the pointer would reach, while the board takes taps.</summary>
+    private static Tile? BlockUnderPointer(MainPage page)
+    {
+        if (!page.isPlaying || page.setHammer || page.map is not { clickable: true, turnAble: true }) return null;
+        var world = page.world;
+        var camera = world.mainCamera;
+        if (camera == null) return null;
+        var hit = world.Physics.OverlapPoint(camera.ScreenToWorld(world.Input.pointerPosition));
+        var block = hit?.sceneObject.GetComponent<Block>();
+        return block?.owner is { isChild: true } tile && ReferenceEquals(block.map, page.map) ? tile : null;
+    }
+
+    /// <summary>The cells joined to <paramref name="start"/> through neighbours of its type, in the order they are reached.</summary>
+    public static List<Tile> Group(Map map, Tile start)
+    {
+        var found = new List<Tile>();
+        if (start.clip == null) return found;
+        int type = start.clip.type;
+        var seen = new HashSet<Tile> { start };
+        var queue = new Queue<Tile>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            var tile = queue.Dequeue();
+            found.Add(tile);
+            int i = (int)tile.tileX, j = (int)tile.tileY;
+            foreach (var (ni, nj) in new[] { (i - 1, j), (i + 1, j), (i, j - 1), (i, j + 1) })
+            {
+                if (map.root["tile_" + ni + "_" + nj] is not Tile next || next.clip?.type != type || !seen.Add(next)) continue;
+                queue.Enqueue(next);
+            }
+        }
+        return found;
+    }
+
+    private void Show(MainPage page, Map map)
+    {
+        var container = map.container;
+        if (container == null) return;
+        float side = map.levelData.tileWidth;
+        float scale = side / (GameArt.Sheet(ArtNames.HoverGlow).CellSizeInUnits.X * 100f);
+        Vector3 top = default;
+        float sumX = 0;
+        foreach (var tile in cells)
+        {
+            var glow = ArtSprite.Make(page.world, ArtNames.HoverGlow, container.sceneObject, "GroundLayer", GlowOrder);
+            glow.localPosition = new Vector3(tile.x / 100f, -tile.y / 100f, -0.01f);
+            glow.localScale = new Vector3(scale, scale, 1);
+            glows.Add(glow);
+            var centre = glow.position;
+            if (glows.Count == 1 || centre.Y > top.Y) top = centre;
+            sumX += centre.X;
+        }
+        ShowBadge(page, new Vector3(sumX / cells.Count, top.Y, 0));
+    }
+
+    private void ShowBadge(MainPage page, Vector3 topCentre)
+    {
+        var stage = page.stage;
+        if (stage == null) return;
+        var holder = stage.GetObject().AddComponent<DisplayObjectContainer>();
+        page.addChild(holder, true, "hoverBadge");
+        var local = topCentre - page.sceneObject.position;
+        holder.SetFlashPostion(Math.Clamp(local.X * 100f, 60f, 420f), Math.Max(-local.Y * 100f - BadgeRise, 30f));
+        ArtSprite.Make(page.world, ArtNames.HoverBadge, holder.sceneObject, "GroundLayer", BadgeOrder);
+        var number = stage.GetInstantiateObject("Font")?.GetComponent<ImageText>();
+        if (number != null)
+        {
+            holder.addChild(number, true, null);
+            number.Init("font1", points.ToString(System.Globalization.CultureInfo.InvariantCulture), new Hashtable
+            {
+                [ImageText.Fonts_OffY] = -12f,
+                [ImageText.Fonts_FontWidth] = 18f,
+                [ImageText.Fonts_SortLayer] = "GroundLayer",
+                [ImageText.Fonts_SortId] = NumberOrder,
+                [ImageText.Fonts_Align] = ImageText.alignCenter,
+            });
+        }
+        badge = holder;
+    }
+}

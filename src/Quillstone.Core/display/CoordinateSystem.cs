@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Quillstone.Core.Display;
+
+/// <summary>
+/// The conversions between design coordinates (480 × 800, origin top left, y down) and the
+/// engine's world (origin at the view centre, y up, 100 design units to one engine unit).
+///
+/// The plain conversions map global design units to centred design units and back; the division
+/// or multiplication by 100 is the caller's. The parent-aware ones carry the display-tree rule:
+/// a direct child of the <see cref="Stage"/> is placed from the stage's top left corner, a child
+/// of any other container (or of none) from its parent's origin, with y flipped.
+///
+/// The reference size is the design size in portrait and the clip size (the visible area after
+/// screen adaptation) in landscape. The orientation is read from the game's screen profile on every call.
+/// </summary>
+public static class CoordinateSystem
+{
+    public static float Engine_DesignWidth = 4.8f;
+    public static float Engine_DesignHeight = 8f;
+    public static float Flash_DesignWidth = 480f;
+    public static float Flash_DesignHeight = 800f;
+    public static float XRatio = 1f;
+    public static float YRatio = 1f;
+    public static float Engine_Clip_Width;
+    public static float Engine_Clip_Height;
+    public static float Flash_Clip_width;
+    public static float Flash_Clip_height;
+
+    /// <summary>Stores the visible area after screen adaptation, in design units.</summary>
+    public static void Reinit(float ClipW, float ClipH)
+    {
+        Flash_Clip_width = ClipW;
+        Flash_Clip_height = ClipH;
+        Engine_Clip_Width = ClipW / 100f;
+        Engine_Clip_Height = ClipH / 100f;
+    }
+
+    public static float getRealPos(float DesignW) => DesignW / 100f;
+
+    public static float FlashXToEngineX(float x) => x - W / 2;
+    public static float FlashYToEngineY(float y) => H / 2 - y;
+
+    public static float FlashXToEngineX(DisplayObject? parent, float x) => parent is Stage ? x - W / 2 : x;
+    public static float FlashYToEngineY(DisplayObject? parent, float y) => parent is Stage ? H / 2 - y : -y;
+
+    public static float EngineXToFlashX(float x) => x + W / 2;
+    public static float EngineYToFlashY(float y) => H / 2 - y;
+
+    /// <summary>Engine units in, global design x out.</summary>
+    public static float EngineXToFlashX(Vector3 pos) => pos.X * 100f + W / 2;
+
+    /// <summary>Engine units in, global design y out.</summary>
+    public static float EngineYToFlashY(Vector3 pos) => H / 2 - pos.Y * 100f;
+
+    public static float EngineXToFlashX(DisplayObject? parent, float x) => parent is Stage ? x + W / 2 : x;
+    public static float EngineYToFlashY(DisplayObject? parent, float y) => parent is Stage ? H / 2 - y : -y;
+
+    /// <summary>An engine world point (engine units) as a global design point; z unchanged.</summary>
+    public static Vector3 EngineVecToFlash(Vector3 pos) => new(EngineXToFlashX(pos), EngineYToFlashY(pos), pos.Z);
+
+    /// <summary>A global design point as centred design units (not yet divided by 100); z unchanged.</summary>
+    public static Vector3 FlsahVerToEngine(Vector3 pos) => new(FlashXToEngineX(pos.X), FlashYToEngineY(pos.Y), pos.Z);
+
+    /// <summary>Design rotation is clockwise, the engine's anticlockwise.</summary>
+    public static float RotationFlashToEngine(float Rot) => -Rot;
+
+    /// <summary>
+    /// Landscape only when the game says so: before the game has chosen an orientation the
+    /// portrait reference holds, rather than a clip size that is not known yet.
+    /// </summary>
+    internal static bool IsLandscape => ScreenProfile.Current.IsLandscape;
+
+    private static float W => IsLandscape ? Flash_Clip_width : Flash_DesignWidth;
+    private static float H => IsLandscape ? Flash_Clip_height : Flash_DesignHeight;
+
+    /// <summary>Back to the start values, for a fresh run.</summary>
+    internal static void Reset()
+    {
+        Engine_DesignWidth = 4.8f;
+        Engine_DesignHeight = 8f;
+        Flash_DesignWidth = 480f;
+        Flash_DesignHeight = 800f;
+        XRatio = 1f;
+        YRatio = 1f;
+        Reinit(0, 0);
+    }
+}
