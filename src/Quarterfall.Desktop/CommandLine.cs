@@ -52,7 +52,7 @@ public static class CommandLine
     /// <summary>Draws the game's icon at the launcher sizes into a hicolor tree under DIR; for packaging.</summary>
     private static readonly Option<string?> WriteIcons = Valued<string?>("--write-icons", "DIR", "", "a folder", Path.GetFullPath, hidden: true);
 
-    private static readonly HelpOption Help = new();
+    private static readonly HelpOption Help = new() { Description = "show this help" };
 
     private static readonly Command Root = BuildRoot();
 
