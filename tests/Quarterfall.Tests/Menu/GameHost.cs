@@ -3,6 +3,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Online;
 using Quarterfall.Tests.Ui;
 using Quillstone.Core.Display;
 
@@ -18,7 +19,16 @@ internal sealed class GameHost : IDisposable
     public GameHost(int screenWidth = 480, int screenHeight = 800, Action<Stage>? prepare = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "quarterfall-pages-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions { DataDirectory = Folder, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Seed = 7 });
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Folder,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            Seed = 7,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
+        });
         Host.Boot(prepare);
     }
 

@@ -6,7 +6,6 @@ using Quarterfall.Tests.Data;
 namespace Quarterfall.Tests.Menu;
 
 /// <summary>The menu and help pages of the real scene, driven by taps on their buttons.</summary>
-[Collection(GameDataCollection.Name)]
 public sealed class MenuTests : IDisposable
 {
     private GameHost t = new();

@@ -16,7 +16,6 @@ namespace Quarterfall.Tests.Ui;
 /// Every widget of the UI kit laid out on one screen, with its real templates and pictures, and
 /// painted to "ui-tour.png" (in the folder named by QUARTERFALL_SCREENS, when it is set) to look at.
 /// </summary>
-[Collection(GameDataCollection.Name)]
 public sealed class UiTourTests : IDisposable
 {
     private readonly UiWorld t = new();

@@ -1,0 +1,53 @@
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Tests.Game;
+
+namespace Quarterfall.Tests.Quiet;
+
+/// <summary>
+/// What the window relies on to sleep: a frame that runs before the world's next active time
+/// shows exactly the picture of the frame before it, on the menu, while playing and while paused.
+/// </summary>
+public sealed class QuietFramesTests : IDisposable
+{
+    private readonly GameHost game = new();
+
+    public QuietFramesTests()
+    {
+        // Offline: the start-up check and its request end at once instead of waiting on a server.
+        game.Stage.DelayTimer?.Dispose();
+        game.Stage.DelayTimer = null;
+        game.Host.Runtime.Http.Dispose();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void NoFrameBeforeTheNextActiveTimeChangesThePictureInAnyStateOfTheGame()
+    {
+        game.Step(300);
+        AssertQuietFramesChangeNothing(300, "menu");
+        var page = game.StartPlaying();
+        game.Step(60);
+        AssertQuietFramesChangeNothing(300, "playing");
+        game.Tap(page.PausedBtn!);
+        AssertQuietFramesChangeNothing(600, "paused");
+    }
+
+    private void AssertQuietFramesChangeNothing(int frames, string state)
+    {
+        var world = game.Host.World;
+        var shown = new DrawListSnapshot();
+        shown.CopyFrom(world.DrawList);
+        for (int i = 0; i < frames; i++)
+        {
+            float due = world.NextActiveTime();
+            float next = world.Time.time + (float)GameHost.Frame;
+            game.Step();
+            if (next < due - 1e-4f)
+            {
+                Assert.True(shown.Matches(world.DrawList), $"{state}: frame at {world.Time.time} changed the picture before {due}");
+            }
+            shown.CopyFrom(world.DrawList);
+        }
+    }
+}
