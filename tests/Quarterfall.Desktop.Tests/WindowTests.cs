@@ -77,8 +77,8 @@ public sealed class WindowTests : IDisposable
     public void TheGameItselfStartsDrawsAndQuitsQuietlyWhenOffline()
     {
         string path = Path.Combine(shots, "game.png");
-        // No server listens on the loopback port the game asks.
-        using var game = GameProcess.Start(server.Display, "--frames", "90", "--screenshot", path, "--server", "http://127.0.0.1:9/");
+        // No server listens on this loopback address.
+        using var game = GameProcess.Start(server.Display, "--frames", "90", "--screenshot", path, "--server", "http://127.0.0.2/");
         Assert.Equal(0, game.WaitForExit());
         var shot = Load(path);
         Assert.Equal((480, 800), (shot.Width, shot.Height));
