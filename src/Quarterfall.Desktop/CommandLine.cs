@@ -56,6 +56,9 @@ public static class CommandLine
 
     private static readonly Command Root = BuildRoot();
 
+    /// <summary>Arguments are taken as they are: one starting with "@" is a value, not a file of more arguments.</summary>
+    private static readonly ParserConfiguration Literal = new() { ResponseFileTokenReplacer = null };
+
     /// <summary>The help text: what the program is and every option.</summary>
     public static string Usage { get; } = RenderHelp();
 
@@ -63,7 +66,7 @@ public static class CommandLine
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
         options = null!;
-        var result = Root.Parse(args);
+        var result = Root.Parse(args, Literal);
         if (result.UnmatchedTokens.Count > 0)
         {
             string token = result.UnmatchedTokens[0];
@@ -112,7 +115,7 @@ public static class CommandLine
     private static string RenderHelp()
     {
         var text = new StringWriter();
-        Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = text });
+        Root.Parse(["--help"], Literal).Invoke(new InvocationConfiguration { Output = text });
         return text.ToString().TrimEnd();
     }
 

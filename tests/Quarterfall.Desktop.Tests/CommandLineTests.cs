@@ -74,6 +74,13 @@ public class CommandLineTests
         Assert.Equal((1080, 2340), (host.ScreenWidth, host.ScreenHeight));
     }
 
+    [Fact]
+    public void AnArgumentStartingWithAnAtSignIsAValue()
+    {
+        Assert.True(CommandLine.TryParse(["--data-dir", "@saves"], out var options, out string error), error);
+        Assert.Equal(Path.GetFullPath("@saves"), options.DataDirectory);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
