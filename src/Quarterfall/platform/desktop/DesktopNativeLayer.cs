@@ -42,6 +42,12 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     public bool isLeaderBoardShown => overlay?.isOpen == true;
 
+    private void AddScore(int score)
+    {
+        scores.Add(score);
+        if (scores.WriteError is string error) World?.Log.Problem($"The leaderboard could not be written ({error}); its scores are kept for the next one.");
+    }
+
     public override void onEvent(string command, string argument)
     {
         switch (command)
@@ -51,7 +57,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
                 break;
             case "SubmitScoreModeAuto":
             case "SubmitLevelScoreModeAuto":
-                if (int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int score)) scores.Add(score);
+                if (int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int score)) AddScore(score);
                 else Log($"{command}: \"{argument}\" is not a score");
                 break;
             case "GetNetWork":

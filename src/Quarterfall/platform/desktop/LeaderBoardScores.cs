@@ -6,7 +6,9 @@ namespace Quarterfall.Platform.Desktop;
 /// The desktop's leaderboard: the best scores this installation submitted, highest first, at
 /// most <see cref="Size"/> of them, kept in a small text file in the data folder (one score a
 /// line). The file is replaced whole on every change, so a crash never leaves half of it; lines
-/// that are not positive whole numbers are skipped when it is read.
+/// that are not positive whole numbers are skipped when it is read. A write that fails (full
+/// disk, read-only folder) keeps the scores in memory for the next change to write, and says why
+/// in <see cref="WriteError"/>.
 /// </summary>
 public sealed class LeaderBoardScores
 {
@@ -30,6 +32,9 @@ public sealed class LeaderBoardScores
 
     public int Best => scores.Count > 0 ? scores[0] : 0;
 
+    /// <summary>Why the last write failed; null when it succeeded.</summary>
+    public string? WriteError { get; private set; }
+
     /// <summary>Adds a submitted score; one that is not among the best <see cref="Size"/> (or not above 0) changes nothing.</summary>
     public void Add(int score)
     {
@@ -44,10 +49,20 @@ public sealed class LeaderBoardScores
 
     private void Write()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temp = path + ".tmp";
-        File.WriteAllLines(temp, scores.Select(s => s.ToString(CultureInfo.InvariantCulture)));
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllLines(temp, scores.Select(s => s.ToString(CultureInfo.InvariantCulture)));
+            File.Move(temp, path, overwrite: true);
+            WriteError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteError = e.Message;
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private static List<int> Read(string path)
