@@ -4,6 +4,7 @@ using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Hosting;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Benchmarks;
 
@@ -38,14 +39,13 @@ public class GameDataBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        ProcessState.Reset();
         Directory.Delete(folder, recursive: true);
     }
 
     [Benchmark]
     public int StartUp()
     {
-        ProcessState.Reset();
+        new GameContext().MakeCurrent();
         GameData.Connect(store, screen, null, null);
         var data = GameData.getInstance();
         data.InitAry();

@@ -7,6 +7,7 @@ using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Benchmarks;
 
@@ -33,7 +34,7 @@ public class OnlineBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
+        new GameContext().MakeCurrent();
         folder = Path.Combine(Path.GetTempPath(), "quarterfall-bench-" + Guid.NewGuid().ToString("N"));
         var world = new World(seed: 1);
         GameData.Connect(KeyValueStore.Open(folder, new DebugLog()), new Screen { width = 1080, height = 1920 }, null, null);
@@ -47,7 +48,6 @@ public class OnlineBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        ProcessState.Reset();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quillstone.Core.Display;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Benchmarks;
 
@@ -14,7 +15,7 @@ public class TweenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        uTween.ResetAll();
+        new GameContext().MakeCurrent();
         world = new World(seed: 1);
         world.CreateObject("camera").AddComponent<Camera>();
         var stage = world.CreateObject("Stage").AddComponent<Stage>();

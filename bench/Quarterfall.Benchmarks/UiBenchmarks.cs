@@ -10,6 +10,7 @@ using Quarterfall.Scene;
 using Quillstone.Core.Display;
 using Quillstone.Core.Display.Anim;
 using Quillstone.Core.Fonts;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Benchmarks;
 
@@ -34,7 +35,7 @@ public class UiBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
+        new GameContext().MakeCurrent();
         (textWorld, textHolder) = MakeWorld();
         (widgetWorld, var holder) = MakeWorld();
 

@@ -1,11 +1,16 @@
 using System.Diagnostics;
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace Quarterfall.Desktop.Tests;
 
 /// <summary>
-/// The X display the window tests draw on: DISPLAY when one is set, otherwise an Xvfb of our own
-/// on a free display number (Xvfb picks it and reports it once it accepts connections), stopped
-/// when the tests are done.
+/// The X display the window tests draw on: an Xvfb of their own on a free display number (Xvfb
+/// picks it and reports it once it accepts connections), stopped when the tests are done, so no
+/// window opens on the screen of the person running them, whatever DISPLAY says. Only a display
+/// named in <see cref="WindowTools.DisplayVariable"/> is used instead. It also says, in one line
+/// of the test run's output, how many window tests are skipped and why.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
@@ -13,14 +18,15 @@ public sealed class DisplayServer : IDisposable
     private readonly string? failure;
     private readonly string? display;
 
-    public DisplayServer()
+    public DisplayServer(IMessageSink messages)
     {
-        display = WindowTools.existingDisplay;
+        ReportSkipped(messages);
+        display = WindowTools.chosenDisplay;
         if (display != null) return;
         string? program = WindowTools.Find("Xvfb");
         if (program == null)
         {
-            failure = $"no DISPLAY and no Xvfb: {WindowTools.HowToRun}";
+            failure = $"no Xvfb: {WindowTools.HowToRun}";
             return;
         }
         var start = new ProcessStartInfo(program)
@@ -44,6 +50,21 @@ public sealed class DisplayServer : IDisposable
         {
             failure = "Xvfb did not report its display within 30 s";
         }
+    }
+
+    private static void ReportSkipped(IMessageSink messages)
+    {
+        var skipped = typeof(DisplayServer).Assembly.GetTypes()
+            .SelectMany(type => type.GetMethods())
+            .Select(method => method.GetCustomAttribute<WindowFactAttribute>())
+            .OfType<WindowFactAttribute>()
+            .Where(test => test.Skip != null)
+            .ToList();
+        if (skipped.Count == 0) return;
+        var missing = skipped.SelectMany(test => test.Missing).Distinct().ToList();
+        string verb = missing.Count == 1 ? "is" : "are";
+        messages.OnMessage(new DiagnosticMessage(
+            $"{skipped.Count} window tests skipped: {WindowTools.Listed(missing)} {verb} not installed ({WindowTools.HowToRun})"));
     }
 
     /// <summary>The display to open windows on; fails the test with the reason when there is none.</summary>

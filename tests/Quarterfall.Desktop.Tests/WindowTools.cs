@@ -1,30 +1,40 @@
 namespace Quarterfall.Desktop.Tests;
 
-/// <summary>Finds the programs the window tests need: a display (an X server already running, or Xvfb to start one) and xdotool.</summary>
+/// <summary>
+/// Finds what the window tests need: Xvfb to start a display of their own (or a display the
+/// person running the tests chose, in <see cref="DisplayVariable"/>) and xdotool.
+/// </summary>
 public static class WindowTools
 {
-    public const string HowToRun = "install xvfb and xdotool (apt-get install xvfb xdotool), or run .ci/run";
+    public const string HowToRun = "apt-get install xvfb xdotool, or run .ci/run";
+
+    /// <summary>Names an X display the window tests use instead of starting Xvfb, for example ":0".</summary>
+    public const string DisplayVariable = "QUARTERFALL_TEST_DISPLAY";
 
     /// <summary>True where a missing tool fails the test instead of skipping it.</summary>
     public static bool isCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
-    public static string? existingDisplay
+    /// <summary>The display chosen in <see cref="DisplayVariable"/>, or null: then the tests start their own.</summary>
+    public static string? chosenDisplay
     {
         get
         {
-            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            string? display = Environment.GetEnvironmentVariable(DisplayVariable);
             return string.IsNullOrEmpty(display) ? null : display;
         }
     }
 
-    /// <summary>What is missing for a window test, or null when nothing is.</summary>
-    public static string? Missing(bool needsXdotool)
+    /// <summary>The programs missing for a window test; empty when nothing is.</summary>
+    public static IReadOnlyList<string> Missing(bool needsXdotool)
     {
         var missing = new List<string>();
-        if (existingDisplay == null && Find("Xvfb") == null) missing.Add("Xvfb");
+        if (chosenDisplay == null && Find("Xvfb") == null) missing.Add("Xvfb");
         if (needsXdotool && Find("xdotool") == null) missing.Add("xdotool");
-        return missing.Count == 0 ? null : string.Join(" and ", missing);
+        return missing;
     }
+
+    /// <summary>"A", "A and B".</summary>
+    public static string Listed(IEnumerable<string> names) => string.Join(" and ", names);
 
     /// <summary>The full path of a program on PATH, or null.</summary>
     public static string? Find(string program)

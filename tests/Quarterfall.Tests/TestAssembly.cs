@@ -1,3 +1,3 @@
-// The game keeps class-wide state (object ids, window registry, game data) that every host resets
-// when it boots, so tests that boot hosts or touch that state must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game, host and test world keeps its class-wide state in a game context of its own, so
+// the tests run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

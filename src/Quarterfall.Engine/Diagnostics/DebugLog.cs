@@ -1,4 +1,5 @@
 using System.Collections;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Engine.Diagnostics;
 
@@ -14,20 +15,19 @@ public sealed class DebugLog
     /// <summary>Enough for any test and for the last minutes of a long session.</summary>
     public const int Capacity = 10_000;
 
-    private static DebugLog? current;
+    private static readonly ContextSlot<Holder> current = new(static () => new Holder());
 
     private readonly RecentItems<LogEntry> entries = new(Capacity);
     private Action<LogEntry>? sink;
 
     /// <summary>
-    /// The log of the world made last: where static code with no world at hand writes its lines.
-    /// One world runs at a time (a host may build it on one thread and run it on another, never
-    /// both at once). Null before any world exists.
+    /// The log of the world made last in the current game context: where static code with no
+    /// world at hand writes its lines. Null before that context has a world.
     /// </summary>
     public static DebugLog? Current
     {
-        get => current;
-        internal set => current = value;
+        get => current.Value.Log;
+        internal set => current.Value.Log = value;
     }
 
     /// <summary>The text of every line kept, oldest first.</summary>
@@ -69,5 +69,10 @@ public sealed class DebugLog
         }
 
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    private sealed class Holder
+    {
+        public DebugLog? Log;
     }
 }

@@ -1,4 +1,5 @@
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Net;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
@@ -11,8 +12,10 @@ namespace Quarterfall.Hosting;
 
 /// <summary>
 /// One run of the game, whatever drives it: the world, the durable store and HTTP, the scene
-/// built into the world, and the class-wide state reset before the scene is built. Hosts (the
-/// headless one and the desktop window) own a runtime and feed it frames and input.
+/// built into the world, and the game's class-wide state in a <see cref="GameContext"/> of its
+/// own. The runtime enters that context for the boot, every frame and every call into the game
+/// it makes, so several runtimes can run side by side. Hosts (the headless one and the desktop
+/// window) own a runtime and feed it frames and input.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
@@ -26,7 +29,8 @@ public sealed class GameRuntime : IDisposable
     {
         Options = options;
         Http = new HttpFacade(options.TimeProvider);
-        ProcessState.Reset();
+        // The flow that makes the runtime works with this game from here on.
+        Context.MakeCurrent();
         World = new World(options.Seed);
         World.Screen.width = options.ScreenWidth;
         World.Screen.height = options.ScreenHeight;
@@ -42,6 +46,9 @@ public sealed class GameRuntime : IDisposable
         PlatformServices.Connect(Http, DataDirectory, native, options.ServerPorts);
         SavedDataTips = new SavedDataTips(this);
     }
+
+    /// <summary>This game's class-wide state.</summary>
+    public GameContext Context { get; } = new();
 
     public HostOptions Options { get; }
     public World World { get; }
@@ -79,6 +86,7 @@ public sealed class GameRuntime : IDisposable
     public void Boot(Action<Stage>? prepare = null)
     {
         if (IsBooted) throw new InvalidOperationException("the game has already booted");
+        using var entered = Enter();
         IsBooted = true;
         Stage = GameScene.Build(this);
         prepare?.Invoke(Stage);
@@ -87,6 +95,7 @@ public sealed class GameRuntime : IDisposable
 
     public void RunFrame()
     {
+        using var entered = Enter();
         World.RunFrame(FrameSeconds);
         RetryUnsavedWrite();
         SavedDataTips.Update();
@@ -100,11 +109,27 @@ public sealed class GameRuntime : IDisposable
         if (!Store.HasUnsavedChanges || now >= nextSaveRetry) nextSaveRetry = now + SaveRetrySeconds;
     }
 
+    /// <summary>Tells the game that the application is quitting.</summary>
+    public void Quit()
+    {
+        using var entered = Enter();
+        World.Quit();
+    }
+
+    /// <summary>Tells the game that the application gained or lost the focus.</summary>
+    public void Focus(bool focused)
+    {
+        using var entered = Enter();
+        World.Focus(focused);
+    }
+
+    /// <summary>Makes this game the current one until the scope is disposed: for calls into the game from outside a frame.</summary>
+    public GameContext.Scope Enter() => Context.Enter();
+
     public void Dispose()
     {
         // A last try for values a failed write kept in memory.
         if (Store.HasUnsavedChanges) Store.Save();
         Http.Dispose();
-        ProcessState.Reset();
     }
 }

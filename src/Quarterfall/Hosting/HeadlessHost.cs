@@ -78,9 +78,17 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>A key goes down, named as SDL names it ("Left", "Space", "Return", "Escape", "Tab", "Q", "H", …).</summary>
-    public void KeyDown(string name) => runtime.Controls?.KeyDown(name);
+    public void KeyDown(string name)
+    {
+        using var entered = runtime.Enter();
+        runtime.Controls?.KeyDown(name);
+    }
 
-    public void KeyUp(string name) => runtime.Controls?.KeyUp(name);
+    public void KeyUp(string name)
+    {
+        using var entered = runtime.Enter();
+        runtime.Controls?.KeyUp(name);
+    }
 
     /// <summary>A key goes down, one frame, it comes up, one frame.</summary>
     public void Key(string name)
@@ -91,9 +99,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void Quit() => runtime.World.Quit();
+    public void Quit() => runtime.Quit();
 
-    public void Focus(bool focused) => runtime.World.Focus(focused);
+    public void Focus(bool focused) => runtime.Focus(focused);
 
     public void Dispose() => runtime.Dispose();
 }

@@ -27,6 +27,7 @@ public static class ArtNames
     public const string ButtonRank = "btnRank";
     public const string ButtonPlay = "btnPlay";
     public const string ButtonHelp = "btnHelp";
+    public const string ButtonContinue = "btnContinue";
     public const string ButtonBack = "btnBack";
     public const string ButtonResume = "btnResume";
     public const string ButtonMenu = "btnMenu";

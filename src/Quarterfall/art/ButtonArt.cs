@@ -29,6 +29,7 @@ internal static class ButtonArt
         new(ArtNames.ButtonRank, 64, 64, Palette.Pink, Icon.Trophy, Round: true),
         new(ArtNames.ButtonPlay, 240, 62, Palette.Green, Icon.Play),
         new(ArtNames.ButtonHelp, 240, 62, Palette.Blue, Icon.Question),
+        new(ArtNames.ButtonContinue, 240, 62, Palette.Purple, Icon.Next),
         new(ArtNames.ButtonBack, 240, 62, Palette.Orange, Icon.Back),
         new(ArtNames.ButtonResume, 240, 62, Palette.Green, Icon.Play),
         new(ArtNames.ButtonMenu, 240, 62, Palette.Orange, Icon.Home),

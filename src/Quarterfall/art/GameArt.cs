@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 
 namespace Quarterfall.Art;
@@ -8,13 +9,13 @@ namespace Quarterfall.Art;
 /// first time they are asked for, or loaded from the art cache in the data folder when an earlier
 /// run drew them, and then kept for the life of the process: they never change, so every world
 /// and every test host shares them. Asking is thread-safe, so a host may warm the rest of the
-/// pictures in the background once its first frame is up.
+/// pictures in the background once its first frame is up. The disk cache is the current game's.
 /// </summary>
 public static class GameArt
 {
     private static readonly ConcurrentDictionary<string, Lazy<ArtSheet>> sheets = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<GlyphAtlas>> atlases = new(StringComparer.Ordinal);
-    private static volatile ArtCache? cache;
+    private static readonly ContextSlot<CacheFolder> cache = new(static () => new CacheFolder());
 
     /// <summary>The names of every picture.</summary>
     public static IReadOnlyCollection<string> Names => ArtCatalog.Names;
@@ -24,7 +25,7 @@ public static class GameArt
 
 
     /// <summary>Keeps generated pictures under the given data folder; null draws everything afresh on every start.</summary>
-    public static void UseCacheIn(string? dataDirectory) => cache = dataDirectory == null ? null : new ArtCache(dataDirectory);
+    public static void UseCacheIn(string? dataDirectory) => cache.Value.Store = dataDirectory == null ? null : new ArtCache(dataDirectory);
 
     /// <summary>The picture of that name with its sheet layout; an unknown name throws.</summary>
     public static ArtSheet Sheet(string name)
@@ -46,25 +47,40 @@ public static class GameArt
     /// <summary>Makes the named pictures on all cores and returns when all are ready: what a page about to be shown needs.</summary>
     public static void Prepare(params string[] names) => Parallel.ForEach(names, n => Sheet(n));
 
-    /// <summary>Makes every picture not made yet, on worker threads.</summary>
-    public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(Names, n => Sheet(n)));
+    /// <summary>
+    /// Makes every picture not made yet that the disk cache lacks, on worker threads; those it
+    /// holds are read when first asked for, so memory holds only the pictures in use.
+    /// </summary>
+    public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(Names, n =>
+    {
+        if (cache?.Holds(ArtCatalog.Get(n)) != true) Sheet(n);
+    }));
 
     /// <summary>Draws a picture afresh, bypassing the memory and the disk cache (for measuring and tests).</summary>
     internal static ArtSheet Generate(string name) => ToSheet(ArtCatalog.Get(name), Rasterizer.Render(ArtCatalog.Get(name)));
 
-    internal static ArtCache? Cache => cache;
+    internal static ArtCache? Cache => cache.Value.Store;
 
     private static ArtSheet Make(ArtRecipe recipe)
     {
-        var store = cache;
+        var store = cache.Value.Store;
         var texture = store?.TryLoad(recipe);
         if (texture == null)
         {
             texture = Rasterizer.Render(recipe);
             store?.SaveLater(texture);
         }
-        return ToSheet(recipe, texture);
+        // A host may drop the pixels once it holds its own copy: they come back from the cache or the painter.
+        var droppable = new Texture(texture.Name, texture.Width, texture.Height, texture.Pixels,
+            () => store?.TryLoad(recipe)?.Pixels ?? Rasterizer.Render(recipe).Pixels);
+        return ToSheet(recipe, droppable);
     }
 
     private static ArtSheet ToSheet(ArtRecipe r, Texture texture) => new(r.Name, texture, r.Rows, r.Columns, r.CellWidth, r.CellHeight);
+
+    /// <summary>The disk cache of the game that is drawing: each game keeps its pictures in its own data folder.</summary>
+    private sealed class CacheFolder
+    {
+        public volatile ArtCache? Store;
+    }
 }

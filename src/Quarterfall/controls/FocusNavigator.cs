@@ -14,7 +14,8 @@ namespace Quarterfall.Controls;
 /// counts while it is shown and listens for a touch. Tab moves on in reading order (round the
 /// end), an arrow to the nearest button that way; Enter or Space presses the focused button as a
 /// touch would, Escape the way back of the window or page. The focus shows only while the
-/// keyboard is in use; a window that comes up then focuses its way back, or else its first button.
+/// keyboard is in use, and a key that finds it hidden only shows it; a window that comes up then
+/// focuses its way back, or else its first button.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -77,7 +78,10 @@ public sealed class FocusNavigator
     /// <summary>A focus key on <paramref name="current"/>: moves the focus, or names the button to press (Enter, Space, Escape).</summary>
     public SimpleButton? KeyDown(DisplayObject current, string name)
     {
+        // A key that finds no focus shown only shows it, unless it is Escape.
+        bool shown = ReferenceEquals(current, root) && focused != null && frame.button == focused;
         Follow(current, keyboardInUse: true);
+        if (!shown && name != KeyNames.Escape) return null;
         var buttons = Buttons(current);
         if (buttons.Count == 0) return null;
         if (name == KeyNames.Escape) return (current as IBackButton)?.backButton is { } back && buttons.Contains(back) ? back : null;

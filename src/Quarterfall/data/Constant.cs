@@ -1,3 +1,5 @@
+using Quarterfall.Engine.Context;
+
 namespace Quarterfall.Data;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Quarterfall.Data;
 /// </summary>
 public static class Constant
 {
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
     public const int IPHONE = 1;
     public const int ANDROID = 2;
 
@@ -23,10 +27,18 @@ public static class Constant
     public const string DefaultResourceHost = "http://127.0.0.1:7541/";
 
     /// <summary>Base address of downloaded texts.</summary>
-    public static string TxtServiceHost = DefaultResourceHost;
+    public static string TxtServiceHost
+    {
+        get => state.Value.TxtServiceHost;
+        set => state.Value.TxtServiceHost = value;
+    }
 
     /// <summary>Base address of downloaded promotion icons.</summary>
-    public static string ImageServiceHost = DefaultResourceHost;
+    public static string ImageServiceHost
+    {
+        get => state.Value.ImageServiceHost;
+        set => state.Value.ImageServiceHost = value;
+    }
 
     /// <summary>Folder of promotion icons under <see cref="ImageServiceHost"/>.</summary>
     public const string image_Path = "images/icon/";
@@ -45,5 +57,12 @@ public static class Constant
     {
         TxtServiceHost = host ?? DefaultResourceHost;
         ImageServiceHost = host ?? DefaultResourceHost;
+    }
+
+    /// <summary>This game's resource addresses.</summary>
+    private sealed class State
+    {
+        public string TxtServiceHost = DefaultResourceHost;
+        public string ImageServiceHost = DefaultResourceHost;
     }
 }

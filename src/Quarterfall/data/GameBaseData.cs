@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using Quillstone.Core.Display;
 
@@ -16,11 +17,17 @@ namespace Quarterfall.Data;
 /// </summary>
 public class GameBaseData
 {
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
     /// <summary>The game server on this machine, used unless the host names another.</summary>
     public const string BuiltInServerHost = "http://127.0.0.1/";
 
     /// <summary>The game-server base address in effect before the store says otherwise.</summary>
-    public static string DefaultServerHost = BuiltInServerHost;
+    public static string DefaultServerHost
+    {
+        get => state.Value.DefaultServerHost;
+        set => state.Value.DefaultServerHost = value;
+    }
 
     /// <summary>A stored level list text with fewer fields than this is ignored.</summary>
     private const int MinLevelFields = 6;
@@ -291,5 +298,11 @@ public class GameBaseData
         {
             LevelConfig.current_level = LevelConfig.unlock_level;
         }
+    }
+
+    /// <summary>The game-server address this game's host chose.</summary>
+    private sealed class State
+    {
+        public string DefaultServerHost = BuiltInServerHost;
     }
 }

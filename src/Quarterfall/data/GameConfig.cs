@@ -1,3 +1,5 @@
+using Quarterfall.Engine.Context;
+
 namespace Quarterfall.Data;
 
 /// <summary>
@@ -7,15 +9,25 @@ namespace Quarterfall.Data;
 /// </summary>
 public static class GameConfig
 {
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
     public const int MENU_INDEX = 1;
     public const int MAIN_INDEX = 3;
     public const int HELP_INDEX = 6;
 
     /// <summary>The phone platform this build behaves as: <see cref="Constant.IPHONE"/> or <see cref="Constant.ANDROID"/>.</summary>
-    public static int Platform = Constant.IPHONE;
+    public static int Platform
+    {
+        get => state.Value.Platform;
+        set => state.Value.Platform = value;
+    }
 
     /// <summary>How progress is saved: <see cref="Constant.SAVE_LEVELMODE"/> or <see cref="Constant.SAVE_HIGHMODE"/>.</summary>
-    public static int SaveServiceType = Constant.SAVE_LEVELMODE;
+    public static int SaveServiceType
+    {
+        get => state.Value.SaveServiceType;
+        set => state.Value.SaveServiceType = value;
+    }
 
     // Sound clip ids: indexes into the sound manager's clip list.
     public const int ButtonClip = 1;
@@ -31,17 +43,25 @@ public static class GameConfig
     public const int HumberClip = 11;
 
     /// <summary>The player's gems; kept in the store under "GemNum".</summary>
-    public static int GEMNUM;
+    public static int GEMNUM
+    {
+        get => state.Value.GEMNUM;
+        set => state.Value.GEMNUM = value;
+    }
 
     /// <summary>A gem or score change that the game server has not received yet.</summary>
-    public static bool GEMCHANGE;
-
-    /// <summary>Puts the run-time values back to their start.</summary>
-    internal static void Reset()
+    public static bool GEMCHANGE
     {
-        Platform = Constant.IPHONE;
-        SaveServiceType = Constant.SAVE_LEVELMODE;
-        GEMNUM = 0;
-        GEMCHANGE = false;
+        get => state.Value.GEMCHANGE;
+        set => state.Value.GEMCHANGE = value;
+    }
+
+    /// <summary>This game's platform, save mode and gems.</summary>
+    private sealed class State
+    {
+        public int Platform = Constant.IPHONE;
+        public int SaveServiceType = Constant.SAVE_LEVELMODE;
+        public int GEMNUM;
+        public bool GEMCHANGE;
     }
 }

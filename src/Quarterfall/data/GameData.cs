@@ -1,5 +1,7 @@
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Storage;
+using Quillstone.Core.Display;
 
 namespace Quarterfall.Data;
 
@@ -13,12 +15,18 @@ namespace Quarterfall.Data;
 /// </summary>
 public sealed class GameData : GameBaseData
 {
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
     /// <summary>Portrait screens narrower than this width-to-height ratio are treated as tall.</summary>
     private const float ProfiledRatio = 0.5f;
 
-    public static GameData? single;
+    public static GameData? single
+    {
+        get => state.Value.single;
+        set => state.Value.single = value;
+    }
 
-    public static GameData getInstance() => single ??= new GameData();
+    public static GameData getInstance() => single ?? Create();
 
     /// <summary>
     /// Connects the game data to a running game: its key–value store, its device screen, and the
@@ -62,10 +70,18 @@ public sealed class GameData : GameBaseData
         base.InitAry();
     }
 
-    /// <summary>Forgets the instance and the host's server address, for a fresh run.</summary>
-    internal static void Reset()
+    /// <summary>The first use makes the store, and with it the screen profile the display framework reads.</summary>
+    private static GameData Create()
     {
-        single = null;
-        DefaultServerHost = BuiltInServerHost;
+        var data = new GameData();
+        single = data;
+        ScreenProfile.Current = GameDataScreen.Instance;
+        return data;
+    }
+
+    /// <summary>This game's data store.</summary>
+    private sealed class State
+    {
+        public GameData? single;
     }
 }

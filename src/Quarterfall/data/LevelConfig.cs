@@ -1,3 +1,5 @@
+using Quarterfall.Engine.Context;
+
 namespace Quarterfall.Data;
 
 /// <summary>
@@ -6,23 +8,37 @@ namespace Quarterfall.Data;
 /// </summary>
 public static class LevelConfig
 {
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
     /// <summary>Entries every per-level list starts with.</summary>
     public const int min_level = 18;
 
     /// <summary>Highest unlocked level; −1 until the game data has computed it, then at least 1.</summary>
-    public static int unlock_level = -1;
+    public static int unlock_level
+    {
+        get => state.Value.unlock_level;
+        set => state.Value.unlock_level = value;
+    }
 
     /// <summary>Put back to −1 when no level is unlocked.</summary>
-    public static int before_level = -1;
+    public static int before_level
+    {
+        get => state.Value.before_level;
+        set => state.Value.before_level = value;
+    }
 
     /// <summary>Equal to <see cref="unlock_level"/> after every recomputation.</summary>
-    public static int current_level = -1;
-
-    /// <summary>Puts the positions back to their start.</summary>
-    internal static void Reset()
+    public static int current_level
     {
-        unlock_level = -1;
-        before_level = -1;
-        current_level = -1;
+        get => state.Value.current_level;
+        set => state.Value.current_level = value;
+    }
+
+    /// <summary>This game's unlock position.</summary>
+    private sealed class State
+    {
+        public int unlock_level = -1;
+        public int before_level = -1;
+        public int current_level = -1;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Storage;
 
 namespace Quarterfall.Data;
@@ -9,11 +10,21 @@ namespace Quarterfall.Data;
 /// </summary>
 public static class Util
 {
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
     /// <summary>The store every read and write goes to; the game runtime connects it at boot.</summary>
-    public static KeyValueStore? Prefs;
+    public static KeyValueStore? Prefs
+    {
+        get => state.Value.Prefs;
+        set => state.Value.Prefs = value;
+    }
 
     /// <summary>The device's local clock. Tests and hosts may replace it to fix the date.</summary>
-    public static Func<DateTime> LocalClock = () => DateTime.Now;
+    public static Func<DateTime> LocalClock
+    {
+        get => state.Value.LocalClock;
+        set => state.Value.LocalClock = value;
+    }
 
     private static KeyValueStore Store =>
         Prefs ?? throw new InvalidOperationException("The game data has no key-value store; the game runtime connects one at boot.");
@@ -78,10 +89,10 @@ public static class Util
     internal static int LevelField(string field) =>
         int.TryParse(field, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
-    /// <summary>Disconnects the store and restores the real local clock.</summary>
-    internal static void Reset()
+    /// <summary>This game's store and clock.</summary>
+    private sealed class State
     {
-        Prefs = null;
-        LocalClock = () => DateTime.Now;
+        public KeyValueStore? Prefs;
+        public Func<DateTime> LocalClock = () => DateTime.Now;
     }
 }

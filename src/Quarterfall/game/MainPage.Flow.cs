@@ -47,6 +47,7 @@ public partial class MainPage
         showStart();
         initMap();
         initTopTimer();
+        beginLevel(restart);
     }
 
     /// <summary>A fresh, empty tick scheduler in place of the current one.</summary>
@@ -218,6 +219,8 @@ public partial class MainPage
     /// <summary>The board is empty: stop, and announce the clear.</summary>
     public void successMission()
     {
+        endLevel();
+        nextLevelWaits = true;
         pauseGame();
         gameTimer?.removeAll();
         EnAbleGiveUp(false);
@@ -285,6 +288,7 @@ public partial class MainPage
     /// <summary>NEXT LEVEL: the next level starts.</summary>
     public void CloseLevelUpTip()
     {
+        forgetSavedGame();
         LevelUpTip_Object?.Dispose();
         LevelUpTip_Object = null;
         startGame(false);
@@ -295,6 +299,7 @@ public partial class MainPage
     /// <summary>The countdown ran out (or the give-up bonus was paid): the game is over.</summary>
     public void failMission()
     {
+        endLevel();
         pauseGame();
         showGameover();
         gameTimer?.removeAll();
@@ -374,6 +379,7 @@ public partial class MainPage
             resumeGame();
             return;
         }
+        endLevel();
         isPlaying = false;
         isGiveup = true;
         getTimePoint();
@@ -408,7 +414,7 @@ public partial class MainPage
         PausedWin_Object.Init();
     }
 
-    /// <summary>"resume" plays on; anything else leaves the game for the menu.</summary>
+    /// <summary>"resume" plays on; anything else leaves the game for the menu, saved to be continued.</summary>
     public void ClosePauseWinHandle(string Type)
     {
         PausedWin_Object?.Dispose();
@@ -418,6 +424,7 @@ public partial class MainPage
             resumeGame();
             return;
         }
+        saveGameInProgress();
         destroy();
         stage?.BackToPage(GameConfig.MENU_INDEX);
     }

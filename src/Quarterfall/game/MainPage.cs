@@ -214,7 +214,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
         }
     }
 
-    /// <summary>The first showing: the hammer's touch catcher, the buttons, and a new game.</summary>
+    /// <summary>The first showing: the hammer's touch catcher, the buttons, and a new game or the saved one.</summary>
     public override void OnShow(IDictionary Para)
     {
         if (init) return;
@@ -235,7 +235,8 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
         PausedBtn?.addEventListener(MouseEvent.MOUSE_DOWN, PausedHandle);
 
         initHammer();
-        startGame(true);
+        if (Para[ContinuePara] is Data.SavedGame saved) continueGame(saved);
+        else startGame(true);
     }
 
     /// <summary>A new board decoration ("ring") or block ("block"); null for any other name.</summary>

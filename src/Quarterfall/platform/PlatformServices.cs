@@ -1,3 +1,4 @@
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Net;
 
 namespace Quarterfall.Platform;
@@ -10,6 +11,8 @@ namespace Quarterfall.Platform;
 /// </summary>
 public static class PlatformServices
 {
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
     /// <summary>Deadline of one request: connection, answer and body together.</summary>
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
@@ -22,16 +25,32 @@ public static class PlatformServices
     /// <summary>The longest side a promotion icon may declare; larger pictures are refused before decoding.</summary>
     public const int MaxImageSide = 512;
 
-    public static HttpFacade? Http;
+    public static HttpFacade? Http
+    {
+        get => state.Value.Http;
+        set => state.Value.Http = value;
+    }
 
     /// <summary>The application's persistent writable data folder.</summary>
-    public static string persistentDataPath = "";
+    public static string persistentDataPath
+    {
+        get => state.Value.persistentDataPath;
+        set => state.Value.persistentDataPath = value;
+    }
 
     /// <summary>The native layer the bridge sends its commands to; none when the host installs none.</summary>
-    public static NativeLayer? currentActivity;
+    public static NativeLayer? currentActivity
+    {
+        get => state.Value.currentActivity;
+        set => state.Value.currentActivity = value;
+    }
 
     /// <summary>The game server's ports on its base address.</summary>
-    public static GameServerPorts ServerPorts { get; private set; } = GameServerPorts.Default;
+    public static GameServerPorts ServerPorts
+    {
+        get => state.Value.ServerPorts;
+        private set => state.Value.ServerPorts = value;
+    }
 
     public static void Connect(HttpFacade http, string dataFolder, NativeLayer? native, GameServerPorts ports)
     {
@@ -41,11 +60,12 @@ public static class PlatformServices
         ServerPorts = ports;
     }
 
-    internal static void Reset()
+    /// <summary>What this game's host connected.</summary>
+    private sealed class State
     {
-        Http = null;
-        persistentDataPath = "";
-        currentActivity = null;
-        ServerPorts = GameServerPorts.Default;
+        public HttpFacade? Http;
+        public string persistentDataPath = "";
+        public NativeLayer? currentActivity;
+        public GameServerPorts ServerPorts = GameServerPorts.Default;
     }
 }

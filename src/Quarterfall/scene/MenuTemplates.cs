@@ -8,7 +8,8 @@ namespace Quarterfall.Scene;
 /// <summary>
 /// The menu and help page templates. A page's origin is the design area's top left corner; the
 /// scenery draws on the "Default" layer and everything else on "GroundLayer". The menu has the
-/// title at the top between the two looping strips, PLAY GAME and HELP GAME in the middle, and
+/// title at the top between the two looping strips, PLAY GAME and HELP GAME in the middle (CONTINUE
+/// above them when a game waits, the two then lower), and
 /// the rank, music and sound buttons along the bottom (the cross-promotion strip takes the top
 /// left corner); the help page has its picture over a BACK MENU button.
 /// </summary>
@@ -24,6 +25,8 @@ public static class MenuTemplates
         var strip4 = ScenePieces.Strip(world, o, "IconAnim_1", ArtNames.MenuStrip4, 86, 345, Ground, 2);
         var strip2 = ScenePieces.Strip(world, o, "IconAnim_2", ArtNames.MenuStrip2, 394, 345, Ground, 2);
 
+        var resume = ScenePieces.Button<SimpleButton>(world, o, "ContinueBtn", ArtNames.ButtonContinue, 240, 450, Ground, 1);
+        var resumeTxt = ScenePieces.Holder(world, o, "ContinueTxt", 240 + ArtNames.CaptionOffsetX, 450 - ScenePieces.FaceRaise);
         var play = ScenePieces.Button<SimpleButton>(world, o, "PLayButton", ArtNames.ButtonPlay, 240, 450, Ground, 1);
         var playTxt = ScenePieces.Holder(world, o, "PlayTxt", 240 + ArtNames.CaptionOffsetX, 450 - ScenePieces.FaceRaise);
         var help = ScenePieces.Button<SimpleButton>(world, o, "HelpButton", ArtNames.ButtonHelp, 240, 540, Ground, 1);
@@ -46,6 +49,8 @@ public static class MenuTemplates
             p.HelpButton = help;
             p.PlayTxt = playTxt;
             p.HelpTxt = helpTxt;
+            p.ContinueBtn = resume;
+            p.ContinueTxt = resumeTxt;
             p.IconAnim_1 = strip4;
             p.IconAnim_2 = strip2;
             p.Icon = icon;

@@ -7,7 +7,9 @@ using Quillstone.Core.Fonts;
 namespace Quarterfall.Shell;
 
 /// <summary>
-/// The first page and the hub: PLAY GAME goes to the game page, HELP GAME to the help page, the
+/// The first page and the hub: PLAY GAME goes to the game page for a new game (dropping a saved
+/// one), CONTINUE (shown above it only while a game waits in the data folder) to the game page
+/// with the saved game, HELP GAME to the help page, the
 /// music and sound buttons switch the game data's switches (a cross shows a switch that is off)
 /// and apply them, and the rank button opens the platform leaderboard. The title and two looping
 /// strips decorate it; on very tall screens the three small buttons move in from the corners.
@@ -34,6 +36,14 @@ public class MenuPage : PageInterface
     public MovieClip? IconAnim_1;
     public MovieClip? IconAnim_2;
     public DisplayObject? Icon;
+    public SimpleButton? ContinueBtn;
+    public DisplayObjectContainer? ContinueTxt;
+
+    /// <summary>Design units PLAY GAME and HELP GAME move down to make room for CONTINUE.</summary>
+    public const float PlayShift = 80, HelpShift = 70;
+
+    /// <summary>The game CONTINUE goes on with; null when none waits.</summary>
+    public SavedGame? savedGame;
 
     public override void OnInit(int PAGE_INDEX)
     {
@@ -46,11 +56,29 @@ public class MenuPage : PageInterface
         Icon?.SetFlashPostion(Icon.x, Icon.y - ScreenClip.clip_flash_height / 2);
         if (PLayButton != null) addChildAdapte(PLayButton, true);
         if (HelpTxt != null) addChildAdapte(HelpTxt, true);
+        OfferContinue();
         Caption(PlayTxt, "PLAY GAME");
         Caption(HelpTxt, "HELP GAME");
         StartStrip(IconAnim_1, 4);
         StartStrip(IconAnim_2, 2);
         AdaptationX();
+    }
+
+    /// <summary>With a saved game CONTINUE shows where PLAY GAME was, and PLAY GAME and HELP GAME move down; without one it stays hidden.</summary>
+    private void OfferContinue()
+    {
+        savedGame = new SavedGameFile(Platform.PlatformServices.persistentDataPath, world.Log).Load();
+        if (savedGame == null)
+        {
+            if (ContinueBtn != null) ContinueBtn.visible = false;
+            if (ContinueTxt != null) ContinueTxt.visible = false;
+            return;
+        }
+        if (ContinueBtn != null) addChildAdapte(ContinueBtn, true);
+        if (ContinueTxt != null) addChildAdapte(ContinueTxt, true);
+        Caption(ContinueTxt, "CONTINUE");
+        foreach (var (item, shift) in new (DisplayObject?, float)[] { (PLayButton, PlayShift), (PlayTxt, PlayShift), (HelpButton, HelpShift), (HelpTxt, HelpShift) })
+            if (item != null) item.y += shift;
     }
 
     /// <summary>On a very tall screen the music and sound buttons move right and the rank button to x = 102.</summary>
@@ -72,6 +100,7 @@ public class MenuPage : PageInterface
         RankBtn?.addEventListener(MouseEvent.MOUSE_UP, RankHandle);
         PLayButton?.addEventListener(MouseEvent.MOUSE_UP, PlayHandle);
         HelpButton?.addEventListener(MouseEvent.MOUSE_UP, HelpHandle);
+        if (savedGame != null) ContinueBtn?.addEventListener(MouseEvent.MOUSE_UP, ContinueHandle);
         CrossPromotion.OfferRecommendedApp(this);
         CrossPromotion.ShowFlowAds(stage, 80, 50);
     }
@@ -105,7 +134,15 @@ public class MenuPage : PageInterface
     public void PlayHandle()
     {
         ButtonSound();
+        if (savedGame != null) new SavedGameFile(Platform.PlatformServices.persistentDataPath, world.Log).Remove();
         stage?.GoToPage(GameConfig.MAIN_INDEX);
+    }
+
+    /// <summary>The game page opens with the saved game, paused.</summary>
+    public void ContinueHandle()
+    {
+        ButtonSound();
+        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [Game.MainPage.ContinuePara] = savedGame });
     }
 
     public void HelpHandle()
@@ -122,6 +159,7 @@ public class MenuPage : PageInterface
         RankBtn?.removeEventListener(MouseEvent.MOUSE_UP, RankHandle);
         PLayButton?.removeEventListener(MouseEvent.MOUSE_UP, PlayHandle);
         HelpButton?.removeEventListener(MouseEvent.MOUSE_UP, HelpHandle);
+        ContinueBtn?.removeEventListener(MouseEvent.MOUSE_UP, ContinueHandle);
         clearEvents();
         base.Dispose();
     }

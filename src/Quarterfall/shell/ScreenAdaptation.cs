@@ -1,3 +1,4 @@
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quillstone.Core.Display;
@@ -14,18 +15,48 @@ namespace Quarterfall.Shell;
 /// </summary>
 public class ScreenAdaptation : AdapteInterface
 {
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
     public const float DesignWidth = 480f;
     public const float DesignHeight = 800f;
     public const float InitialMaxRatio = 0.75f;
 
-    public static float min_width = DesignWidth;
-    public static float min_height = DesignHeight;
-    public static new float width = DesignWidth;
-    public static new float height = DesignHeight;
-    public static float maxRatio = InitialMaxRatio;
+    public static float min_width
+    {
+        get => state.Value.min_width;
+        set => state.Value.min_width = value;
+    }
+
+    public static float min_height
+    {
+        get => state.Value.min_height;
+        set => state.Value.min_height = value;
+    }
+
+    public static new float width
+    {
+        get => state.Value.width;
+        set => state.Value.width = value;
+    }
+
+    public static new float height
+    {
+        get => state.Value.height;
+        set => state.Value.height = value;
+    }
+
+    public static float maxRatio
+    {
+        get => state.Value.maxRatio;
+        set => state.Value.maxRatio = value;
+    }
 
     /// <summary>How far the camera was raised to cut the bottom of the design area, in engine units.</summary>
-    public static float clip_engine_height;
+    public static float clip_engine_height
+    {
+        get => state.Value.clip_engine_height;
+        set => state.Value.clip_engine_height = value;
+    }
 
     /// <summary>The same cut in design units; display objects read it when they adapt.</summary>
     public static float clip_flash_height
@@ -76,15 +107,14 @@ public class ScreenAdaptation : AdapteInterface
         if (Kuang_Buttom != null) MoveBy(Kuang_Buttom, 0, clip_engine_height);
     }
 
-    /// <summary>Back to the start values, for a fresh run.</summary>
-    internal static void Reset()
+    /// <summary>This game's adaptation limits and results.</summary>
+    private sealed class State
     {
-        min_width = DesignWidth;
-        min_height = DesignHeight;
-        width = DesignWidth;
-        height = DesignHeight;
-        maxRatio = InitialMaxRatio;
-        clip_engine_height = 0;
-        clip_flash_height = 0;
+        public float min_width = DesignWidth;
+        public float min_height = DesignHeight;
+        public float width = DesignWidth;
+        public float height = DesignHeight;
+        public float maxRatio = InitialMaxRatio;
+        public float clip_engine_height;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarterfall.Engine.Context;
 
 namespace Quillstone.Core.Display;
 
@@ -16,16 +17,67 @@ namespace Quillstone.Core.Display;
 /// </summary>
 public static class CoordinateSystem
 {
-    public static float Engine_DesignWidth = 4.8f;
-    public static float Engine_DesignHeight = 8f;
-    public static float Flash_DesignWidth = 480f;
-    public static float Flash_DesignHeight = 800f;
-    public static float XRatio = 1f;
-    public static float YRatio = 1f;
-    public static float Engine_Clip_Width;
-    public static float Engine_Clip_Height;
-    public static float Flash_Clip_width;
-    public static float Flash_Clip_height;
+    private static readonly ContextSlot<State> state = new(static () => new State());
+
+    public static float Engine_DesignWidth
+    {
+        get => state.Value.Engine_DesignWidth;
+        set => state.Value.Engine_DesignWidth = value;
+    }
+
+    public static float Engine_DesignHeight
+    {
+        get => state.Value.Engine_DesignHeight;
+        set => state.Value.Engine_DesignHeight = value;
+    }
+
+    public static float Flash_DesignWidth
+    {
+        get => state.Value.Flash_DesignWidth;
+        set => state.Value.Flash_DesignWidth = value;
+    }
+
+    public static float Flash_DesignHeight
+    {
+        get => state.Value.Flash_DesignHeight;
+        set => state.Value.Flash_DesignHeight = value;
+    }
+
+    public static float XRatio
+    {
+        get => state.Value.XRatio;
+        set => state.Value.XRatio = value;
+    }
+
+    public static float YRatio
+    {
+        get => state.Value.YRatio;
+        set => state.Value.YRatio = value;
+    }
+
+    public static float Engine_Clip_Width
+    {
+        get => state.Value.Engine_Clip_Width;
+        set => state.Value.Engine_Clip_Width = value;
+    }
+
+    public static float Engine_Clip_Height
+    {
+        get => state.Value.Engine_Clip_Height;
+        set => state.Value.Engine_Clip_Height = value;
+    }
+
+    public static float Flash_Clip_width
+    {
+        get => state.Value.Flash_Clip_width;
+        set => state.Value.Flash_Clip_width = value;
+    }
+
+    public static float Flash_Clip_height
+    {
+        get => state.Value.Flash_Clip_height;
+        set => state.Value.Flash_Clip_height = value;
+    }
 
     /// <summary>Stores the visible area after screen adaptation, in design units.</summary>
     public static void Reinit(float ClipW, float ClipH)
@@ -74,15 +126,18 @@ public static class CoordinateSystem
     private static float W => IsLandscape ? Flash_Clip_width : Flash_DesignWidth;
     private static float H => IsLandscape ? Flash_Clip_height : Flash_DesignHeight;
 
-    /// <summary>Back to the start values, for a fresh run.</summary>
-    internal static void Reset()
+    /// <summary>This game's design and clip sizes.</summary>
+    private sealed class State
     {
-        Engine_DesignWidth = 4.8f;
-        Engine_DesignHeight = 8f;
-        Flash_DesignWidth = 480f;
-        Flash_DesignHeight = 800f;
-        XRatio = 1f;
-        YRatio = 1f;
-        Reinit(0, 0);
+        public float Engine_DesignWidth = 4.8f;
+        public float Engine_DesignHeight = 8f;
+        public float Flash_DesignWidth = 480f;
+        public float Flash_DesignHeight = 800f;
+        public float XRatio = 1f;
+        public float YRatio = 1f;
+        public float Engine_Clip_Width;
+        public float Engine_Clip_Height;
+        public float Flash_Clip_width;
+        public float Flash_Clip_height;
     }
 }

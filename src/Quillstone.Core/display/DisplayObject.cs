@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using Quillstone.Core.Events;
 using Quillstone.Core.Utils;
@@ -20,8 +21,14 @@ namespace Quillstone.Core.Display;
 /// </summary>
 public partial class DisplayObject : EventDispatcher, IAdapte
 {
+    private static readonly ContextSlot<ObjectIds> objectIds = new(static () => new ObjectIds());
+
     /// <summary>The last object id handed out by a container's addChild.</summary>
-    public static int OBEJCT_ID;
+    public static int OBEJCT_ID
+    {
+        get => objectIds.Value.OBEJCT_ID;
+        set => objectIds.Value.OBEJCT_ID = value;
+    }
 
     public int display_mc_id;
     public bool display_mc_deleted;
@@ -174,5 +181,11 @@ public partial class DisplayObject : EventDispatcher, IAdapte
     protected override void OnDestroy()
     {
         if (!display_mc_deleted) Dispose();
+    }
+
+    /// <summary>This game's object counter.</summary>
+    private sealed class ObjectIds
+    {
+        public int OBEJCT_ID;
     }
 }

@@ -1,3 +1,5 @@
+using Quarterfall.Engine.Context;
+
 namespace Quillstone.Core.Display;
 
 /// <summary>
@@ -8,12 +10,24 @@ namespace Quillstone.Core.Display;
 /// </summary>
 public static class ScreenClip
 {
-    public static float clip_flash_width;
-    public static float clip_flash_height;
+    private static readonly ContextSlot<State> state = new(static () => new State());
 
-    internal static void Reset()
+    public static float clip_flash_width
     {
-        clip_flash_width = 0;
-        clip_flash_height = 0;
+        get => state.Value.clip_flash_width;
+        set => state.Value.clip_flash_width = value;
+    }
+
+    public static float clip_flash_height
+    {
+        get => state.Value.clip_flash_height;
+        set => state.Value.clip_flash_height = value;
+    }
+
+    /// <summary>This game's clip offsets.</summary>
+    private sealed class State
+    {
+        public float clip_flash_width;
+        public float clip_flash_height;
     }
 }

@@ -1,9 +1,22 @@
+using Quarterfall.Engine.Context;
+
 namespace Quillstone.Core.Display;
 
-/// <summary>The screen profile the framework reads; until a game supplies one, no orientation is chosen.</summary>
+/// <summary>The screen profile the framework reads; until the game supplies one, no orientation is chosen.</summary>
 public static class ScreenProfile
 {
-    public static IScreenProfile Current { get; set; } = Unset.Instance;
+    private static readonly ContextSlot<Holder> current = new(static () => new Holder());
+
+    public static IScreenProfile Current
+    {
+        get => current.Value.Profile;
+        set => current.Value.Profile = value;
+    }
+
+    private sealed class Holder
+    {
+        public IScreenProfile Profile = Unset.Instance;
+    }
 
     private sealed class Unset : IScreenProfile
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Tweening;
@@ -57,12 +58,11 @@ public sealed class uTween : Component
         public const float updateTime = 0.05f;
     }
 
-    // Class-wide: one game runs at a time, and every host boot resets them.
-    private static readonly List<Hashtable> launched = new();
-    private static int lastId;
+    // Class-wide, per game: the launched bags and the last id handed out.
+    private static readonly ContextSlot<Launched> launched = new(static () => new Launched());
 
     /// <summary>Every launched, not yet disposed tween's bag, newest first.</summary>
-    public static List<Hashtable> tweens => launched;
+    public static List<Hashtable> tweens => launched.Value.Bags;
 
     public string id = "";
     public string type = "";
@@ -159,7 +159,7 @@ public sealed class uTween : Component
         target.AddComponent<uTween>();
     }
 
-    private static string NewId() => "uTween" + (++lastId).ToString(CultureInfo.InvariantCulture);
+    private static string NewId() => "uTween" + (++launched.Value.LastId).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A copy of the bag with lower-cased keys and every number as a float.</summary>
     private static Hashtable CleanArgs(IDictionary args)
@@ -537,10 +537,9 @@ public sealed class uTween : Component
         tweens.Remove(tweenArguments);
     }
 
-    /// <summary>Forgets every tween's bag: a fresh process state.</summary>
-    internal static void ResetAll()
+    private sealed class Launched
     {
-        launched.Clear();
-        lastId = 0;
+        public readonly List<Hashtable> Bags = new();
+        public int LastId;
     }
 }

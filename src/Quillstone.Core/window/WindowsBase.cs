@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Quarterfall.Engine.Context;
 using Quillstone.Core.Display;
 using Quillstone.Core.Utils;
 
@@ -28,9 +29,25 @@ public class WindowsBase : AdapteInterface
     /// <summary>Where ids handed out while the pool is exhausted start: clear of the pool and of the fixed ids.</summary>
     public const int OverflowIdStart = 1000;
 
-    public static List<int> _win_ids = FreshPool();
-    public static List<WindowsBase> _winpool = new();
-    private static int nextOverflowId = OverflowIdStart;
+    private static readonly ContextSlot<Registry> registry = new(static () => new Registry());
+
+    public static List<int> _win_ids
+    {
+        get => registry.Value.FreeIds;
+        set => registry.Value.FreeIds = value;
+    }
+
+    public static List<WindowsBase> _winpool
+    {
+        get => registry.Value.Open;
+        set => registry.Value.Open = value;
+    }
+
+    private static int nextOverflowId
+    {
+        get => registry.Value.NextOverflowId;
+        set => registry.Value.NextOverflowId = value;
+    }
 
     public int _win_id;
     public AnimType _win_inanimtype = AnimType.ScaleFrom_SmallToBig;
@@ -133,15 +150,13 @@ public class WindowsBase : AdapteInterface
         return found != null && RemoveWindow(found);
     }
 
-    /// <summary>An empty registry with the whole pool free, for a fresh run.</summary>
-    internal static void ResetRegistry()
+    /// <summary>This game's open windows and free pool ids: at first none open and the whole pool free.</summary>
+    private sealed class Registry
     {
-        _win_ids = FreshPool();
-        _winpool = new List<WindowsBase>();
-        nextOverflowId = OverflowIdStart;
+        public List<int> FreeIds = Enumerable.Range(0, PoolSize).ToList();
+        public List<WindowsBase> Open = new();
+        public int NextOverflowId = OverflowIdStart;
     }
-
-    private static List<int> FreshPool() => Enumerable.Range(0, PoolSize).ToList();
 
     // ---- opening and closing -------------------------------------------------------------------
 

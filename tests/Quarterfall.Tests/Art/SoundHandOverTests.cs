@@ -6,7 +6,6 @@ using Quarterfall.Tests.Shell;
 
 namespace Quarterfall.Tests.Art;
 
-[Collection(GameDataCollection.Name)]
 public sealed class SoundHandOverTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Quillstone.Core.Display;
 namespace Quarterfall.Tests.Board;
 
 /// <summary>The board drawn for real in a headless world: blocks, their touch areas, the break animation, falling and turning.</summary>
-[Collection(DisplayTreeCollection.Name)]
 public sealed class BoardDisplayTests : IDisposable
 {
     private const float Frame = 1f / 60f;

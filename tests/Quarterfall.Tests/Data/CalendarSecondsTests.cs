@@ -2,12 +2,9 @@ using Quarterfall.Data;
 
 namespace Quarterfall.Tests.Data;
 
-[Collection(GameDataCollection.Name)]
-public sealed class CalendarSecondsTests : IDisposable
+public sealed class CalendarSecondsTests
 {
     public CalendarSecondsTests() => Util.LocalClock = () => new DateTime(2026, 3, 3, 10, 0, 0);
-
-    public void Dispose() => Hosting.ProcessState.Reset();
 
     [Theory]
     [InlineData("2026-03-03T10:00:00", 8071200)]

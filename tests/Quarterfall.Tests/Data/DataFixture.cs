@@ -3,6 +3,7 @@ using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Hosting;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Tests.Data;
 
@@ -11,7 +12,6 @@ internal sealed class DataFixture : IDisposable
 {
     public DataFixture(int screenWidth = 480, int screenHeight = 800)
     {
-        ProcessState.Reset();
         Folder = Path.Combine(Path.GetTempPath(), "quarterfall-data-" + Guid.NewGuid().ToString("N"));
         Screen = new Screen { width = screenWidth, height = screenHeight };
         Reopen();
@@ -26,7 +26,7 @@ internal sealed class DataFixture : IDisposable
     /// <summary>Starts over as a new process would: fresh class-wide state, the store file read again.</summary>
     public void Reopen()
     {
-        ProcessState.Reset();
+        new GameContext().MakeCurrent();
         Store = KeyValueStore.Open(Folder, Log);
         GameData.Connect(Store, Screen, null, null);
     }
@@ -41,7 +41,6 @@ internal sealed class DataFixture : IDisposable
 
     public void Dispose()
     {
-        ProcessState.Reset();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }

@@ -2,7 +2,6 @@ using Quarterfall.Data;
 
 namespace Quarterfall.Tests.Data;
 
-[Collection(GameDataCollection.Name)]
 public sealed class HighScoreTests : IDisposable
 {
     private readonly DataFixture fx = new();

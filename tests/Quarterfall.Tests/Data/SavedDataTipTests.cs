@@ -7,7 +7,6 @@ using Quillstone.Core.Window;
 namespace Quarterfall.Tests.Data;
 
 /// <summary>The whole game when its saved data is damaged or cannot be written: it plays on, and the player is told once.</summary>
-[Collection(GameDataCollection.Name)]
 public sealed class SavedDataTipTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quarterfall-tips-").FullName;

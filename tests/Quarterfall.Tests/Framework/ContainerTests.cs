@@ -4,7 +4,6 @@ using Event = Quillstone.Core.Events.Event;
 
 namespace Quarterfall.Tests.Framework;
 
-[Collection(DisplayTreeCollection.Name)]
 public class ContainerTests
 {
     /// <summary>A container that is a page, as the shell's page base is.</summary>

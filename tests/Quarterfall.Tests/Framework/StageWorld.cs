@@ -17,7 +17,6 @@ internal sealed class StageWorld
 
     public StageWorld()
     {
-        uTween.ResetAll();
         var camera = World.CreateObject("camera");
         camera.localPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();

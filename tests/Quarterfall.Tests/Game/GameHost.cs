@@ -5,6 +5,7 @@ using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
+using Quarterfall.Tests.Online;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -35,6 +36,9 @@ internal sealed class GameHost : IDisposable
             FrameSeconds = Frame,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
         });
         Host.Boot();
     }
@@ -71,6 +75,7 @@ internal sealed class GameHost : IDisposable
 
     public void Step(int frames = 1)
     {
+        using var entered = Host.Runtime.Enter();
         for (int i = 0; i < frames; i++)
         {
             Host.Step();
@@ -191,7 +196,11 @@ internal sealed class GameHost : IDisposable
     }
 
     /// <summary>The open windows of a kind.</summary>
-    public T[] Windows<T>() where T : WindowsBase => WindowsBase._winpool.OfType<T>().Where(w => !w.deleted).ToArray();
+    public T[] Windows<T>() where T : WindowsBase
+    {
+        using var entered = Host.Runtime.Enter();
+        return WindowsBase._winpool.OfType<T>().Where(w => !w.deleted).ToArray();
+    }
 
     /// <summary>Frames until a window of the kind is open and its button listens (it is bound once the window is in place), then a tap on it.</summary>
     public void TapWindowButton<T>(Func<T, SimpleButton?> button, double seconds = 4) where T : WindowsBase
@@ -217,9 +226,12 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        using (Host.Runtime.Enter())
+        {
+            // Generated sounds and pictures are written into the folder in the background.
+            Quarterfall.Art.GameArt.Cache?.Flush();
+        }
         Host.Dispose();
-        // Generated sounds and pictures are written into the folder in the background.
-        Quarterfall.Art.GameArt.Cache?.Flush();
         if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }

@@ -3,6 +3,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Online;
 using Quarterfall.Tests.Ui;
 using Quillstone.Core.Display;
 
@@ -10,14 +11,24 @@ namespace Quarterfall.Tests.Menu;
 
 /// <summary>
 /// The real game on a headless host with a fixed seed and a data folder of its own, with touches
-/// aimed at widgets through the camera, the effects heard so far, and screenshots to look at.
+/// aimed at widgets through the camera, the effects heard so far, and screenshots to look at
+/// when asked for.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
     public GameHost(int screenWidth = 480, int screenHeight = 800, Action<Stage>? prepare = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "quarterfall-pages-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions { DataDirectory = Folder, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Seed = 7 });
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Folder,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            Seed = 7,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
+        });
         Host.Boot(prepare);
     }
 
@@ -42,12 +53,29 @@ internal sealed class GameHost : IDisposable
     /// <summary>How often each effect clip was started so far.</summary>
     public int Played(int clipId) => World.Audio.Played.Count(p => p.clip == ClipName(clipId));
 
-    /// <summary>Paints the last frame to NAME.png in $QUARTERFALL_SCREENS (else the temporary folder).</summary>
-    public void Screenshot(string name)
+    /// <summary>Paints the last frame to NAME.png in the folder named by QUARTERFALL_SCREENS, when it is set.</summary>
+    public void Screenshot(string name) => DrawListPicture.SaveWhenAsked(Host.DrawList, name);
+
+    /// <summary>
+    /// Whether <paramref name="widget"/> is drawn, and each of its pictures (and its children's)
+    /// lies wholly on the screen.
+    /// </summary>
+    public bool IsWhollyOnScreen(DisplayObject widget)
     {
-        string folder = Environment.GetEnvironmentVariable("QUARTERFALL_SCREENS") ?? Path.GetTempPath();
-        Directory.CreateDirectory(folder);
-        DrawListPicture.Save(Host.DrawList, Path.Combine(folder, name + ".png"));
+        var list = Host.DrawList;
+        var items = list.Items.ToArray().Where(item => Within(item.renderer.sceneObject, widget.sceneObject)).ToArray();
+        return items.Length > 0 && items.All(item => new[] { item.p0, item.p1, item.p2, item.p3 }.All(corner =>
+        {
+            var pixel = list.WorldToScreen(corner);
+            return pixel.X >= -0.5f && pixel.Y >= -0.5f && pixel.X <= list.screenWidth + 0.5f && pixel.Y <= list.screenHeight + 0.5f;
+        }));
+    }
+
+    private static bool Within(SceneObject? o, SceneObject ancestor)
+    {
+        for (; o != null; o = o.parent)
+            if (o == ancestor) return true;
+        return false;
     }
 
     public void Dispose()

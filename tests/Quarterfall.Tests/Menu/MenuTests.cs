@@ -6,7 +6,6 @@ using Quarterfall.Tests.Data;
 namespace Quarterfall.Tests.Menu;
 
 /// <summary>The menu and help pages of the real scene, driven by taps on their buttons.</summary>
-[Collection(GameDataCollection.Name)]
 public sealed class MenuTests : IDisposable
 {
     private GameHost t = new();
@@ -91,14 +90,26 @@ public sealed class MenuTests : IDisposable
         Assert.Equal((music + 10, sound + 10, 102f), (Menu.MusicBtn!.x, Menu.SoundBtn!.x, Menu.RankBtn!.x));
     }
 
-    [Fact]
-    public void TheMenuAndTheHelpPageOnScreen()
+    [Theory]
+    [InlineData(480, 800)]
+    [InlineData(1080, 2340)]
+    public void EveryButtonOfTheMenuAndTheHelpPageIsDrawnWhollyOnScreen(int width, int height)
     {
+        t.Dispose();
+        t = new GameHost(width, height);
         t.Host.Advance(0.3);
-        t.Screenshot("page-menu");
+        t.Screenshot($"page-menu-{width}x{height}");
+        var buttons = new (string name, Quillstone.Core.Display.DisplayObject button)[]
+        {
+            ("play", Menu.PLayButton!), ("help", Menu.HelpButton!), ("rank", Menu.RankBtn!), ("music", Menu.MusicBtn!), ("sound", Menu.SoundBtn!),
+        };
+        foreach (var (name, button) in buttons) Assert.True(t.IsWhollyOnScreen(button), $"the menu's {name} button");
+
         t.TapOn(Menu.HelpButton!);
         t.FinishPageChange();
-        t.Screenshot("page-help");
+        t.Screenshot($"page-help-{width}x{height}");
+        var help = Assert.IsType<HelpPage>(t.Page);
+        Assert.True(t.IsWhollyOnScreen(help.BackButton!), "the help page's back button");
     }
 
     public void Dispose() => t.Dispose();

@@ -22,13 +22,10 @@ internal sealed class OnlineHost : IDisposable
     public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(30);
 
     private readonly bool ownsFolder;
-    private readonly RefusingPort? nowhere;
     private bool disposed;
 
     /// <summary>A game whose servers refuse every connection.</summary>
-    public OnlineHost() : this(new RefusingPort()) { }
-
-    private OnlineHost(RefusingPort nowhere) : this(nowhere.Endpoints) => this.nowhere = nowhere;
+    public OnlineHost() : this(NoServers.Endpoints) { }
 
     public OnlineHost(ServerEndpoints servers, string? folder = null)
     {
@@ -137,7 +134,6 @@ internal sealed class OnlineHost : IDisposable
         if (disposed) return;
         disposed = true;
         Host.Dispose();
-        nowhere?.Dispose();
         Quarterfall.Art.GameArt.Cache?.Flush();
         if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }

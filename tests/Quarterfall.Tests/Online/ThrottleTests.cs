@@ -5,14 +5,13 @@ using Quarterfall.Platform;
 namespace Quarterfall.Tests.Online;
 
 /// <summary>Where requests go and how often they may: a bridge in a bare world, with no HTTP at all.</summary>
-public sealed class ThrottleTests : IDisposable
+public sealed class ThrottleTests
 {
     private readonly World world;
     private readonly PhoneInterface phone;
 
     public ThrottleTests()
     {
-        ProcessState.Reset();
         world = new World(seed: 1);
         phone = world.CreateObject("bridge").AddComponent<PhoneInterface>();
     }
@@ -63,6 +62,4 @@ public sealed class ThrottleTests : IDisposable
         Assert.Equal(1, Logged("progress upload: no answer (no HTTP client)"));
         Assert.Equal(2, Logged("promotion report: no answer (no HTTP client)"));
     }
-
-    public void Dispose() => ProcessState.Reset();
 }

@@ -8,7 +8,6 @@ using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Shell;
 
-[Collection(GameDataCollection.Name)]
 public sealed class PageChangeTests : IDisposable
 {
     private readonly List<string> events = new();

@@ -8,7 +8,6 @@ using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Shell;
 
-[Collection(GameDataCollection.Name)]
 public sealed class ScreenAdaptationTests
 {
     // screen pixels, then what the booted game's camera and coordinate system show
@@ -35,7 +34,6 @@ public sealed class ScreenAdaptationTests
     [Fact]
     public void AWiderRatioLimitCutsTheBottomAndRaisesTheCamera()
     {
-        ProcessState.Reset();
         var world = new World(seed: 1);
         world.Screen.width = 700;
         world.Screen.height = 1000;
@@ -65,6 +63,5 @@ public sealed class ScreenAdaptationTests
         Assert.Equal(-3.5f + cut, bottom.position.Y, 4);
         // The top edge of the design area stays at the top of the screen.
         Assert.Equal(4f, camera.ScreenToWorld(new Vector2(350, 0)).Y, 4);
-        ProcessState.Reset();
     }
 }

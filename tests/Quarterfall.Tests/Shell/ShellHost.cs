@@ -1,5 +1,6 @@
 using Quarterfall.Hosting;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Online;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Shell;
@@ -13,7 +14,16 @@ internal sealed class ShellHost : IDisposable
     {
         ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "quarterfall-shell-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions { DataDirectory = Folder, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Seed = 1 });
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Folder,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            Seed = 1,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
+        });
     }
 
     public string Folder { get; }

@@ -5,7 +5,6 @@ using Quarterfall.Tests.Data;
 
 namespace Quarterfall.Tests.Shell;
 
-[Collection(GameDataCollection.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly ShellHost t = new ShellHost().Boot();

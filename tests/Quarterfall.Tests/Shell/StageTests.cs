@@ -3,7 +3,6 @@ using Quarterfall.Tests.Data;
 
 namespace Quarterfall.Tests.Shell;
 
-[Collection(GameDataCollection.Name)]
 public sealed class StageTests : IDisposable
 {
     private readonly ShellHost t = new();

@@ -4,7 +4,6 @@ using Quillstone.Core.Display.Anim;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class AnimScaleTests : IDisposable
 {
     private readonly UiWorld t = new();

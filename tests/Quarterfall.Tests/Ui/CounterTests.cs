@@ -6,7 +6,6 @@ using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class CounterTests : IDisposable
 {
     private const float W = 20;                           // design units between places

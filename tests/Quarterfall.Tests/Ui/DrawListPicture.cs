@@ -10,6 +10,18 @@ namespace Quarterfall.Tests.Ui;
 /// </summary>
 internal static class DrawListPicture
 {
+    /// <summary>Names the folder tests paint their screens into; unset, they paint none.</summary>
+    public const string FolderVariable = "QUARTERFALL_SCREENS";
+
+    /// <summary>Paints the list to NAME.png in the folder named by <see cref="FolderVariable"/>, when it is set.</summary>
+    public static void SaveWhenAsked(DrawList list, string name)
+    {
+        string? folder = Environment.GetEnvironmentVariable(FolderVariable);
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        Save(list, Path.Combine(folder, name + ".png"));
+    }
+
     public static void Save(DrawList list, string path)
     {
         int w = list.screenWidth, h = list.screenHeight;

@@ -6,7 +6,6 @@ using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class GameTimerTests : IDisposable
 {
     private readonly UiWorld t = new();

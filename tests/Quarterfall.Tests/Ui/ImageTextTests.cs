@@ -6,7 +6,6 @@ using Quillstone.Core.Fonts;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class ImageTextTests : IDisposable
 {
     private readonly UiWorld t = new();

@@ -7,7 +7,6 @@ using Quillstone.Core.Events;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class PopEffectTests : IDisposable
 {
     private readonly UiWorld t = new();

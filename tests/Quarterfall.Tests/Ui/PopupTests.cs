@@ -7,7 +7,6 @@ using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class PopupTests : IDisposable
 {
     private readonly UiWorld t = new();

@@ -6,7 +6,6 @@ using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class TipTests : IDisposable
 {
     private readonly UiWorld t = new();

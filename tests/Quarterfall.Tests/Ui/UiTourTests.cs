@@ -14,9 +14,8 @@ namespace Quarterfall.Tests.Ui;
 
 /// <summary>
 /// Every widget of the UI kit laid out on one screen, with its real templates and pictures, and
-/// painted to "ui-tour.png" (in $QUARTERFALL_SCREENS, else the temporary folder) to look at.
+/// painted to "ui-tour.png" (in the folder named by QUARTERFALL_SCREENS, when it is set) to look at.
 /// </summary>
-[Collection(GameDataCollection.Name)]
 public sealed class UiTourTests : IDisposable
 {
     private readonly UiWorld t = new();
@@ -93,9 +92,7 @@ public sealed class UiTourTests : IDisposable
         Assert.InRange(bar.prevPer, 0.6f, 0.7f);
         Assert.True(t.World.DrawList.Count > 80);
 
-        string folder = Environment.GetEnvironmentVariable("QUARTERFALL_SCREENS") ?? Path.GetTempPath();
-        Directory.CreateDirectory(folder);
-        DrawListPicture.Save(t.World.DrawList, Path.Combine(folder, "ui-tour.png"));
+        DrawListPicture.SaveWhenAsked(t.World.DrawList, "ui-tour");
     }
 
     private SceneObject GameArtPicture(string name, DisplayObject parent)

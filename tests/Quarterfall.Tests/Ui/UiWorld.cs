@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
@@ -10,16 +11,17 @@ namespace Quarterfall.Tests.Ui;
 
 /// <summary>
 /// A bare portrait world for the UI kit, on a manual 60 fps clock: the standard camera, a stage
-/// with the kit's templates and a container at the stage's origin to put widgets in. It starts
-/// from a fresh process state (the window registry among it) and leaves one behind.
+/// with the kit's templates and a container at the stage's origin to put widgets in. It works
+/// in a game context of its own (the window registry among it) and leaves the one before behind.
 /// </summary>
 internal sealed class UiWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly GameContext.Scope entered = new GameContext().Enter();
+
     public UiWorld()
     {
-        ProcessState.Reset();
         GameData.getInstance().ScreenMode = Constant.PORTRAIR;
         CoordinateSystem.Reinit(480, 800);
         World = new World(seed: 1);
@@ -69,5 +71,5 @@ internal sealed class UiWorld : IDisposable
         return shown;
     }
 
-    public void Dispose() => ProcessState.Reset();
+    public void Dispose() => entered.Dispose();
 }

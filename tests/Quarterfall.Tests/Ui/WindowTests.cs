@@ -5,7 +5,6 @@ using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Ui;
 
-[Collection(GameDataCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly UiWorld t = new();

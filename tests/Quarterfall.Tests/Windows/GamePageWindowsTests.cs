@@ -7,7 +7,6 @@ using Quillstone.Core.Window;
 namespace Quarterfall.Tests.Windows;
 
 /// <summary>The windows on the real game page: the start announcement, and the pause menu's two ways out.</summary>
-[Collection(GameDataCollection.Name)]
 public sealed class GamePageWindowsTests : IDisposable
 {
     private readonly GameHost t = new();

@@ -13,7 +13,6 @@ namespace Quarterfall.Tests.Windows;
 /// Each in-game window from its real template on a stand-in game page: its sounds, when its
 /// buttons come, and the one close call it makes, with taps through the real touch routing.
 /// </summary>
-[Collection(GameDataCollection.Name)]
 public sealed class WindowFlowTests : IDisposable
 {
     private readonly GameHost t = new(prepare: s => s.Pages[GameConfig.MAIN_INDEX - 1] = StandInPage.Template);

@@ -1,0 +1,60 @@
+namespace Quarterfall.Board;
+
+// The board as a saved game keeps it, and a board dealt again from such a record.
+public sealed partial class Map
+{
+    /// <summary>
+    /// The block type of every cell, column by column (−1 for an empty cell), as the blocks will
+    /// lie once the falls under way are over: breaks and turns whose gravity pass is still
+    /// pending are settled here, so the record holds a resting board.
+    /// </summary>
+    public int[] settledCellTypes()
+    {
+        var types = new int[cells.Length];
+        for (int k = 0; k < cells.Length; k++) types[k] = cells[k].clip?.type ?? -1;
+        int quarter = ((turnValue % 4) + 4) % 4;
+        // Along a column (j) for the blocks falling down or up the board, along a row (i) otherwise.
+        bool alongColumn = quarter is 0 or 2;
+        bool towardsEnd = quarter is 0 or 1;
+        int lines = alongColumn ? tileRow : tileColumn, length = alongColumn ? tileColumn : tileRow;
+        for (int line = 0; line < lines; line++)
+        {
+            int Index(int at) => alongColumn ? line * tileColumn + at : at * tileColumn + line;
+            var kept = Enumerable.Range(0, length).Select(at => types[Index(at)]).Where(t => t >= 0).ToList();
+            for (int at = 0; at < length; at++)
+            {
+                int fromEnd = towardsEnd ? length - 1 - at : at;
+                int slot = fromEnd < kept.Count ? (towardsEnd ? kept[kept.Count - 1 - fromEnd] : kept[fromEnd]) : -1;
+                types[Index(at)] = slot;
+            }
+        }
+        return types;
+    }
+
+    /// <summary>
+    /// Replaces the dealt blocks with <paramref name="types"/> (column by column, −1 empty) on a
+    /// board turned <paramref name="turns"/> quarters, then regroups; the board is at rest and
+    /// takes taps and turns.
+    /// </summary>
+    public void restoreCells(int[] types, int turns)
+    {
+        if (types.Length != cells.Length) throw new ArgumentException($"a board of {cells.Length} cells cannot take {types.Length}", nameof(types));
+        turnValue = turns;
+        totalBlock = 0;
+        for (int k = 0; k < cells.Length; k++)
+        {
+            var tile = cells[k];
+            tile.destroy();
+            if (types[k] < 0) continue;
+            var block = makeBlock(types[k], types[k], tile.x, tile.y);
+            block.name = tile.name;
+            block.sceneObject.localRotation = 90f * turns % 360f;
+            tile.addClip(block);
+            totalBlock += 1;
+        }
+        if (container != null) container.sceneObject.localRotation = -90f * turns % 360f;
+        clickable = true;
+        turnAble = true;
+        checkTile();
+    }
+}

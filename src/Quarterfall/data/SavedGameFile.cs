@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Quarterfall.Engine.Diagnostics;
+
+namespace Quarterfall.Data;
+
+/// <summary>
+/// The saved game's file in the data folder. Writing goes through a temporary file that is
+/// flushed to disk and then moved over the old one, so a crash leaves either the old game or the
+/// new one, never half a file. A file that cannot be read, or is not a game this version can
+/// play on, is renamed aside with a line in the log, and there is then no game to continue.
+/// </summary>
+public sealed class SavedGameFile(string dataFolder, DebugLog log)
+{
+    public const string FileName = "saved-game.json";
+
+    public string path { get; } = Path.Combine(dataFolder, FileName);
+
+    public bool exists => File.Exists(path);
+
+    public void Save(SavedGame game)
+    {
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(game, SavedGameJson.Default.SavedGame);
+        string temp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"The game in progress could not be saved: {e.Message}");
+        }
+    }
+
+    /// <summary>The saved game, or null when there is none or it was set aside.</summary>
+    public SavedGame? Load()
+    {
+        if (!exists) return null;
+        string? problem;
+        SavedGame? game = null;
+        try
+        {
+            game = JsonSerializer.Deserialize(File.ReadAllBytes(path), SavedGameJson.Default.SavedGame);
+            problem = game == null ? "it is empty" : game.Problem();
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            problem = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"The saved game could not be read: {e.Message}");
+            return null;
+        }
+        if (problem == null) return game;
+        SetAside(problem);
+        return null;
+    }
+
+    public void Remove()
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"The saved game could not be removed: {e.Message}");
+        }
+    }
+
+    private void SetAside(string problem)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.unusable-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.unusable-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            log.Write($"The saved game cannot be continued ({problem}); it was kept as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"The saved game cannot be continued ({problem}) and could not be set aside: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using Quarterfall.Board;
+using Quillstone.Core.Display;
+using Quarterfall.Data;
+using Quarterfall.Platform;
+
+namespace Quarterfall.Game;
+
+// A game left during a level is saved in the data folder, to be continued from the menu: when
+// the program quits and when the pause window's BACK MENU leaves for the menu. Quitting between
+// levels (the clear, the time bonus, the level-up window) saves the next level, to start anew
+// with the whole time bonus paid. A game over, a give up, a cleared board, the end of the
+// level-up window and a new game remove the saved game.
+public partial class MainPage
+{
+    /// <summary>The page parameter that carries a saved game to continue.</summary>
+    public const string ContinuePara = "continue";
+
+    /// <summary>From the deal of a level until its board is cleared, its time runs out or the player gives up.</summary>
+    public bool levelUnderWay { get; private set; }
+
+    /// <summary>From a cleared board until the next level is dealt.</summary>
+    private bool nextLevelWaits;
+
+    private SavedGameFile SavedGames => new(PlatformServices.persistentDataPath, world.Log);
+
+    /// <summary>The game as it stands, or null when no game is under way.</summary>
+    public SavedGame? TakeSavedGame()
+    {
+        if (nextLevelWaits) return NextLevelToSave();
+        if (!levelUnderWay || map == null || barTimer == null) return null;
+        var countdown = gameTimer?.containerArray.Find(t => t.functionName == nameof(addTime));
+        return new SavedGame
+        {
+            level = level,
+            score = score,
+            newRecord = newRecord,
+            // A hammer picked up but not yet struck goes back into the stock.
+            hammers = remainHammer + (setHammer && !striking ? 1 : 0),
+            countdownTotal = barTimer.totalTime,
+            countdownUsed = barTimer.currentTime,
+            ticksInStep = countdown?.currentTime ?? 0,
+            turns = map.turnValue,
+            columns = map.levelData.tileRow,
+            rows = map.levelData.tileColumn,
+            cells = map.settledCellTypes(),
+        };
+    }
+
+    /// <summary>Between levels: the next level to start anew, with the time bonus that is still to come.</summary>
+    private SavedGame NextLevelToSave()
+    {
+        // Each bonus tick moves ten steps and pays level × 10 points, but the tick that reaches the end pays nothing.
+        int stepsLeft = barTimer == null || LevelUpTip_Object != null ? 0 : barTimer.totalTime - barTimer.currentTime;
+        int paymentsLeft = stepsLeft > 0 ? (stepsLeft + 9) / 10 - 1 : 0;
+        return new SavedGame
+        {
+            atLevelStart = true,
+            level = LevelUpTip_Object != null ? level : level + 1,
+            score = score + paymentsLeft * level * 10,
+            newRecord = newRecord,
+            hammers = remainHammer + (setHammer && !striking ? 1 : 0),
+        };
+    }
+
+    /// <summary>Saves the game when a level is under way.</summary>
+    public void saveGameInProgress()
+    {
+        if (TakeSavedGame() is { } saved) SavedGames.Save(saved);
+    }
+
+    public void forgetSavedGame() => SavedGames.Remove();
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        saveGameInProgress();
+    }
+
+    /// <summary>
+    /// Opens the saved game: its level, score, hammers and countdown, its board as it was left,
+    /// and the pause window over it, so play goes on with RESUME.
+    /// </summary>
+    public void continueGame(SavedGame saved)
+    {
+        var data = GameData.getInstance();
+        highScores = data.getHighScore(data.scoreMode_Index);
+        newRecord = saved.newRecord;
+        level = saved.level;
+        score = saved.score;
+        remainHammer = saved.hammers;
+        if (saved.atLevelStart)
+        {
+            startGame(false);
+            return;
+        }
+        initTimer();
+        clearKeyValue();
+        initMap();
+        map!.restoreCells(saved.cells, saved.turns);
+        initTopTimer();
+        if (barTimer != null) barTimer.currentTime = saved.countdownUsed;
+        gameTimer!.addTimer(new TmpTimer(this, nameof(addTime), true, 10) { currentTime = saved.ticksInStep });
+        levelUnderWay = true;
+        if (PausedWin_link == null) return;
+        PausedWin_Object = PausedWin_link.Copy<PausedWin>(world);
+        addChild(PausedWin_Object, true, null);
+        PausedWin_Object.Init();
+    }
+
+    /// <summary>The level is over (cleared, timed out or given up): nothing of it is left to continue.</summary>
+    private void endLevel()
+    {
+        levelUnderWay = false;
+        nextLevelWaits = false;
+        forgetSavedGame();
+    }
+
+    private void beginLevel(bool newGame)
+    {
+        if (newGame) forgetSavedGame();
+        levelUnderWay = true;
+        nextLevelWaits = false;
+    }
+
+}

@@ -1,0 +1,127 @@
+using Quarterfall.Controls;
+using Quarterfall.Data;
+using Quarterfall.Game;
+using Quarterfall.Shell;
+using Quarterfall.Tests.Game;
+using Quillstone.Core.Display;
+using Quillstone.Core.Events;
+using Quillstone.Core.Window;
+
+namespace Quarterfall.Tests.Controls;
+
+/// <summary>Tab, the arrows, Enter, Space and Escape on the menu, the help page and every window of a game.</summary>
+public sealed class FocusTests : IDisposable
+{
+    private readonly GameHost game = new(seed: 5);
+
+    public void Dispose() => game.Dispose();
+
+    private FocusNavigator Focus => game.Host.Runtime.Controls!.focus;
+
+    /// <summary>The four corners of the focus frame are drawn.</summary>
+    private int CornersDrawn()
+    {
+        var corner = Quarterfall.Art.GameArt.Texture(Quarterfall.Art.ArtNames.FocusCorner);
+        int n = 0;
+        foreach (var item in game.Host.DrawList.Items)
+            if (item.texture == corner) n++;
+        return n;
+    }
+
+    private bool Listening<T>(Func<T, SimpleButton?> button) where T : WindowsBase =>
+        game.Windows<T>() is [var w] && button(w) is { visible: true } b && b.hasListenerEvent(MouseEvent.MOUSE_UP);
+
+    [Fact]
+    public void OnTheMenuAndTheHelpPageTheFocusMovesByTabAndArrowsAndEnterOrEscapePress()
+    {
+        var menu = Assert.IsType<MenuPage>(game.Current);
+        game.Step();
+        Assert.Null(Focus.focused);
+        Assert.Equal(0, CornersDrawn());
+
+        // The first key shows the focus on the first button in reading order: PLAY GAME.
+        game.Host.Key(KeyNames.Tab);
+        Assert.Same(menu.PLayButton, Focus.focused);
+        Assert.Equal(4, CornersDrawn());
+        game.Host.Key(KeyNames.Down);
+        Assert.Same(menu.HelpButton, Focus.focused);
+        game.Host.Key(KeyNames.Down);
+        game.Host.Key(KeyNames.Right);
+        Assert.Same(menu.SoundBtn, Focus.focused);
+
+        // Space presses the sound switch with its click, as a tap does.
+        int clicks = game.Plays(s => s.ButtonClip);
+        bool sound = GameData.getInstance().sound;
+        game.Host.Key(KeyNames.Space);
+        Assert.NotEqual(sound, GameData.getInstance().sound);
+        Assert.Equal(clicks + 1, game.Plays(s => s.ButtonClip));
+
+        // Tab goes round in reading order; the mouse hides the focus.
+        game.Host.Key(KeyNames.Tab);
+        Assert.Same(menu.PLayButton, Focus.focused);
+        game.Host.Move(5, 5);
+        game.Step();
+        Assert.Equal(0, CornersDrawn());
+
+        // After the mouse, the first key only shows the focus again, where it starts.
+        game.Host.Key(KeyNames.Down);
+        Assert.Same(menu.PLayButton, Focus.focused);
+        game.Host.Key(KeyNames.Down);
+        game.Host.Key(KeyNames.Return);
+        Assert.True(game.StepUntil(() => game.Current is HelpPage { init: true }, 2));
+        var help = (HelpPage)game.Current!;
+        game.Step();
+        Assert.Same(help.BackButton, Focus.focused);
+        game.Host.Key(KeyNames.Escape);
+        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 2));
+    }
+
+    [Fact]
+    public void EachWindowOfAGameTakesTheFocusAndEnterPressesTheFocusedButton()
+    {
+        var page = game.StartPlaying();
+
+        // The pause window focuses its way back, RESUME; Down and Enter would leave, Up and Enter resumes.
+        game.Host.Key(KeyNames.Pause);
+        Assert.True(game.StepUntil(() => Listening<PausedWin>(w => w.ResumeBtn), 4));
+        game.Step();
+        Assert.Same(game.Windows<PausedWin>()[0].ResumeBtn, Focus.focused);
+        game.Host.Key(KeyNames.Down);
+        Assert.Same(game.Windows<PausedWin>()[0].MenuGame, Focus.focused);
+        game.Host.Key(KeyNames.Up);
+        game.Host.Key(KeyNames.Return);
+        Assert.True(game.StepUntil(() => page.isPlaying, 2));
+
+        // The give-up question focuses NO; Escape answers it, and Tab then Enter answers YES.
+        page.EnAbleGiveUp(true);
+        game.Tap(page.GiveUpBtn!);
+        Assert.True(game.StepUntil(() => Listening<GiveUp>(w => w.NoBtn), 3));
+        game.Host.Key(KeyNames.Tab);
+        Assert.Same(game.Windows<GiveUp>()[0].NoBtn, Focus.focused);
+        game.Host.Key(KeyNames.Escape);
+        Assert.True(game.StepUntil(() => page.isPlaying, 2));
+        game.Tap(page.GiveUpBtn!);
+        Assert.True(game.StepUntil(() => Listening<GiveUp>(w => w.YesBtn), 3));
+        game.Host.Key(KeyNames.Left);
+        game.Host.Key(KeyNames.Left);
+        Assert.Same(game.Windows<GiveUp>()[0].YesBtn, Focus.focused);
+        game.Host.Key(KeyNames.Return);
+
+        // The statistics after the payout: PLAY AGAIN first, Enter starts a new game.
+        Assert.True(game.StepUntil(() => Listening<GameOverStatic>(w => w.PlayAgain), 30));
+        game.Host.Key(KeyNames.Tab);
+        Assert.Same(game.Windows<GameOverStatic>()[0].PlayAgain, Focus.focused);
+        game.Host.Key(KeyNames.Space);
+        Assert.True(game.StepUntil(() => page.isPlaying, 6));
+
+        // The level-up window: NEXT LEVEL first, Enter plays level 2.
+        game.SetTypes((i, j) => 0);
+        game.Host.Key(KeyNames.Down);
+        game.Host.Key(KeyNames.Space);
+        Assert.True(game.StepUntil(() => Listening<LevelUpTip>(w => w.NextBtn), 30));
+        game.Step();
+        Assert.Same(game.Windows<LevelUpTip>()[0].NextBtn, Focus.focused);
+        game.Host.Key(KeyNames.Return);
+        Assert.True(game.StepUntil(() => page.isPlaying && page.level == 2, 8));
+    }
+}
