@@ -11,7 +11,6 @@ namespace Quarterfall.Tests.Data;
 /// Every start must boot, play frames and write again. QUARTERFALL_CORPUS_SIZE sets how many
 /// random files are tried (tests/fault-corpus.sh runs many).
 /// </summary>
-[Collection(GameDataCollection.Name)]
 public sealed class StoreCorpusTests(ITestOutputHelper output) : IDisposable
 {
     private const string Good =
