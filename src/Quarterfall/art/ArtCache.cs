@@ -193,7 +193,7 @@ internal sealed class ArtCache
         {
             Directory.CreateDirectory(Folder);
             Prune();
-            if (freeSpace(Folder) - bytes.Length < FreeSpaceReserve) return;
+            if (!HasRoomFor(bytes.Length)) return;
             string path = Path.Combine(Folder, fileName);
             temporary = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
             File.WriteAllBytes(temporary, bytes);
@@ -202,6 +202,19 @@ internal sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (temporary != null) TryDelete(temporary);
+        }
+    }
+
+    /// <summary>Whether the disk keeps its reserve after the write; a disk that cannot tell (a network share) is taken to have room.</summary>
+    private bool HasRoomFor(long bytes)
+    {
+        try
+        {
+            return freeSpace(Folder) - bytes >= FreeSpaceReserve;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return true;
         }
     }
 
