@@ -43,7 +43,7 @@ public sealed class WindowTests : IDisposable
     {
         string path = Path.Combine(shots, "wide.png");
         // Ten seconds of frames leave ample time for the resize, however busy the machine.
-        using var game = GameProcess.Start(server.Display, "--test-card", "--frames", "600", "--screenshot", path);
+        using var game = GameProcess.Start(server.Display, "--test-card", "--verbose", "--frames", "600", "--screenshot", path);
         string window = game.FindWindow(server.Display);
         // The resize waits until a click has come through: a resize before the game reads its
         // window's events at all can go unseen.
