@@ -1,11 +1,17 @@
+using System.Data.Common;
 using System.Runtime.InteropServices;
-using Microsoft.Data.Sqlite;
 using Quarterfall.Server.Hosting;
 
 var parsed = ServerOptionsParser.Parse(args);
 if (parsed.HelpRequested)
 {
     Console.WriteLine(ServerOptionsParser.Usage);
+    return 0;
+}
+
+if (parsed.VersionRequested)
+{
+    Console.WriteLine($"Quarterfall.Server {ServerOptionsParser.Version}");
     return 0;
 }
 
@@ -26,7 +32,7 @@ catch (InvalidDataException e)
     Console.Error.WriteLine($"Quarterfall.Server: {e.Message}");
     return 2;
 }
-catch (Exception e) when (e is IOException or SqliteException or UnauthorizedAccessException)
+catch (Exception e) when (e is IOException or DbException or UnauthorizedAccessException or FormatException)
 {
     Console.Error.WriteLine($"Quarterfall.Server: could not start: {e.Message}");
     return 1;
@@ -34,18 +40,6 @@ catch (Exception e) when (e is IOException or SqliteException or UnauthorizedAcc
 
 await using (server)
 {
-    foreach (var icon in server.SampleIcons)
-    {
-        Console.WriteLine($"drew sample icon {icon}");
-    }
-
-    Console.WriteLine($"restore and upload  {server.RestoreUri}");
-    Console.WriteLine($"settings            {server.SettingsUri}");
-    Console.WriteLine($"promotion reports   {server.ReportUri}");
-    Console.WriteLine($"resources           {server.ResourceUri}images/icon/");
-    Console.WriteLine($"database {Path.GetFullPath(options.DatabasePath)}, icons {Path.GetFullPath(options.IconFolder)}");
-    Console.WriteLine("Press Ctrl+C to stop.");
-
     var stop = new TaskCompletionSource();
     void Stop(PosixSignalContext signal)
     {

@@ -9,18 +9,19 @@ public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly IReadOnlyDictionary<ServerPort, ListenOptions> listeners;
-    private readonly ProgressStore store;
+    private readonly GameStore store;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
+    private readonly ILogger logger;
 
     internal RunningServer(
-        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, ProgressStore store, PartitionedRateLimiter<HttpContext> limiter,
-        IReadOnlyList<string> sampleIcons)
+        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, PartitionedRateLimiter<HttpContext> limiter,
+        ILogger logger)
     {
         this.app = app;
         this.listeners = listeners;
         this.store = store;
         this.limiter = limiter;
-        SampleIcons = sampleIcons;
+        this.logger = logger;
     }
 
     /// <summary>Restore and upload, for example http://127.0.0.1:7538/.</summary>
@@ -33,16 +34,17 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The resource server's base; icons are under images/icon/.</summary>
     public Uri ResourceUri => BoundUri(ServerPort.Resource);
 
-    /// <summary>Icons drawn at start because the icon folder was empty.</summary>
-    public IReadOnlyList<string> SampleIcons { get; }
+    /// <summary>The database the server keeps its data in, for a log line (no password).</summary>
+    public string Database => store.Description;
 
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
+        await store.DisposeAsync();
+        logger.LogInformation("Quarterfall.Server stopped");
         await app.DisposeAsync();
 
         await limiter.DisposeAsync();
-        store.Dispose();
     }
 
     /// <summary>The port's address as bound, so a port of 0 reads as the one the system picked.</summary>

@@ -1,0 +1,97 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Quarterfall.Server.Tests.Engines;
+
+/// <summary>The server program in a process of its own, on free ports, with the database it is given.</summary>
+public sealed class ServerProcess : IAsyncDisposable
+{
+    private readonly Process process;
+    private readonly string folder;
+    private readonly ConcurrentQueue<string> output = new();
+    private Task? rest;
+
+    private ServerProcess(Process process, string folder, Uri restore)
+    {
+        this.process = process;
+        this.folder = folder;
+        RestoreUri = restore;
+    }
+
+    public Uri RestoreUri { get; }
+
+    /// <summary>What the process wrote to standard output so far, line by line.</summary>
+    public IReadOnlyCollection<string> Output => output;
+
+    public static async Task<ServerProcess> StartAsync(string database)
+    {
+        var folder = Directory.CreateTempSubdirectory("quarterfall-server-process-").FullName;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "Quarterfall.Server.dll"),
+            "--restore-port", "0", "--settings-port", "0", "--report-port", "0", "--resource-port", "0",
+            "--database", database, "--icons", Path.Combine(folder, "icons"), "--rate-limit", "100000"])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var process = Process.Start(start)!;
+        process.BeginErrorReadLine();
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var lines = new List<string>();
+        while (await process.StandardOutput.ReadLineAsync(deadline.Token) is { } line)
+        {
+            lines.Add(line);
+            // The start line: "… started: restore http://127.0.0.1:PORT/ settings …".
+            if (System.Text.RegularExpressions.Regex.Match(line, @" started: restore (\S+)") is { Success: true } started)
+            {
+                var server = new ServerProcess(process, folder, new Uri(started.Groups[1].Value));
+                lines.ForEach(server.output.Enqueue);
+                server.rest = server.ReadRestAsync();
+                return server;
+            }
+        }
+
+        throw new InvalidOperationException($"the server exited with {process.ExitCode} before it listened");
+    }
+
+    /// <summary>Asks the server to stop (SIGTERM) and waits until it has, with everything it wrote read.</summary>
+    public async Task<int> StopAsync()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()]))
+        {
+            await kill.WaitForExitAsync();
+        }
+
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(deadline.Token);
+        await rest!;
+        return process.ExitCode;
+    }
+
+    /// <summary>Ends the process at once, as kill -9 does.</summary>
+    public async Task KillAsync()
+    {
+        process.Kill();
+        await process.WaitForExitAsync();
+    }
+
+    private async Task ReadRestAsync()
+    {
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            output.Enqueue(line);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        await process.WaitForExitAsync();
+        process.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}
