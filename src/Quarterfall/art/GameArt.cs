@@ -53,7 +53,7 @@ public static class GameArt
     /// </summary>
     public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(Names, n =>
     {
-        if (cache?.Holds(ArtCatalog.Get(n)) != true) Sheet(n);
+        if (Cache?.Holds(ArtCatalog.Get(n)) != true) Sheet(n);
     }));
 
     /// <summary>Draws a picture afresh, bypassing the memory and the disk cache (for measuring and tests).</summary>

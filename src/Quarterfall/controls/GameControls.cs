@@ -64,16 +64,41 @@ public sealed class GameControls : Component
         var page = ShownPage();
         var game = page as MainPage;
         cursor.Follow(game);
-        if (keyboardInUse && game is { humber_mc: { } hammer, hammerAiming: true } && cursor.worldCentre is { } centre)
-        {
-            // The picked-up hammer hangs over the cursor's block, where Space will strike.
-            var local = centre - game.sceneObject.position;
-            hammer.SetFlashPostion(local.X * 100f, -local.Y * 100f);
-        }
+        if (HammerTarget(game) is { } target) game!.humber_mc!.SetFlashPostion(target.X, target.Y);
         var root = page == null ? null : FocusNavigator.RootOver(page);
         focus.Follow(root, keyboardInUse);
-        bool hovering = !keyboardInUse && world.Input.isOver && !world.Input.isHeld;
-        hover.Update(root == null ? game : null, hovering);
+        hover.Update(root == null ? game : null, Hovering);
+    }
+
+    /// <summary>
+    /// Every frame while something here is out of date (a new board or window, a focused button
+    /// that moved, a group under the pointer that changed), else not until input or another part
+    /// of the game moves on, so the window may sleep.
+    /// </summary>
+    protected override float UpdateDueTime
+    {
+        get
+        {
+            var page = ShownPage();
+            var game = page as MainPage;
+            var root = page == null ? null : FocusNavigator.RootOver(page);
+            bool stale = world.Input.pointerEvents != pointerEventsSeen
+                || cursor.IsStale(game)
+                || HammerTarget(game) is { } target && (MathF.Abs(target.X - game!.humber_mc!.x) > 0.01f || MathF.Abs(target.Y - game.humber_mc.y) > 0.01f)
+                || focus.IsStale(root, keyboardInUse)
+                || hover.IsStale(root == null ? game : null, Hovering);
+            return stale ? float.NegativeInfinity : float.PositiveInfinity;
+        }
+    }
+
+    private bool Hovering => !keyboardInUse && world.Input.isOver && !world.Input.isHeld;
+
+    /// <summary>Where a picked-up hammer hangs while the keys aim it: over the cursor's block, where Space will strike.</summary>
+    private System.Numerics.Vector2? HammerTarget(MainPage? game)
+    {
+        if (!keyboardInUse || game is not { humber_mc: not null, hammerAiming: true } || cursor.worldCentre is not { } centre) return null;
+        var local = centre - game.sceneObject.position;
+        return new System.Numerics.Vector2(local.X * 100f, -local.Y * 100f);
     }
 
     private void BoardKeyDown(MainPage game, string name)
