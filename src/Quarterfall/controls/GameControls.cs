@@ -52,6 +52,12 @@ public sealed class GameControls : Component
         world.Input.KeyRelease(heldPixel);
     }
 
+    /// <summary>
+    /// The cursor, focus and hover follow input and the pages, which run frames of their own (the
+    /// world adds one after them); only a mouse event not seen yet needs a frame.
+    /// </summary>
+    protected override float UpdateDueTime => world.Input.pointerEvents != pointerEventsSeen ? float.NegativeInfinity : float.PositiveInfinity;
+
     protected override void Update()
     {
         if (world.Input.pointerEvents != pointerEventsSeen)
