@@ -82,10 +82,6 @@ public sealed class BoardCursor
         Place();
     }
 
-    /// <summary>Whether <see cref="Follow"/> would change anything: a new board, or a frame to draw.</summary>
-    public bool IsStale(MainPage? page) =>
-        !ReferenceEquals(page?.map, board) || isShown && board?.container is { deleted: false } && (frame == null || frame.isDestroyed);
-
     /// <summary>The cell under the cursor on the current board, null without one.</summary>
     public Tile? cell => board?.tileAt(column, row);
 

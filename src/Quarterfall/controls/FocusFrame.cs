@@ -22,11 +22,6 @@ public sealed class FocusFrame
 
     public SimpleButton? button { get; private set; }
 
-    private (Vector2 centre, Vector2 size) placedAt;
-
-    /// <summary>The button has moved or changed size since the corners were placed.</summary>
-    public bool IsStale() => button?.GetComponent<Engine.Physics.BoxCollider2D>() is { } collider && collider.WorldBounds() != placedAt;
-
     public void Show(SimpleButton? target)
     {
         if (target == null)
@@ -38,7 +33,6 @@ public sealed class FocusFrame
         var collider = target.GetComponent<Engine.Physics.BoxCollider2D>();
         if (collider == null) return;
         var (centre, size) = collider.WorldBounds();
-        placedAt = (centre, size);
         var (layer, order) = SortingAbove(target);
         float halfW = size.X / 2 + Margin / 100f, halfH = size.Y / 2 + Margin / 100f;
         float z = target.sceneObject.position.Z - 0.02f;

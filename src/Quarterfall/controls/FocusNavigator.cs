@@ -75,18 +75,6 @@ public sealed class FocusNavigator
         else frame.Hide();
     }
 
-    /// <summary>Whether <see cref="Follow"/> would change anything: another root, a focus to set or drop, or a frame to move.</summary>
-    public bool IsStale(DisplayObject? current, bool keyboardInUse)
-    {
-        if (!ReferenceEquals(current, root)) return true;
-        if (root == null) return frame.button != null;
-        var buttons = Buttons(root);
-        if (focused != null && !buttons.Contains(focused)) return true;
-        if (keyboardInUse && focused == null && buttons.Count > 0) return true;
-        var shown = keyboardInUse ? focused : null;
-        return frame.button != shown || shown != null && frame.IsStale();
-    }
-
     public void Clear()
     {
         focused = null;

@@ -76,27 +76,6 @@ public sealed class GameControls : Component
         hover.Update(root == null ? game : null, Hovering);
     }
 
-    /// <summary>
-    /// Every frame while something here is out of date (a new board or window, a focused button
-    /// that moved, a group under the pointer that changed), else not until input or another part
-    /// of the game moves on, so the window may sleep.
-    /// </summary>
-    protected override float UpdateDueTime
-    {
-        get
-        {
-            var page = ShownPage();
-            var game = page as MainPage;
-            var root = page == null ? null : FocusNavigator.RootOver(page);
-            bool stale = world.Input.pointerEvents != pointerEventsSeen
-                || cursor.IsStale(game)
-                || HammerTarget(game) is { } target && (MathF.Abs(target.X - game!.humber_mc!.x) > 0.01f || MathF.Abs(target.Y - game.humber_mc.y) > 0.01f)
-                || focus.IsStale(root, keyboardInUse)
-                || hover.IsStale(root == null ? game : null, Hovering);
-            return stale ? float.NegativeInfinity : float.PositiveInfinity;
-        }
-    }
-
     private bool Hovering => !keyboardInUse && world.Input.isOver && !world.Input.isHeld;
 
     /// <summary>Where a picked-up hammer hangs while the keys aim it: over the cursor's block, where Space will strike.</summary>

@@ -61,16 +61,6 @@ public sealed class HoverPreview
         Show(page, page.map);
     }
 
-    /// <summary>Whether <see cref="Update"/> would change anything: another group under the pointer, or none any more.</summary>
-    public bool IsStale(MainPage? page, bool pointerOverScreen)
-    {
-        var under = pointerOverScreen && page != null ? BlockUnderPointer(page) : null;
-        if (under == null || page?.map == null) return cells.Count > 0;
-        Fill(page.map, under, found, seen, queue);
-        if (found.Count < 2) found.Clear();
-        return !ReferenceEquals(page.map, board) && found.Count > 0 || !found.SequenceEqual(cells);
-    }
-
     public void Hide()
     {
         foreach (var glow in glows)
