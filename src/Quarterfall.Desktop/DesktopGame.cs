@@ -45,13 +45,14 @@ public sealed unsafe class DesktopGame
     }
 
     /// <summary>
-    /// Every other key goes to the game by its SDL name. Escape closes the leaderboard when it is
-    /// shown, and only then is not the game's.
+    /// Every other key goes to the game by its SDL name. While the leaderboard is shown, Escape
+    /// closes it and Tab and the arrows go from board to board; only then are they not the game's.
     /// </summary>
     private void GameKeyDown(string name)
     {
-        if (name == KeyNames.Escape && runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native) native.CloseLeaderBoard();
-        else runtime.Controls?.KeyDown(name);
+        if (runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native
+            && ((name == KeyNames.Escape && native.CloseLeaderBoard()) || native.LeaderBoardKey(name))) return;
+        runtime.Controls?.KeyDown(name);
     }
 
     private void GameKeyUp(string name) => runtime.Controls?.KeyUp(name);
