@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quarterfall.Engine.Rendering;
 using SDL;
 using static SDL.SDL3;
@@ -7,8 +8,8 @@ namespace Quarterfall.Desktop;
 /// <summary>
 /// The window's copy of every texture the game has drawn, uploaded the first time it is drawn and
 /// kept by the texture's id; a texture that can make its pixels again then drops its own copy.
-/// Textures are straight-alpha RGBA, blended over what is below and
-/// filtered linearly.
+/// Textures are straight-alpha RGBA; the window's copy is premultiplied, blended over what is
+/// below as such and filtered linearly.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -39,12 +40,37 @@ public sealed unsafe class TextureCache : IDisposable
             report($"Quarterfall: cannot show the picture \"{texture.Name}\" ({texture.Width} x {texture.Height}): {SDL_GetError()}");
             return null;
         }
-        fixed (byte* p = texture.Pixels) SDL_UpdateTexture(made, null, (IntPtr)p, texture.Width * 4);
-        SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        // Blending premultiplied colours keeps linear filtering from pulling the colour of clear
+        // pixels into the edges. The texture's own pixels stay as they are: others may read them.
+        var pixels = texture.Pixels;
+        byte* premultiplied = (byte*)NativeMemory.Alloc((nuint)pixels.Length);
+        try
+        {
+            fixed (byte* p = pixels) Premultiply(p, premultiplied, pixels.Length);
+            SDL_UpdateTexture(made, null, (IntPtr)premultiplied, texture.Width * 4);
+        }
+        finally
+        {
+            NativeMemory.Free(premultiplied);
+        }
+        SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         SDL_SetTextureScaleMode(made, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         // The window holds the picture now; a texture that can make its pixels again lets them go.
         texture.DropPixels();
         return made;
+    }
+
+    /// <summary>Each colour times its alpha, rounded: c · a / 255 as (c · a · 257 + 32896) >> 16.</summary>
+    private static void Premultiply(byte* from, byte* to, int length)
+    {
+        for (int i = 0; i < length; i += 4)
+        {
+            uint a = from[i + 3];
+            to[i] = (byte)((from[i] * a * 257 + 32896) >> 16);
+            to[i + 1] = (byte)((from[i + 1] * a * 257 + 32896) >> 16);
+            to[i + 2] = (byte)((from[i + 2] * a * 257 + 32896) >> 16);
+            to[i + 3] = (byte)a;
+        }
     }
 
     public void Dispose()
