@@ -185,7 +185,7 @@ public sealed unsafe class DesktopGame
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
         int frame = 1;
-        int result = Present(canvas, ScreenshotAfter(frame));
+        int result = Present(canvas, textures, ScreenshotAfter(frame));
         if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -214,7 +214,7 @@ public sealed unsafe class DesktopGame
                 if (audio == null) world.Audio.Advance(silentFrameSamples);
                 frame++;
             }
-            result = Present(canvas, ScreenshotAfter(frame));
+            result = Present(canvas, textures, ScreenshotAfter(frame));
         }
         world.Quit();
         // Pictures and sounds made this run are written out before the process ends, for the next start.
@@ -261,7 +261,7 @@ public sealed unsafe class DesktopGame
                 PumpEvents();
                 if (quitRequested || quitSignalled) throw new OperationCanceledException("the tour was stopped before its end");
                 UpdateViewport();
-                result |= Present(canvas, Path.Combine(folder, step.FileName));
+                result |= Present(canvas, textures, Path.Combine(folder, step.FileName));
             });
         }
         catch (Exception e) when (e is InvalidOperationException or OperationCanceledException)
@@ -288,7 +288,7 @@ public sealed unsafe class DesktopGame
     /// Brings the window up to the frame and shows it, unless it shows this very picture already or
     /// cannot be seen; saves it as a screenshot when given a path, which always shows it.
     /// </summary>
-    private int Present(FrameCanvas canvas, string? screenshotPath)
+    private int Present(FrameCanvas canvas, TextureCache textures, string? screenshotPath)
     {
         var list = runtime.World.DrawList;
         if (forgetShown) canvas.Forget();
@@ -296,6 +296,7 @@ public sealed unsafe class DesktopGame
         if (screenshotPath == null && (isHidden || canvas.Shows(list, viewport))) return 0;
         var (outputWidth, outputHeight) = window.OutputSize();
         canvas.Draw(list, viewport, outputWidth, outputHeight);
+        textures.FreeDisposed();
         int result = 0;
         if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
         SDL_RenderPresent(window.Renderer);

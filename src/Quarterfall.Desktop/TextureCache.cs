@@ -15,7 +15,8 @@ public sealed unsafe class TextureCache : IDisposable
 {
     private readonly SDL_Renderer* renderer;
     private readonly Action<string> report;
-    private readonly Dictionary<int, IntPtr> uploaded = new();
+    private readonly Dictionary<int, (Texture texture, IntPtr copy)> uploaded = new();
+    private readonly List<int> gone = new();
 
     public TextureCache(SDL_Renderer* renderer, Action<string> report)
     {
@@ -26,10 +27,23 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>The window's copy of <paramref name="texture"/>; null when it could not be made (reported once).</summary>
     public SDL_Texture* Get(Texture texture)
     {
-        if (uploaded.TryGetValue(texture.Id, out var known)) return (SDL_Texture*)known;
+        if (uploaded.TryGetValue(texture.Id, out var known)) return (SDL_Texture*)known.copy;
+        if (texture.isDisposed) return null;
         var made = Upload(texture);
-        uploaded.Add(texture.Id, (IntPtr)made);
+        uploaded.Add(texture.Id, (texture, (IntPtr)made));
         return made;
+    }
+
+    /// <summary>Frees the window's copy of every picture given up since the last call.</summary>
+    public void FreeDisposed()
+    {
+        foreach (var (id, entry) in uploaded)
+            if (entry.texture.isDisposed) gone.Add(id);
+        foreach (int id in gone)
+        {
+            if (uploaded.Remove(id, out var entry) && entry.copy != IntPtr.Zero) SDL_DestroyTexture((SDL_Texture*)entry.copy);
+        }
+        gone.Clear();
     }
 
     private SDL_Texture* Upload(Texture texture)
@@ -75,8 +89,8 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in uploaded.Values)
-            if (t != IntPtr.Zero) SDL_DestroyTexture((SDL_Texture*)t);
+        foreach (var (_, copy) in uploaded.Values)
+            if (copy != IntPtr.Zero) SDL_DestroyTexture((SDL_Texture*)copy);
         uploaded.Clear();
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Quarterfall.Data;
+using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
@@ -124,6 +125,29 @@ public sealed class DesktopNativeLayerTests : IDisposable
         game.RunFrame();
         Assert.False(layer.CloseLeaderBoard());
         Assert.Null(Find(game.World, LeaderBoardOverlay.ObjectName));
+    }
+
+    [Fact]
+    public void TheLeaderboardShowsOnePictureUntilTheScoresChangeAndThenGivesTheOldOneUp()
+    {
+        var game = Start();
+        Texture Shown()
+        {
+            Data.ShowLeaderBoard();
+            game.RunFrame();
+            var picture = game.World.DrawList.Items[^1].texture;
+            Assert.True(layer!.CloseLeaderBoard());
+            game.RunFrame();
+            return picture;
+        }
+
+        var first = Shown();
+        Assert.Same(first, Shown());
+        layer!.GameFinished(300);
+        var second = Shown();
+        Assert.NotSame(first, second);
+        Assert.True(first.isDisposed);
+        Assert.False(second.isDisposed);
     }
 
     [Theory]

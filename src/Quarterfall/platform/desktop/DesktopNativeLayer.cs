@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Quarterfall.Data;
+using Quarterfall.Engine.Rendering;
 
 namespace Quarterfall.Platform.Desktop;
 
@@ -28,6 +29,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     private readonly string? storeAddress;
     private readonly Action<ProcessStartInfo> launch;
     private LeaderBoardOverlay? overlay;
+    private ((int, DateOnly?)[] scores, Texture picture)? leaderBoardPicture;
 
     /// <param name="dataFolder">Where the leaderboard is kept.</param>
     /// <param name="storeAddress">The web address (http or https) store ids are appended to; anything else opens no store page.</param>
@@ -95,10 +97,21 @@ public sealed partial class DesktopNativeLayer : NativeLayer
         return true;
     }
 
+    /// <summary>The panel's picture of the current scores: painted again only when they changed since the last, which is then given up.</summary>
+    private Texture LeaderBoardPicture()
+    {
+        var now = scores.Entries.Select(e => (e.Score, e.Date)).ToArray();
+        if (leaderBoardPicture is { } shown && shown.scores.SequenceEqual(now)) return shown.picture;
+        leaderBoardPicture?.picture.Dispose();
+        var painted = Desktop.LeaderBoardPicture.Paint(scores.Entries);
+        leaderBoardPicture = (now, painted);
+        return painted;
+    }
+
     private void ShowLeaderBoard()
     {
         if (World == null || isLeaderBoardShown) return;
-        overlay = LeaderBoardOverlay.Open(World, scores.Entries);
+        overlay = LeaderBoardOverlay.Open(World, LeaderBoardPicture());
     }
 
     /// <summary>"1" when the game server's restore port takes a connection in time, "0" otherwise; runs off the game's thread.</summary>

@@ -22,7 +22,8 @@ public sealed class LeaderBoardOverlay : Component
     /// <summary>Wider and taller than any screen the camera shows.</summary>
     private static readonly Vector2 Cover = new(40f, 40f);
 
-    public static LeaderBoardOverlay Open(World world, IReadOnlyList<LeaderBoardEntry> scores)
+    /// <param name="picture">The score panel's picture (see <see cref="LeaderBoardPicture"/>).</param>
+    public static LeaderBoardOverlay Open(World world, Texture picture)
     {
         var o = world.CreateObject(ObjectName);
         o.AddComponent<SpriteRenderer>(r =>
@@ -37,7 +38,7 @@ public sealed class LeaderBoardOverlay : Component
         var panel = world.CreateObject("Panel", o);
         panel.AddComponent<SpriteRenderer>(r =>
         {
-            r.material = new Material(LeaderBoardPicture.Paint(scores));
+            r.material = new Material(picture);
             r.size = new Vector2(LeaderBoardPicture.Width / 100f, LeaderBoardPicture.Height / 100f);
             r.sortingLayerName = SortLayer;
             r.sortingOrder = SortOrder + 1;
