@@ -177,10 +177,6 @@ public sealed unsafe class DesktopGame
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
         using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
-        using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
-        using var gamepads = GamepadInput.Start(static line => Console.Error.WriteLine(line)) ? new GamepadInput(gamepadKeys) : null;
-        this.gamepads = gamepads;
-        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
@@ -192,6 +188,11 @@ public sealed unsafe class DesktopGame
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
             Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}");
         }
+        // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
+        using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
+        using var gamepads = GamepadInput.Start(static line => Console.Error.WriteLine(line)) ? new GamepadInput(gamepadKeys) : null;
+        this.gamepads = gamepads;
+        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
         // The other pages' pictures are made while the menu is up, so opening a page never waits for its drawing.
         _ = Art.GameArt.WarmAllAsync();
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
