@@ -20,6 +20,7 @@ public sealed unsafe class DesktopGame
     private const int DesignWidth = 3, DesignHeight = 5;
 
     private readonly DesktopOptions options;
+    private readonly GameLog log;
     private readonly DesktopWindow window;
     private readonly GameRuntime runtime;
     private readonly PointerInput pointer;
@@ -32,9 +33,10 @@ public sealed unsafe class DesktopGame
     private bool quitRequested;
     private volatile bool quitSignalled;
 
-    private DesktopGame(DesktopOptions options, DesktopWindow window, GameRuntime runtime)
+    private DesktopGame(DesktopOptions options, GameLog log, DesktopWindow window, GameRuntime runtime)
     {
         this.options = options;
+        this.log = log;
         this.window = window;
         this.runtime = runtime;
         pointer = new PointerInput(runtime.World.Input);
@@ -55,12 +57,15 @@ public sealed unsafe class DesktopGame
 
     private void GameKeyUp(string name) => runtime.Controls?.KeyUp(name);
 
-    /// <summary>Runs the game; the result is the process's exit code.</summary>
-    public static int Run(DesktopOptions options)
+    /// <summary>Runs the game, its messages going to <paramref name="log"/>; the result is the process's exit code.</summary>
+    public static int Run(DesktopOptions options, GameLog log)
     {
+        log.Debug($"Quarterfall {ProgramVersion.Text}: data in {options.DataDirectory}, cache in {options.CacheDirectory}");
+        DesktopWindow.DescribeProgram(ProgramVersion.Text);
+        DesktopWindow.SkipUnreachableWayland();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            Console.Error.WriteLine($"Quarterfall needs a display: {SDL_GetError()}");
+            log.Problem($"Quarterfall needs a display: {SDL_GetError()}");
             SDL_Quit();
             return 1;
         }
@@ -70,22 +75,22 @@ public sealed unsafe class DesktopGame
         {
             var (windowWidth, windowHeight) = DesktopWindow.SizeFor(options.EmulatedScreen ?? (480, 800));
             var planned = Viewport.Fit(windowWidth, windowHeight, DesignWidth, DesignHeight);
-            var booting = BootInBackground(options, options.EmulatedScreen ?? (planned.width, planned.height), tourData);
+            var booting = BootInBackground(options, log, options.EmulatedScreen ?? (planned.width, planned.height), tourData);
 
             var window = DesktopWindow.Open(windowWidth, windowHeight, out string? error);
             if (window == null)
             {
-                Console.Error.WriteLine($"Quarterfall could not open its window: {error}");
-                TakeGame(booting, options)?.Dispose();
+                log.Problem($"Quarterfall could not open its window: {error}");
+                TakeGame(booting, options, log)?.Dispose();
                 return 1;
             }
             using (window)
             {
-                var runtime = TakeGame(booting, options);
+                var runtime = TakeGame(booting, options, log);
                 if (runtime == null) return 1;
                 using (runtime)
                 {
-                    var game = new DesktopGame(options, window, runtime);
+                    var game = new DesktopGame(options, log, window, runtime);
                     return options.TourDirectory is string pictures ? game.PlayTour(pictures) : game.Play();
                 }
             }
@@ -93,11 +98,11 @@ public sealed unsafe class DesktopGame
         finally
         {
             SDL_Quit();
-            if (tourData != null) RemoveFolder(tourData);
+            if (tourData != null) RemoveFolder(tourData, log);
         }
     }
 
-    private static void RemoveFolder(string folder)
+    private static void RemoveFolder(string folder, GameLog log)
     {
         try
         {
@@ -105,7 +110,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Quarterfall could not remove the tour's data folder {folder}: {e.Message}");
+            log.Problem($"Quarterfall could not remove the tour's data folder {folder}: {e.Message}");
         }
     }
 
@@ -114,12 +119,14 @@ public sealed unsafe class DesktopGame
     /// nothing from SDL, and these are the two slow steps of start-up. The main thread takes the
     /// game over when both are done, and from then on it alone runs it.
     /// </summary>
-    private static Task<GameRuntime> BootInBackground(DesktopOptions options, (int width, int height) screen, string? tourData) => Task.Run(() =>
+    private static Task<GameRuntime> BootInBackground(DesktopOptions options, GameLog log, (int width, int height) screen, string? tourData) => Task.Run(() =>
     {
+        // Earlier versions kept the art cache in the data folder.
+        Art.GameArt.MoveCache(options.DataDirectory, options.CacheDirectory);
         var runtime = tourData == null ? NewGame(options, screen) : NewTour(options, screen, tourData);
         try
         {
-            runtime.World.Log.Attach(static entry => Console.Error.WriteLine(entry.Text));
+            log.Attach(runtime.World.Log);
             if (options.TestCard)
             {
                 TestCard.Build(runtime.World);
@@ -149,12 +156,12 @@ public sealed unsafe class DesktopGame
     private static GameRuntime NewTour(DesktopOptions options, (int width, int height) screen, string tourData)
     {
         var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), new RecordingNativeLayer());
-        Art.GameArt.UseCacheIn(options.DataDirectory);
+        Art.GameArt.UseCacheIn(options.CacheDirectory);
         return runtime;
     }
 
     /// <summary>The booted game; null, said on standard error, when its data folder cannot be used.</summary>
-    private static GameRuntime? TakeGame(Task<GameRuntime> booting, DesktopOptions options)
+    private static GameRuntime? TakeGame(Task<GameRuntime> booting, DesktopOptions options, GameLog log)
     {
         try
         {
@@ -162,7 +169,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Quarterfall cannot use its data folder {options.DataDirectory}: {e.Message}");
+            log.Problem($"Quarterfall cannot use its data folder {options.DataDirectory}: {e.Message}");
             return null;
         }
     }
@@ -176,10 +183,10 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
-        using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
+        using var textures = new TextureCache(window.Renderer, log.Problem);
         using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
-        using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
-        using var gamepads = GamepadInput.Start(static line => Console.Error.WriteLine(line)) ? new GamepadInput(gamepadKeys) : null;
+        using var audio = AudioOutput.Open(world.Audio, log.Debug);
+        using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
         this.gamepads = gamepads;
         int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
@@ -251,7 +258,7 @@ public sealed unsafe class DesktopGame
         using var entered = runtime.Enter();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
-        using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
+        using var textures = new TextureCache(window.Renderer, log.Problem);
         using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
         UpdateViewport();
         int result = 0;
@@ -267,7 +274,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is InvalidOperationException or OperationCanceledException)
         {
-            Console.Error.WriteLine($"Quarterfall: {e.Message}");
+            log.Problem($"Quarterfall: {e.Message}");
             result = 1;
         }
         runtime.World.Quit();
@@ -314,7 +321,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Quarterfall could not write the screenshot {path}: {e.Message}");
+            log.Problem($"Quarterfall could not write the screenshot {path}: {e.Message}");
             return 1;
         }
     }

@@ -133,8 +133,10 @@ internal sealed class OnlineHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Generated pictures and sounds are written into the folder in the background; the game's own
+        // cache is flushed, whichever game the disposing flow last worked with.
+        using (Host.Runtime.Enter()) global::Quarterfall.Art.GameArt.Cache?.Flush();
         Host.Dispose();
-        Quarterfall.Art.GameArt.Cache?.Flush();
         if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }

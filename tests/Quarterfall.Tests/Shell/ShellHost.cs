@@ -41,9 +41,10 @@ internal sealed class ShellHost : IDisposable
 
     public void Dispose()
     {
+        // Generated pictures and sounds are written into the folder in the background; the game's own
+        // cache is flushed, whichever game the disposing flow last worked with.
+        using (Host.Runtime.Enter()) global::Quarterfall.Art.GameArt.Cache?.Flush();
         Host.Dispose();
-        // Generated sounds and pictures are written into the folder in the background.
-        Quarterfall.Art.GameArt.Cache?.Flush();
         if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }

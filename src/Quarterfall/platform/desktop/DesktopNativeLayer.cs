@@ -66,6 +66,12 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     /// <summary>The desktop shows no advertisements, so no window waits for one.</summary>
     public override bool hasInterstitial => false;
 
+    private void SubmitScore(int score)
+    {
+        scores.Submit(score);
+        if (scores.WriteError is string error) World?.Log.Problem($"The leaderboard could not be written ({error}); its scores are kept for the next one.");
+    }
+
     public override void onEvent(string command, string argument)
     {
         switch (command)
@@ -75,7 +81,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
                 break;
             case "SubmitScoreModeAuto":
             case "SubmitLevelScoreModeAuto":
-                if (int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int score)) scores.Submit(score);
+                if (int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int score)) SubmitScore(score);
                 else Log($"{command}: \"{argument}\" is not a score");
                 break;
             case "GetNetWork":
