@@ -135,7 +135,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         Assert.Equal("all", overlay.shownKind);
         Assert.Equal(pictures[0], overlay.picture!.Id);
         Assert.Equal(3, pictures.Distinct().Count());
-        Assert.False(layer.LeaderBoardKey("Return"));
+        Assert.False(layer.LeaderBoardKey("Escape"));
         game.RunFrame();
         Assert.Contains(game.World.DrawList.Items.ToArray(), i => i.renderer.material.mainTexture == overlay.picture);
 
@@ -146,6 +146,10 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         Assert.Equal("week", overlay.shownKind);
         Tap(new Vector2(2, 2));
         Assert.False(layer.isLeaderBoardShown);
+        using (game.Enter()) Data.ShowLeaderBoard();
+        Assert.True(layer.LeaderBoardKey("Return"));
+        Assert.False(layer.isLeaderBoardShown);
+        Assert.False(layer.LeaderBoardKey("Tab"));
     }
 
     [Fact]
