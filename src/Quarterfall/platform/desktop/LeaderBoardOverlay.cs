@@ -96,7 +96,10 @@ public sealed class LeaderBoardOverlay : Component
     public WorldBoard? Board(string kind) => boards.GetValueOrDefault(kind);
 
     /// <summary>The shown tab's board could not be had: it shows "offline" and the local games.</summary>
-    public bool isOffline => unanswered.Contains(shownKind);
+    public bool isOffline => IsOffline(shownKind);
+
+    /// <summary>The board of that kind could not be had.</summary>
+    public bool IsOffline(string kind) => unanswered.Contains(kind);
 
     /// <summary>The picture the panel shows now.</summary>
     public Texture? picture => panel?.material?.mainTexture;
