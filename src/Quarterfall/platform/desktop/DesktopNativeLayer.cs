@@ -124,10 +124,14 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     public override void DailyGameFinished(int score, DateOnly day) =>
         Submit(new UnsentScore("daily-" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), score));
 
-    /// <summary>A key while the leaderboard is shown: Tab and Right show the next board, Left the one before; false for any other key.</summary>
+    /// <summary>
+    /// A key while the leaderboard is shown: Tab and Right show the next board, Left the one
+    /// before, Return and Space close it (so they press nothing behind it); false for any other key.
+    /// </summary>
     public bool LeaderBoardKey(string name)
     {
         if (LeaderBoardShown is not { } shown) return false;
+        if (name is "Return" or "Space") return CloseLeaderBoard();
         int step = name switch { "Tab" or "Right" => 1, "Left" => -1, _ => 0 };
         if (step == 0) return false;
         shown.ShowTab(shown.tab + step);

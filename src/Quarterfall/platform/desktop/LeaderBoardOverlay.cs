@@ -96,7 +96,10 @@ public sealed class LeaderBoardOverlay : Component
     public WorldBoard? Board(string kind) => boards.GetValueOrDefault(kind);
 
     /// <summary>The shown tab's board could not be had: it shows "offline" and the local games.</summary>
-    public bool isOffline => unanswered.Contains(shownKind);
+    public bool isOffline => IsOffline(shownKind);
+
+    /// <summary>The board of that kind could not be had.</summary>
+    public bool IsOffline(string kind) => unanswered.Contains(kind);
 
     /// <summary>The picture the panel shows now.</summary>
     public Texture? picture => panel?.material?.mainTexture;
@@ -160,6 +163,13 @@ public sealed class LeaderBoardOverlay : Component
     }
 
     protected override void OnPointerUp() => Close();
+
+    /// <summary>The painted tabs go with the overlay, so the window frees its copies of them.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var texture in painted.Values) texture.Dispose();
+        painted.Clear();
+    }
 
     private void FollowCamera()
     {
