@@ -181,6 +181,21 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_unsent_scores_file_keeps_its_games_in_order_and_skips_damaged_lines()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(Path.Combine(folder, UnsentScores.FileName),
+            ["classic 650", "classic -5", "weekly 10", "classic 10 20", "", "daily-2026-12-25 300", "daily-../x 3", "classic 0", "classic 70"]);
+
+        var unsent = new UnsentScores(folder);
+        Assert.Equal([new("classic", 650), new("daily-2026-12-25", 300), new UnsentScore("classic", 70)], unsent.Scores);
+
+        for (int i = 1; i <= UnsentScores.MaxKept; i++) unsent.Add(new UnsentScore("classic", i));
+        Assert.Equal(UnsentScores.MaxKept, new UnsentScores(folder).Scores.Count);
+        Assert.Equal(new UnsentScore("classic", 1), new UnsentScores(folder).Scores[0]);
+    }
+
+    [Fact]
     public void The_daily_deal_is_the_same_for_a_utc_date_and_another_the_next_day()
     {
         var days = Enumerable.Range(0, 30).Select(d => new DateOnly(2026, 12, 1).AddDays(d)).ToArray();
