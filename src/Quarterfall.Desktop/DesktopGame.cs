@@ -185,21 +185,22 @@ public sealed unsafe class DesktopGame
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, log.Problem);
         using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
-        using var audio = AudioOutput.Open(world.Audio, log.Debug);
-        using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
-        this.gamepads = gamepads;
-        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
         int frame = 1;
-        int result = Present(canvas, ScreenshotAfter(frame));
+        int result = Present(canvas, textures, ScreenshotAfter(frame));
         if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
             Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}");
         }
+        // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
+        using var audio = AudioOutput.Open(world.Audio, log.Debug);
+        using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
+        this.gamepads = gamepads;
+        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
         // The other pages' pictures are made while the menu is up, so opening a page never waits for its drawing.
         _ = Art.GameArt.WarmAllAsync();
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
@@ -222,7 +223,7 @@ public sealed unsafe class DesktopGame
                 if (audio == null) world.Audio.Advance(silentFrameSamples);
                 frame++;
             }
-            result = Present(canvas, ScreenshotAfter(frame));
+            result = Present(canvas, textures, ScreenshotAfter(frame));
         }
         world.Quit();
         // Pictures and sounds made this run are written out before the process ends, for the next start.
@@ -269,7 +270,7 @@ public sealed unsafe class DesktopGame
                 PumpEvents();
                 if (quitRequested || quitSignalled) throw new OperationCanceledException("the tour was stopped before its end");
                 UpdateViewport();
-                result |= Present(canvas, Path.Combine(folder, step.FileName));
+                result |= Present(canvas, textures, Path.Combine(folder, step.FileName));
             });
         }
         catch (Exception e) when (e is InvalidOperationException or OperationCanceledException)
@@ -296,7 +297,7 @@ public sealed unsafe class DesktopGame
     /// Brings the window up to the frame and shows it, unless it shows this very picture already or
     /// cannot be seen; saves it as a screenshot when given a path, which always shows it.
     /// </summary>
-    private int Present(FrameCanvas canvas, string? screenshotPath)
+    private int Present(FrameCanvas canvas, TextureCache textures, string? screenshotPath)
     {
         var list = runtime.World.DrawList;
         if (forgetShown) canvas.Forget();
@@ -304,6 +305,7 @@ public sealed unsafe class DesktopGame
         if (screenshotPath == null && (isHidden || canvas.Shows(list, viewport))) return 0;
         var (outputWidth, outputHeight) = window.OutputSize();
         canvas.Draw(list, viewport, outputWidth, outputHeight);
+        textures.FreeDisposed();
         int result = 0;
         if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
         SDL_RenderPresent(window.Renderer);

@@ -149,6 +149,22 @@ public sealed class DesktopNativeLayerTests : IDisposable
         Assert.Null(Find(game.World, LeaderBoardOverlay.ObjectName));
     }
 
+    [Fact]
+    public void ClosingTheLeaderboardGivesItsPicturesUp()
+    {
+        var game = Start();
+        Data.ShowLeaderBoard();
+        game.RunFrame();
+        var pictures = game.World.DrawList.Items.ToArray()
+            .Where(i => i.renderer.sortingOrder > LeaderBoardOverlay.SortOrder).Select(i => i.texture).ToArray();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.False(p.isDisposed));
+
+        Assert.True(layer!.CloseLeaderBoard());
+        game.RunFrame();
+        Assert.All(pictures, p => Assert.True(p.isDisposed));
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

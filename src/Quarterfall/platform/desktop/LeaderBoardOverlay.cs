@@ -164,6 +164,13 @@ public sealed class LeaderBoardOverlay : Component
 
     protected override void OnPointerUp() => Close();
 
+    /// <summary>The painted tabs go with the overlay, so the window frees its copies of them.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var texture in painted.Values) texture.Dispose();
+        painted.Clear();
+    }
+
     private void FollowCamera()
     {
         var camera = world.mainCamera;
