@@ -62,6 +62,9 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
 
     private bool StepUntil(Func<bool> condition) => OnlineHost.StepUntil(runtime!.Http, runtime.RunFrame, condition);
 
+    /// <summary>The game's last log lines, to say what it was doing when a wait ran out.</summary>
+    private string RecentLog => string.Join("\n", runtime!.World.Log.Lines.TakeLast(20));
+
     private void Tap(Vector2 pixel)
     {
         runtime!.World.Input.Press(pixel.X, pixel.Y);
@@ -77,7 +80,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     {
         using (runtime!.Enter()) Data.ShowLeaderBoard();
         var overlay = layer!.LeaderBoardShown ?? throw new InvalidOperationException("the leaderboard did not open");
-        Assert.True(StepUntil(() => WorldBoard.Kinds.All(k => overlay.Board(k) != null || overlay.IsOffline(k))));
+        Assert.True(StepUntil(() => WorldBoard.Kinds.All(k => overlay.Board(k) != null || overlay.IsOffline(k))), RecentLog);
         return overlay;
     }
 
@@ -106,7 +109,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         for (int i = 0; i < 12; i++) await SubmitAsOtherAsync($"other-{i:D2}", 1000 - i * 50);
         var game = Start(online: true);
         layer!.GameFinished(400);
-        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0));
+        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0), RecentLog);
 
         var overlay = OpenBoards();
         Assert.Equal(("all", LeaderBoardOverlay.FirstTab), (overlay.shownKind, overlay.tab));
@@ -158,7 +161,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         var game = Start(online: false);
         layer!.GameFinished(650);
         layer.GameFinished(300);
-        Assert.True(StepUntil(() => game.World.Log.Lines.Any(l => l.StartsWith("world leaderboards: 2 scores wait", StringComparison.Ordinal))));
+        Assert.True(StepUntil(() => game.World.Log.Lines.Any(l => l.StartsWith("world leaderboards: 2 scores wait", StringComparison.Ordinal))), RecentLog);
         Assert.Equal(["classic 650", "classic 300"], File.ReadAllLines(Path.Combine(folder, UnsentScores.FileName)));
 
         var overlay = OpenBoards();
@@ -172,7 +175,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         // A daily game of a day the server no longer takes is refused there and dropped, not kept for ever.
         File.AppendAllLines(Path.Combine(folder, UnsentScores.FileName), ["daily-2026-12-01 90"]);
         game = Start(online: true);
-        Assert.True(StepUntil(() => layer!.Unsent.Scores.Count == 0));
+        Assert.True(StepUntil(() => layer!.Unsent.Scores.Count == 0), RecentLog);
         Assert.Equal("", File.ReadAllText(Path.Combine(folder, UnsentScores.FileName)).Trim());
         Assert.Contains(game.World.Log.Lines, l => l.Contains("refused the daily-2026-12-01 score 90", StringComparison.Ordinal));
 
@@ -227,7 +230,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
             page.score = 120;
             page.failMission();
         }
-        Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer!.Unsent.Scores.Count == 0));
+        Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer!.Unsent.Scores.Count == 0), RecentLog);
 
         var overlay = OpenBoards();
         Assert.Equal((1, 120), (overlay.Board("daily")!.Me!.Rank, overlay.Board("daily")!.Me!.Score));
@@ -264,7 +267,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         var menu = (MenuPage)runtime!.Stage!.pageManager!.CurGameView!;
         Tap(PixelOf(menu.DailyBtn!.sceneObject.position));
         MainPage? page = null;
-        Assert.True(StepUntil(() => (page = runtime.Stage.pageManager?.CurGameView as MainPage) is { init: true, map: not null }));
+        Assert.True(StepUntil(() => (page = runtime.Stage.pageManager?.CurGameView as MainPage) is { init: true, map: not null }), RecentLog);
         return page!;
     }
 

@@ -183,6 +183,8 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     {
         if (World == null || isLeaderBoardShown) return;
         overlay = LeaderBoardOverlay.Open(World, scores.Entries, WorldBoardClient.OfGame());
+        // Scores that did not get through before are tried again while the player looks.
+        SendUnsent();
     }
 
     /// <summary>"1" when the game server's restore port takes a connection in time, "0" otherwise; runs off the game's thread.</summary>
