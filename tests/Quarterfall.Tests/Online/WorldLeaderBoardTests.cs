@@ -232,7 +232,9 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         }
         Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer!.Unsent.Scores.Count == 0), RecentLog);
 
+        // Opened after a daily game, the leaderboard shows the daily board first.
         var overlay = OpenBoards();
+        Assert.Equal("daily", overlay.shownKind);
         Assert.Equal((1, 120), (overlay.Board("daily")!.Me!.Rank, overlay.Board("daily")!.Me!.Score));
         Assert.Equal("2026-12-25", overlay.Board("daily")!.Period);
         Assert.All((string[])["today", "week", "all"], kind => Assert.Null(overlay.Board(kind)!.Me));
