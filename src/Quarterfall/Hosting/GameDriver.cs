@@ -44,16 +44,21 @@ public sealed class GameDriver
 
     public double FrameSeconds => Runtime.Options.FrameSeconds;
 
+    /// <summary>Called after every frame the driver runs, for a watcher that must see each one.</summary>
+    public Action? AfterFrame { get; set; }
+
     // ---- frames --------------------------------------------------------------------------------
 
     /// <summary>Runs frames; no sound device drains the mixer here, so its voices move on with them.</summary>
     public void Step(int frames = 1)
     {
+        using var entered = Runtime.Enter();
         var frame = TimeSpan.FromSeconds(FrameSeconds);
         for (int i = 0; i < frames; i++)
         {
             advanceTime?.Invoke(frame);
             Runtime.RunFrame();
+            AfterFrame?.Invoke();
         }
         World.Audio.Advance((int)(frames * FrameSeconds * Engine.Audio.AudioClip.SampleRate));
     }
