@@ -42,7 +42,7 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
         return options;
     }
 
-    private static int Number(string text, int min, int max) =>
+    public static int Number(string text, int min, int max) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
             ? n
             : throw new FormatException($"'{text}' is not a whole number from {min} to {max}");

@@ -4,6 +4,20 @@ using Quarterfall.ServerLoad;
 
 // Starts the servers in this process on a loopback address, sends a bounded mix of requests with
 // bounded concurrency, and prints what it measured. It never sends anywhere but this machine.
+if (args is ["idle", ..])
+{
+    try
+    {
+        return await IdleProbe.RunAsync(args[1..]);
+    }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine($"Quarterfall.ServerLoad: {e.Message}");
+        Console.Error.WriteLine(IdleProbe.Usage);
+        return 2;
+    }
+}
+
 LoadOptions load;
 try
 {

@@ -26,6 +26,8 @@ public sealed unsafe class DesktopGame
     private readonly KeyBindings keys = new();
     private readonly GamepadKeys gamepadKeys;
     private Viewport viewport;
+    private bool isHidden;
+    private bool forgetShown;
     private GamepadInput? gamepads;
     private bool quitRequested;
     private volatile bool quitSignalled;
@@ -174,7 +176,7 @@ public sealed unsafe class DesktopGame
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
-        var drawing = new DrawListRenderer(window.Renderer, textures);
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
         using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
         using var gamepads = GamepadInput.Start(static line => Console.Error.WriteLine(line)) ? new GamepadInput(gamepadKeys) : null;
         this.gamepads = gamepads;
@@ -183,32 +185,55 @@ public sealed unsafe class DesktopGame
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
         int frame = 1;
-        int result = Present(drawing, ScreenshotAfter(frame));
+        int result = Present(canvas, ScreenshotAfter(frame));
         if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
+            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}");
         }
         // The other pages' pictures are made while the menu is up, so opening a page never waits for its drawing.
         _ = Art.GameArt.WarmAllAsync();
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
         while (!quitRequested && (options.Frames is not int limit || frame < limit))
         {
-            pacer.Wait();
+            int due = FramesUntilDue();
+            int frames = 1;
+            if (due > 1) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due - 1);
+            else pacer.Wait();
             PumpEvents();
             if (quitRequested || quitSignalled) break;
             UpdateViewport();
-            runtime.RunFrame();
-            // With no device at all, nothing drains the mixer: move its voices on by one frame.
-            if (audio == null) world.Audio.Advance(silentFrameSamples);
-            frame++;
-            result = Present(drawing, ScreenshotAfter(frame));
+            // Frames that come after a quiet wait change nothing on screen: only the last one is shown.
+            for (int i = 0; i < frames && (options.Frames is not int last || frame < last); i++)
+            {
+                if (i > 0 && FramesUntilDue() <= 1) break;
+                runtime.RunFrame();
+                // With no device at all, nothing drains the mixer: move its voices on by one frame.
+                if (audio == null) world.Audio.Advance(silentFrameSamples);
+                frame++;
+            }
+            result = Present(canvas, ScreenshotAfter(frame));
         }
         world.Quit();
         // Pictures and sounds made this run are written out before the process ends, for the next start.
         Art.GameArt.Cache?.Flush();
         // The using blocks unwind from here: sound, then textures; Run then closes the window.
         return result;
+    }
+
+    /// <summary>
+    /// How many frames from now the first one that can change anything is: 1 while something runs
+    /// every frame, int.MaxValue when nothing is scheduled. A frame runs at the time of the last one
+    /// plus the frame's length, and the count errs early, never late.
+    /// </summary>
+    private int FramesUntilDue()
+    {
+        var time = runtime.World.Time;
+        float due = runtime.World.NextActiveTime();
+        if (float.IsPositiveInfinity(due)) return int.MaxValue;
+        double frames = (due - time.time) / runtime.Options.FrameSeconds;
+        return frames <= 1.5 ? 1 : (int)Math.Min(int.MaxValue - 1, Math.Floor(frames - 0.5));
     }
 
     /// <summary>Where the frame's screenshot goes: the asked path after the last frame, else nowhere.</summary>
@@ -225,7 +250,7 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
-        var drawing = new DrawListRenderer(window.Renderer, textures);
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
         UpdateViewport();
         int result = 0;
         try
@@ -235,7 +260,7 @@ public sealed unsafe class DesktopGame
                 PumpEvents();
                 if (quitRequested || quitSignalled) throw new OperationCanceledException("the tour was stopped before its end");
                 UpdateViewport();
-                result |= Present(drawing, Path.Combine(folder, step.FileName));
+                result |= Present(canvas, Path.Combine(folder, step.FileName));
             });
         }
         catch (Exception e) when (e is InvalidOperationException or OperationCanceledException)
@@ -253,18 +278,26 @@ public sealed unsafe class DesktopGame
     {
         context.Cancel = true;
         quitSignalled = true;
+        // Wakes a loop that waits for input.
+        var quit = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_QUIT };
+        SDL_PushEvent(&quit);
     }
 
-    /// <summary>Clears the window, draws the frame into the viewport and shows it; saves it as a screenshot when given a path.</summary>
-    private int Present(DrawListRenderer drawing, string? screenshotPath)
+    /// <summary>
+    /// Brings the window up to the frame and shows it, unless it shows this very picture already or
+    /// cannot be seen; saves it as a screenshot when given a path, which always shows it.
+    /// </summary>
+    private int Present(FrameCanvas canvas, string? screenshotPath)
     {
-        var renderer = window.Renderer;
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
-        drawing.Draw(runtime.World.DrawList, viewport);
+        var list = runtime.World.DrawList;
+        if (forgetShown) canvas.Forget();
+        forgetShown = false;
+        if (screenshotPath == null && (isHidden || canvas.Shows(list, viewport))) return 0;
+        var (outputWidth, outputHeight) = window.OutputSize();
+        canvas.Draw(list, viewport, outputWidth, outputHeight);
         int result = 0;
         if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
-        SDL_RenderPresent(renderer);
+        SDL_RenderPresent(window.Renderer);
         return result;
     }
 
@@ -330,6 +363,10 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
                     if (!keys.Press(e.key.key) && SDL_GetKeyName(e.key.key) is { Length: > 0 } down) GameKeyDown(down);
                     break;
+                // A held arrow or Tab keeps moving the cursor or the focus; other keys act once per press.
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when SDL_GetKeyName(e.key.key) is KeyNames.Left or KeyNames.Right or KeyNames.Up or KeyNames.Down or KeyNames.Tab:
+                    GameKeyDown(SDL_GetKeyName(e.key.key)!);
+                    break;
                 case SDL_EventType.SDL_EVENT_KEY_UP:
                     if (SDL_GetKeyName(e.key.key) is { Length: > 0 } up) GameKeyUp(up);
                     break;
@@ -339,6 +376,18 @@ public sealed unsafe class DesktopGame
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                     pointer.Cancel();
                     runtime.World.Focus(false);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_OCCLUDED:
+                    isHidden = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                    // What was on screen may be gone: draw again.
+                    isHidden = false;
+                    forgetShown = true;
                     break;
                 case >= SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION and <= SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
                     gamepads?.Handle(e);

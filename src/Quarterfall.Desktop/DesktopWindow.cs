@@ -8,11 +8,15 @@ public sealed unsafe class DesktopWindow : IDisposable
 {
     private const float DisplayShare = 0.9f;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, bool hasVSync)
     {
         Window = window;
         Renderer = renderer;
+        HasVSync = hasVSync;
     }
+
+    /// <summary>Whether showing a frame waits for the display's refresh (the loop paces itself either way).</summary>
+    public bool HasVSync { get; }
 
     public SDL_Window* Window { get; private set; }
     public SDL_Renderer* Renderer { get; private set; }
@@ -45,10 +49,11 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         SDL_SetWindowMinimumSize(window, 120, 200);
-        // The loop paces itself at the game's frame rate, whatever the monitor's refresh rate.
-        SDL_SetRenderVSync(renderer, 0);
+        // The loop paces itself at the game's frame rate, whatever the monitor's refresh rate;
+        // vsync, where the display offers it, only keeps a shown frame from tearing.
+        bool hasVSync = SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        return new DesktopWindow(window, renderer);
+        return new DesktopWindow(window, renderer, hasVSync);
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public sealed unsafe class DrawListRenderer
     private SDL_Vertex[] vertices = new SDL_Vertex[4 * 256];
     private int[] indices = QuadIndices(256);
     private int quads;
+    private SDL_Rect? region;
 
     public DrawListRenderer(SDL_Renderer* renderer, TextureCache textures)
     {
@@ -26,10 +27,14 @@ public sealed unsafe class DrawListRenderer
         this.textures = textures;
     }
 
-    /// <summary>Draws <paramref name="list"/> into <paramref name="viewport"/>, which the caller has cleared around.</summary>
-    public void Draw(DrawList list, Viewport viewport)
+    /// <summary>
+    /// Draws <paramref name="list"/> into <paramref name="viewport"/>, which the caller has cleared
+    /// around; with a <paramref name="region"/> (in viewport pixels) only the pixels inside it.
+    /// </summary>
+    public void Draw(DrawList list, Viewport viewport, SDL_Rect? region = null)
     {
         if (viewport.isEmpty || list.screenWidth <= 0 || list.screenHeight <= 0) return;
+        this.region = region;
         var rect = new SDL_Rect { x = viewport.x, y = viewport.y, w = viewport.width, h = viewport.height };
         SDL_SetRenderViewport(renderer, &rect);
         var scale = new Vector2((float)viewport.width / list.screenWidth, (float)viewport.height / list.screenHeight);
@@ -40,6 +45,7 @@ public sealed unsafe class DrawListRenderer
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            if (region is SDL_Rect only && !Meets(in item, list, scale, only)) continue;
             if (quads > 0 && (item.texture != batchTexture || item.clip != batchClip)) Flush(batchTexture!, batchClip, list, viewport, scale);
             batchTexture = item.texture;
             batchClip = item.clip;
@@ -50,6 +56,18 @@ public sealed unsafe class DrawListRenderer
         // Back to the whole window: events are converted to render coordinates through this viewport.
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderViewport(renderer, null);
+    }
+
+    /// <summary>Whether the item's quad reaches into the rectangle (viewport pixels): others are left out of a partial draw.</summary>
+    private static bool Meets(in DrawItem item, DrawList list, Vector2 scale, SDL_Rect rect)
+    {
+        var a = list.WorldToScreen(item.p0) * scale;
+        var b = list.WorldToScreen(item.p1) * scale;
+        var c = list.WorldToScreen(item.p2) * scale;
+        var d = list.WorldToScreen(item.p3) * scale;
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return max.X >= rect.x && min.X <= rect.x + rect.w && max.Y >= rect.y && min.Y <= rect.y + rect.h;
     }
 
     private void Add(in DrawItem item, DrawList list, Vector2 scale)
@@ -85,7 +103,11 @@ public sealed unsafe class DrawListRenderer
         quads = 0;
         var sdlTexture = textures.Get(texture);
         if (sdlTexture == null) return;
-        if (clip.isInfinite) SDL_SetRenderClipRect(renderer, null);
+        if (clip.isInfinite)
+        {
+            if (region is SDL_Rect only) SDL_SetRenderClipRect(renderer, &only);
+            else SDL_SetRenderClipRect(renderer, null);
+        }
         else
         {
             // The clip is relative to the viewport, like the vertices.
@@ -93,6 +115,13 @@ public sealed unsafe class DrawListRenderer
             var bottomRight = list.WorldToScreen(new Vector2(clip.maxX, clip.minY)) * scale;
             int x0 = Edge(topLeft.X, viewport.width), y0 = Edge(topLeft.Y, viewport.height);
             int x1 = Edge(bottomRight.X, viewport.width), y1 = Edge(bottomRight.Y, viewport.height);
+            if (region is SDL_Rect r)
+            {
+                x0 = Math.Max(x0, r.x);
+                y0 = Math.Max(y0, r.y);
+                x1 = Math.Min(x1, r.x + r.w);
+                y1 = Math.Min(y1, r.y + r.h);
+            }
             if (x1 <= x0 || y1 <= y0) return;
             var rect = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
             SDL_SetRenderClipRect(renderer, &rect);

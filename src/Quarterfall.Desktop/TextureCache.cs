@@ -6,7 +6,8 @@ namespace Quarterfall.Desktop;
 
 /// <summary>
 /// The window's copy of every texture the game has drawn, uploaded the first time it is drawn and
-/// kept by the texture's id. Textures are straight-alpha RGBA, blended over what is below and
+/// kept by the texture's id; a texture that can make its pixels again then drops its own copy.
+/// Textures are straight-alpha RGBA, blended over what is below and
 /// filtered linearly.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
@@ -41,6 +42,8 @@ public sealed unsafe class TextureCache : IDisposable
         fixed (byte* p = texture.Pixels) SDL_UpdateTexture(made, null, (IntPtr)p, texture.Width * 4);
         SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         SDL_SetTextureScaleMode(made, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        // The window holds the picture now; a texture that can make its pixels again lets them go.
+        texture.DropPixels();
         return made;
     }
 

@@ -11,22 +11,50 @@ public sealed class ConnectionLimitTests
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
 
     [Fact]
-    public async Task A_connection_over_the_cap_is_closed_and_a_freed_place_serves_again()
+    public async Task At_the_cap_a_new_connection_replaces_the_oldest_idle_one_on_any_port()
     {
-        await using var server = await Limited(options => options with { MaxConnections = 2 });
-        var endpoint = Endpoint(server.Server.SettingsUri);
-        using var first = await ConnectAsync(endpoint);
+        await using var server = await Limited(options => options with { MaxConnections = 2, KeepAliveTimeout = TimeSpan.FromMinutes(10) });
+        using var oldest = await ConnectAsync(Endpoint(server.Server.SettingsUri));
+        await WaitUntilServedAsync(oldest);
         using var second = await ConnectAsync(Endpoint(server.Server.ResourceUri)); // the cap spans every port
-        await WaitUntilServedAsync(first);
         await WaitUntilServedAsync(second);
 
-        using var third = await ConnectAsync(endpoint);
-        await AssertClosedByServerAsync(third);
+        using var newcomer = await ConnectAsync(Endpoint(server.Server.RestoreUri));
+        await WaitUntilServedAsync(newcomer);
 
-        first.Dispose();
-        var answered = await RetryUntilAsync(async () =>
-            (await server.PostAsync(server.Server.SettingsUri, Forms.Settings(ver: 4))).StatusCode == HttpStatusCode.OK);
-        Assert.True(answered);
+        await AssertClosedByServerAsync(oldest);
+    }
+
+    [Fact]
+    public async Task At_the_cap_a_silent_newcomer_is_closed_and_takes_no_ones_place()
+    {
+        await using var server = await Limited(options => options with { MaxConnections = 1, KeepAliveTimeout = TimeSpan.FromMinutes(10) });
+        using var held = await ConnectAsync(Endpoint(server.Server.SettingsUri));
+        await WaitUntilServedAsync(held);
+
+        using var silent = await ConnectAsync(Endpoint(server.Server.SettingsUri));
+        await AssertClosedByServerAsync(silent);
+
+        await WaitUntilServedAsync(held);
+    }
+
+    [Fact]
+    public async Task At_the_cap_with_every_connection_busy_a_new_connection_is_closed()
+    {
+        await using var server = await Limited(options => options with { MaxConnections = 2, KeepAliveTimeout = TimeSpan.FromMinutes(10) });
+        using var stop = new CancellationTokenSource();
+        using var first = await ConnectAsync(Endpoint(server.Server.RestoreUri));
+        using var second = await ConnectAsync(Endpoint(server.Server.RestoreUri));
+        var busy = Task.WhenAll(TrickleUploadAsync(first, stop.Token), TrickleUploadAsync(second, stop.Token));
+        await WaitUntilServedAsync(first, request: null);
+        await WaitUntilServedAsync(second, request: null);
+
+        using var newcomer = await ConnectAsync(Endpoint(server.Server.RestoreUri));
+        await newcomer.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /images/icon/none.png HTTP/1.1\r\nHost: x\r\n\r\n"));
+        await AssertClosedByServerAsync(newcomer);
+        Assert.True(first.Connected && second.Connected);
+        await stop.CancelAsync();
+        await busy;
     }
 
     [Fact]
@@ -64,14 +92,43 @@ public sealed class ConnectionLimitTests
         return client;
     }
 
-    /// <summary>A request on the connection is answered, so the server has taken it in as one of its own.</summary>
-    private static async Task WaitUntilServedAsync(TcpClient client)
+    /// <summary>
+    /// A request on the connection is answered, so the server has taken it in as one of its own;
+    /// with no request, the first answer to what the connection already sends is awaited.
+    /// </summary>
+    private static async Task WaitUntilServedAsync(TcpClient client, string? request = "GET /images/icon/none.png HTTP/1.1\r\nHost: x\r\n\r\n")
     {
-        var request = "GET /images/icon/none.png HTTP/1.1\r\nHost: x\r\n\r\n";
-        await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes(request));
+        if (request is not null)
+        {
+            await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes(request));
+        }
+
         var buffer = new byte[512];
         using var timeout = new CancellationTokenSource(Deadline);
         Assert.True(await client.GetStream().ReadAsync(buffer, timeout.Token) > 0);
+    }
+
+    /// <summary>
+    /// Sends an upload whose body arrives a little at a time, fast enough for the server's minimum
+    /// data rate, so the request stays in progress until stopped. "Expect: 100-continue" makes the
+    /// server answer as soon as it starts reading the body.
+    /// </summary>
+    private static async Task TrickleUploadAsync(TcpClient client, CancellationToken stop)
+    {
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
+            "POST / HTTP/1.1\r\nHost: x\r\nExpect: 100-continue\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 30000\r\n\r\nPName="), CancellationToken.None);
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(new string('n', 100)), stop);
+                await Task.Delay(100, stop);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     private static async Task AssertClosedByServerAsync(TcpClient client)
@@ -89,28 +146,6 @@ public sealed class ConnectionLimitTests
         {
             // Reset by the server: closed just the same.
         }
-    }
-
-    private static async Task<bool> RetryUntilAsync(Func<Task<bool>> attempt)
-    {
-        var until = DateTime.UtcNow + Deadline;
-        while (DateTime.UtcNow < until)
-        {
-            try
-            {
-                if (await attempt())
-                {
-                    return true;
-                }
-            }
-            catch (HttpRequestException)
-            {
-            }
-
-            await Task.Delay(100);
-        }
-
-        return false;
     }
 
     private sealed class Server(Func<ServerOptions, ServerOptions> configure) : LoopbackServer(configure: configure), IAsyncDisposable

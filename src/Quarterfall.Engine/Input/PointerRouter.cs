@@ -31,6 +31,9 @@ public sealed class PointerRouter
 
     public bool isHeld => held;
 
+    /// <summary>Events wait for the next frame, or a held press sends a drag every frame.</summary>
+    internal bool isBusy => held || queue.Count > 0;
+
     /// <summary>The host's pointer is over the game's screen: set by its presses and moves, cleared when it leaves.</summary>
     public bool isOver { get; private set; }
 

@@ -15,16 +15,32 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
         Id = Interlocked.Increment(ref nextId);
     }
+
+    private byte[]? pixels;
+    private readonly Func<byte[]>? reload;
+
+    /// <param name="reload">Makes the same pixels again, which lets a host drop them once it holds its own copy.</param>
+    public Texture(string name, int width, int height, byte[] rgba, Func<byte[]> reload) : this(name, width, height, rgba) => this.reload = reload;
 
     /// <summary>A process-wide unique id, so hosts can cache their own copy of the pixels.</summary>
     public int Id { get; }
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    /// <summary>The pixels; after <see cref="DropPixels"/> they are made again on demand.</summary>
+    public byte[] Pixels => pixels ?? Interlocked.CompareExchange(ref pixels, reload!(), null) ?? pixels!;
+
+    /// <summary>Whether the pixels can be dropped and made again later.</summary>
+    public bool CanDropPixels => reload != null;
+
+    /// <summary>Frees the pixels of a texture that can make them again (a host that uploaded them calls this).</summary>
+    public void DropPixels()
+    {
+        if (reload != null) pixels = null;
+    }
 
     /// <summary>A 1 × 1 white texture: untextured sprites draw with it so tint alone gives the colour.</summary>
     public static Texture White { get; } = new("white", 1, 1, [255, 255, 255, 255]);

@@ -25,6 +25,19 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>The earliest engine time a running routine takes its next step; +∞ when none runs.</summary>
+    internal float NextDueTime()
+    {
+        float due = float.PositiveInfinity;
+        foreach (var r in running)
+        {
+            if (r.isDone || r.Owner.isDestroyed) continue;
+            // Without a wait of its own the routine steps in the next frame.
+            due = MathF.Min(due, r.Waiting?.DueTime ?? float.NegativeInfinity);
+        }
+        return due;
+    }
+
     internal void Step()
     {
         int count = running.Count;

@@ -45,6 +45,13 @@ public abstract class Component
     protected virtual void OnApplicationQuit() { }
     protected virtual void OnApplicationFocus(bool focused) { }
 
+    /// <summary>
+    /// The engine time from which this component's Update or LateUpdate may next change anything
+    /// while nothing else happens. A time not after the current one (the default) means every
+    /// frame; +∞ means not until input, a tween, a routine or another component sets it going.
+    /// </summary>
+    protected virtual float UpdateDueTime => float.NegativeInfinity;
+
     // The engine calls the hooks through these, so the hooks themselves stay protected.
     internal void RunAwake() => Awake();
     internal void RunStart() => Start();
@@ -56,6 +63,7 @@ public abstract class Component
     internal void RunPointerUp() => OnPointerUp();
     internal void RunApplicationQuit() => OnApplicationQuit();
     internal void RunApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal float updateDueTime => UpdateDueTime;
 
     /// <summary>Starts a routine owned by this component: it stops when the component is destroyed.</summary>
     public Routines.Routine StartRoutine(System.Collections.IEnumerator steps) => world.Routines.Start(this, steps);

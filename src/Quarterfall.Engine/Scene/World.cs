@@ -99,6 +99,36 @@ public sealed class World
         DrawList.Build(this);
     }
 
+    /// <summary>
+    /// The engine time of the next frame that can change anything if no input arrives: the current
+    /// time or earlier while something runs every frame (a tween, queued or held pointer input, a
+    /// component to start or an object to destroy, a routine waiting a frame or a task, a component
+    /// that updates every frame); otherwise the earliest time a routine's wait or a component's
+    /// update falls due; +∞ when nothing is scheduled. A host may sleep until then instead of
+    /// running frames that would change nothing, and still run every frame up to it.
+    /// </summary>
+    public float NextActiveTime()
+    {
+        const float now = float.NegativeInfinity;
+        if (Tweens.Count > 0 || Input.isBusy || destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) return now;
+        foreach (var c in unstarted)
+            if (!c.destroyed && c.enabled && c.sceneObject.activeInHierarchy) return now;
+        float due = Routines.NextDueTime();
+        due = MathF.Min(due, NextUpdateDueTime(updaters));
+        return MathF.Min(due, NextUpdateDueTime(lateUpdaters));
+    }
+
+    private static float NextUpdateDueTime(List<Component> list)
+    {
+        float due = float.PositiveInfinity;
+        foreach (var c in list)
+        {
+            if (!c.started || c.destroyed || !c.enabled || !c.sceneObject.activeInHierarchy) continue;
+            due = MathF.Min(due, c.updateDueTime);
+        }
+        return due;
+    }
+
     /// <summary>Tells every component that the application is quitting.</summary>
     public void Quit() => Broadcast(static c => c.RunApplicationQuit());
 

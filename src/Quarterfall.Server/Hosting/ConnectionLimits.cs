@@ -9,8 +9,8 @@ internal static class ConnectionLimits
 {
     public const int DefaultMax = 50_000;
 
-    /// <summary>Descriptors kept back for everything but client connections.</summary>
-    private const int Reserve = 512;
+    /// <summary>Descriptors kept back for the waiting room, connections being closed, and everything but client connections.</summary>
+    private const int Reserve = ConnectionGate.WaitingRoom + 1024;
 
     public static int DefaultMaxConnections() =>
         DescriptorLimit() is { } limit ? (int)Math.Clamp(limit - Reserve, 64, DefaultMax) : DefaultMax;

@@ -69,6 +69,7 @@ internal static class GameWebApp
         });
 
         var app = builder.Build();
+        app.Use(ConnectionGate.TrackRequest);
         app.UseRateLimiter();
         foreach (var (port, map) in routes)
         {

@@ -28,7 +28,10 @@ public sealed record ServerOptions
     /// <summary>Requests per second one client address may make, over all four ports together.</summary>
     public int RateLimit { get; init; } = 20;
 
-    /// <summary>Open connections over all four ports; beyond it a new connection is closed at once.</summary>
+    /// <summary>
+    /// Open connections over all four ports; beyond it a new connection replaces the oldest idle
+    /// one, or is closed at once when none is idle.
+    /// </summary>
     public int MaxConnections { get; init; } = ConnectionLimits.DefaultMaxConnections();
 
     /// <summary>How long a connection may sit idle between requests (and before its first) before it is closed.</summary>

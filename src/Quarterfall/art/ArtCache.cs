@@ -77,15 +77,32 @@ internal sealed class ArtCache
     }
 
     /// <summary>Writes a picture in the background.</summary>
-    public void SaveLater(Texture texture) => WriteLater(texture.Name + ".rgba", () =>
+    public void SaveLater(Texture texture)
     {
-        var bytes = new byte[PictureHeaderSize + texture.Pixels.Length];
-        PictureMagic.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), texture.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), texture.Height);
-        texture.Pixels.CopyTo(bytes, PictureHeaderSize);
-        return bytes;
-    });
+        // Taken now: the texture's pixels may be dropped once a host has uploaded them.
+        var pixels = texture.Pixels;
+        WriteLater(texture.Name + ".rgba", () =>
+        {
+            var bytes = new byte[PictureHeaderSize + pixels.Length];
+            PictureMagic.CopyTo(bytes);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), texture.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), texture.Height);
+            pixels.CopyTo(bytes, PictureHeaderSize);
+            return bytes;
+        });
+    }
+
+    /// <summary>Whether a picture of the recipe's size is on disk (its content is checked when it is loaded).</summary>
+    public bool Holds(ArtRecipe recipe)
+    {
+        try
+        {
+            var file = new FileInfo(PathOf(recipe.Name));
+            return file.Exists && file.Length == PictureHeaderSize + 4L * recipe.PixelWidth * recipe.PixelHeight;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>The bytes of a small cached file (a glyph-set layout), or null when it is missing or unreadable.</summary>
     public byte[]? TryRead(string fileName)

@@ -47,8 +47,14 @@ public static class GameArt
     /// <summary>Makes the named pictures on all cores and returns when all are ready: what a page about to be shown needs.</summary>
     public static void Prepare(params string[] names) => Parallel.ForEach(names, n => Sheet(n));
 
-    /// <summary>Makes every picture not made yet, on worker threads.</summary>
-    public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(Names, n => Sheet(n)));
+    /// <summary>
+    /// Makes every picture not made yet that the disk cache lacks, on worker threads; those it
+    /// holds are read when first asked for, so memory holds only the pictures in use.
+    /// </summary>
+    public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(Names, n =>
+    {
+        if (Cache?.Holds(ArtCatalog.Get(n)) != true) Sheet(n);
+    }));
 
     /// <summary>Draws a picture afresh, bypassing the memory and the disk cache (for measuring and tests).</summary>
     internal static ArtSheet Generate(string name) => ToSheet(ArtCatalog.Get(name), Rasterizer.Render(ArtCatalog.Get(name)));
@@ -64,7 +70,10 @@ public static class GameArt
             texture = Rasterizer.Render(recipe);
             store?.SaveLater(texture);
         }
-        return ToSheet(recipe, texture);
+        // A host may drop the pixels once it holds its own copy: they come back from the cache or the painter.
+        var droppable = new Texture(texture.Name, texture.Width, texture.Height, texture.Pixels,
+            () => store?.TryLoad(recipe)?.Pixels ?? Rasterizer.Render(recipe).Pixels);
+        return ToSheet(recipe, droppable);
     }
 
     private static ArtSheet ToSheet(ArtRecipe r, Texture texture) => new(r.Name, texture, r.Rows, r.Columns, r.CellWidth, r.CellHeight);

@@ -20,7 +20,7 @@ internal static class HelpArt
         ("TURN THE BOARD", "Turn the board left or right. Every block falls to the new bottom."),
         ("USE THE HAMMER", "Break 15 or more at once to earn a hammer. Drag it out, then tap a block to smash it."),
         ("BEAT THE CLOCK", "Clear the board before time runs out. The time left is paid as bonus points."),
-        ("KEYS AND MOUSE", "Arrows turn, P or Esc pauses, F11 fills the screen. The mouse is your finger."),
+        ("KEYS AND MOUSE", "Arrows and Space break, Q and E turn, H takes the hammer, P pauses. Or click."),
     ];
 
     /// <summary>Each step's band: its picture well is as tall as the band less the gap to the next.</summary>
@@ -154,32 +154,36 @@ internal static class HelpArt
         c.DrawPath(flame, flameFill);
         TextPainter.Line(c, "+50", 0, 30, 14, TextStyle.Golden);
     }
-    /// <summary>The computer's controls: the two arrow keys, P and Esc, F11, and a mouse clicking.</summary>
+    /// <summary>The computer's controls: the arrow keys over Space, Q and E, H and P, and a mouse clicking.</summary>
     private static void KeysAndMouse(SKCanvas c)
     {
-        KeyArrow(c, -38, -30, Icon.Back);
-        KeyArrow(c, -12, -30, Icon.Next);
-        KeyWord(c, "P", -38, -2, 22);
-        KeyWord(c, "Esc", -6, -2, 34);
-        KeyWord(c, "F11", -19, 26, 36);
+        KeyArrow(c, -30, -28, 270);
+        KeyArrow(c, -51, -4, 180);
+        KeyArrow(c, -30, -4, 90);
+        KeyArrow(c, -9, -4, 0);
+        KeyWord(c, "Space", -30, 22, 60);
+        KeyWord(c, "Q", 14, -28, 20);
+        KeyWord(c, "E", 36, -28, 20);
+        KeyWord(c, "H", 14, -4, 20);
+        KeyWord(c, "P", 36, -4, 20);
 
-        using (var cord = Gloss.Stroke(Palette.Alpha(SKColors.White, 0.75f), 2.5f))
+        using (var cord = Gloss.Stroke(Palette.Alpha(SKColors.White, 0.75f), 2))
         using (var path = new SKPath())
         {
-            path.MoveTo(31, -14);
-            path.CubicTo(31, -30, 42, -30, 40, -46);
+            path.MoveTo(30, 11);
+            path.CubicTo(30, 6, 44, 8, 48, 2);
             c.DrawPath(path, cord);
         }
-        using var mouse = Shapes.Ellipse(28, 42);
-        mouse.Offset(31, 7);
+        using var mouse = Shapes.Ellipse(20, 30);
+        mouse.Offset(30, 26);
         Gloss.Shadow(c, mouse, 0, 2, 2, 0.4f);
-        Gloss.Candy(c, mouse, Palette.Grey, 1.2f, sparkle: false);
-        using (var split = Gloss.Stroke(Palette.Grey.Outline, 1.4f))
+        Gloss.Candy(c, mouse, Palette.Grey, 1.1f, sparkle: false);
+        using (var split = Gloss.Stroke(Palette.Grey.Outline, 1.2f))
         {
-            c.DrawLine(17, 3, 45, 3, split);
-            c.DrawLine(31, -14, 31, 3, split);
+            c.DrawLine(20, 22, 40, 22, split);
+            c.DrawLine(30, 11, 30, 22, split);
         }
-        Gloss.Twinkle(c, 14, -14, 5, SKColors.White);
+        Gloss.Twinkle(c, 21, 12, 4, SKColors.White);
     }
 
     /// <summary>A key cap centred on (x, y), <paramref name="width"/> wide, standing on its darker side.</summary>
@@ -205,11 +209,12 @@ internal static class HelpArt
         TextPainter.Line(c, word, x, y - 1, 9, TextStyle.Body, maxWidth: width - 8);
     }
 
-    private static void KeyArrow(SKCanvas c, float x, float y, Icon arrow)
+    /// <summary>An arrow key; the arrow points right turned by <paramref name="degrees"/> clockwise.</summary>
+    private static void KeyArrow(SKCanvas c, float x, float y, float degrees)
     {
-        Key(c, x, y, 22);
-        using var path = IconArt.Path(arrow);
-        path.Transform(SKMatrix.CreateScale(0.13f, 0.13f).PostConcat(SKMatrix.CreateTranslation(x, y - 1)));
+        Key(c, x, y, 20);
+        using var path = IconArt.Path(Icon.Next);
+        path.Transform(SKMatrix.CreateScale(0.12f, 0.12f).PostConcat(SKMatrix.CreateRotationDegrees(degrees)).PostConcat(SKMatrix.CreateTranslation(x, y - 1)));
         using var ink = Gloss.Fill(KeyLegend);
         c.DrawPath(path, ink);
     }

@@ -7,7 +7,8 @@ namespace Quarterfall.Data;
 /// A game left during a level, as it is kept in the data folder for CONTINUE: the level, score,
 /// hammers and best-score mark, the countdown (steps used of the total, and the ticks of the
 /// step under way), how far the board is turned and the block type of every cell (−1 for an
-/// empty one), column by column. The file names its game and the version of its shape.
+/// empty one), column by column. A game left between two levels has no board: it starts its
+/// level anew. The file names its game and the version of its shape.
 /// </summary>
 public sealed class SavedGame
 {
@@ -16,6 +17,7 @@ public sealed class SavedGame
 
     public string game { get; set; } = Game;
     public int version { get; set; } = CurrentVersion;
+    public bool atLevelStart { get; set; }
     public int level { get; set; }
     public int score { get; set; }
     public bool newRecord { get; set; }
@@ -34,12 +36,13 @@ public sealed class SavedGame
         if (game != Game) return $"it belongs to \"{game}\"";
         if (version != CurrentVersion) return $"its version is {version}, this game reads {CurrentVersion}";
         if (level < 1) return $"level {level}";
+        if (score < 0 || hammers < 0 || hammers > Quarterfall.Game.MainPage.MaxHammers) return $"score {score} and {hammers} hammers";
+        if (atLevelStart) return cells.Length == 0 ? null : "a board for a level still to be dealt";
         var shape = new LevelData(level);
         if (columns != shape.tileRow || rows != shape.tileColumn || cells.Length != columns * rows)
             return $"a {columns} × {rows} board with {cells.Length} cells for level {level}";
         if (cells.Any(t => t < -1 || t >= shape.typeAmount)) return "a block type the level does not deal";
         if (cells.All(t => t < 0)) return "an empty board";
-        if (score < 0 || hammers < 0 || hammers > Quarterfall.Game.MainPage.MaxHammers) return $"score {score} and {hammers} hammers";
         if (countdownTotal != shape.mainTime * 3 || countdownUsed < 0 || countdownUsed >= countdownTotal || ticksInStep < 0 || ticksInStep >= 10)
             return $"countdown {countdownUsed} of {countdownTotal} and {ticksInStep} ticks";
         return null;

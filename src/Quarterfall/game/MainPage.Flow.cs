@@ -220,6 +220,7 @@ public partial class MainPage
     public void successMission()
     {
         endLevel();
+        nextLevelWaits = true;
         pauseGame();
         gameTimer?.removeAll();
         EnAbleGiveUp(false);
@@ -287,6 +288,7 @@ public partial class MainPage
     /// <summary>NEXT LEVEL: the next level starts.</summary>
     public void CloseLevelUpTip()
     {
+        forgetSavedGame();
         LevelUpTip_Object?.Dispose();
         LevelUpTip_Object = null;
         startGame(false);

@@ -6,8 +6,10 @@ using Quarterfall.Platform;
 namespace Quarterfall.Game;
 
 // A game left during a level is saved in the data folder, to be continued from the menu: when
-// the program quits and when the pause window's BACK MENU leaves for the menu. A game over, a
-// give up, a cleared board and a new game remove the saved game.
+// the program quits and when the pause window's BACK MENU leaves for the menu. Quitting between
+// levels (the clear, the time bonus, the level-up window) saves the next level, to start anew
+// with the whole time bonus paid. A game over, a give up, a cleared board, the end of the
+// level-up window and a new game remove the saved game.
 public partial class MainPage
 {
     /// <summary>The page parameter that carries a saved game to continue.</summary>
@@ -16,11 +18,15 @@ public partial class MainPage
     /// <summary>From the deal of a level until its board is cleared, its time runs out or the player gives up.</summary>
     public bool levelUnderWay { get; private set; }
 
+    /// <summary>From a cleared board until the next level is dealt.</summary>
+    private bool nextLevelWaits;
+
     private SavedGameFile SavedGames => new(PlatformServices.persistentDataPath, world.Log);
 
-    /// <summary>The game as it stands, or null outside a level.</summary>
+    /// <summary>The game as it stands, or null when no game is under way.</summary>
     public SavedGame? TakeSavedGame()
     {
+        if (nextLevelWaits) return NextLevelToSave();
         if (!levelUnderWay || map == null || barTimer == null) return null;
         var countdown = gameTimer?.containerArray.Find(t => t.functionName == nameof(addTime));
         return new SavedGame
@@ -37,6 +43,22 @@ public partial class MainPage
             columns = map.levelData.tileRow,
             rows = map.levelData.tileColumn,
             cells = map.settledCellTypes(),
+        };
+    }
+
+    /// <summary>Between levels: the next level to start anew, with the time bonus that is still to come.</summary>
+    private SavedGame NextLevelToSave()
+    {
+        // Each bonus tick moves ten steps and pays level × 10 points, but the tick that reaches the end pays nothing.
+        int stepsLeft = barTimer == null || LevelUpTip_Object != null ? 0 : barTimer.totalTime - barTimer.currentTime;
+        int paymentsLeft = stepsLeft > 0 ? (stepsLeft + 9) / 10 - 1 : 0;
+        return new SavedGame
+        {
+            atLevelStart = true,
+            level = LevelUpTip_Object != null ? level : level + 1,
+            score = score + paymentsLeft * level * 10,
+            newRecord = newRecord,
+            hammers = remainHammer + (setHammer && !striking ? 1 : 0),
         };
     }
 
@@ -66,6 +88,11 @@ public partial class MainPage
         level = saved.level;
         score = saved.score;
         remainHammer = saved.hammers;
+        if (saved.atLevelStart)
+        {
+            startGame(false);
+            return;
+        }
         initTimer();
         clearKeyValue();
         initMap();
@@ -84,6 +111,7 @@ public partial class MainPage
     private void endLevel()
     {
         levelUnderWay = false;
+        nextLevelWaits = false;
         forgetSavedGame();
     }
 
@@ -91,6 +119,7 @@ public partial class MainPage
     {
         if (newGame) forgetSavedGame();
         levelUnderWay = true;
+        nextLevelWaits = false;
     }
 
 }

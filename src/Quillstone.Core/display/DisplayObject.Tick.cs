@@ -85,6 +85,9 @@ public partial class DisplayObject
 
     public void StopFrameTick() => display_mc_runing = false;
 
+    /// <summary>The time of the next "enterframe"; the tick's first visit, which notes the time, is due at once.</summary>
+    internal float NextTickTime => display_mc_lastTime == 0 ? float.NegativeInfinity : display_mc_lastTime + display_mc_speed;
+
     /// <summary>
     /// One frame of the tick: the first visit only notes the time; later visits dispatch
     /// "enterframe" once at least <see cref="framespeed"/> seconds have passed since the last one.

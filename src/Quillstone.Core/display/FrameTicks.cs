@@ -45,6 +45,19 @@ internal sealed class FrameTicks : Component
         });
     }
 
+    /// <summary>The time of the next "enterframe" of any running, active tick.</summary>
+    protected override float UpdateDueTime
+    {
+        get
+        {
+            float due = float.PositiveInfinity;
+            foreach (var target in ticking)
+                if (target.display_mc_runing && !target.isDestroyed && target.enabled && target.sceneObject.activeInHierarchy)
+                    due = MathF.Min(due, target.NextTickTime);
+            return due;
+        }
+    }
+
     /// <summary>The ticker's object went away with everything else: let its objects join a new one.</summary>
     protected override void OnDestroy()
     {

@@ -134,6 +134,23 @@ public class Timer : Sprite
         base.Dispose();
     }
 
+    /// <summary>When the timer next does anything: the end of its start delay or interval; every frame in a one run.</summary>
+    protected override float UpdateDueTime
+    {
+        get
+        {
+            if (!timer_running) return float.PositiveInfinity;
+            if (timer_lasttime == 0) return float.NegativeInfinity;
+            if (timer_isDelay) return timer_lasttime + timer_beginDelayTime;
+            return timer_type switch
+            {
+                TIMER_LOOP_TIMES => timer_lasttime + timer_delay,
+                TIMER_ONELOOP_UPDATE => float.NegativeInfinity,
+                _ => float.PositiveInfinity,
+            };
+        }
+    }
+
     protected override void LateUpdate()
     {
         base.LateUpdate();

@@ -147,6 +147,46 @@ public sealed class ContinueTests : IDisposable
         Assert.False(File.Exists(SavedPath));
     }
 
+    [Fact]
+    public void QuittingBetweenLevelsKeepsTheNextLevelWithTheWholeTimeBonusPaid()
+    {
+        // The same game played on through its time bonus, for the score and hammers it reaches.
+        string other = folder + "-whole";
+        int expectedScore, expectedHammers;
+        try
+        {
+            using var whole = new TestGame(other);
+            ClearLevelOne(whole);
+            whole.TapWindowButton<LevelUpTip>(w => w.NextBtn, 30);
+            (expectedScore, expectedHammers) = (whole.Page.score, whole.Page.remainHammer);
+        }
+        finally
+        {
+            if (Directory.Exists(other)) Directory.Delete(other, recursive: true);
+        }
+
+        using (var first = new TestGame(folder))
+        {
+            ClearLevelOne(first);
+            first.Host.Quit();
+        }
+        using var second = new TestGame(folder);
+        var page = Continue(second);
+        Assert.True(second.StepUntil(() => page.isPlaying, 5), "the next level did not start");
+        Assert.Equal((2, expectedScore, expectedHammers), (page.level, page.score, page.remainHammer));
+        Assert.Equal(81, second.FilledCells().Count);
+    }
+
+    /// <summary>A board of one kind, cleared in one tap; the clear is announced and the time bonus still to come.</summary>
+    private static void ClearLevelOne(TestGame game)
+    {
+        game.StartPlaying();
+        game.Step(90);
+        game.SetTypes((i, j) => 0);
+        game.TapCell(0, 0);
+        Assert.Single(game.Windows<GameClearTip>());
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("""{"game":"another","version":1}""")]

@@ -1,5 +1,6 @@
 using Quarterfall.Data;
 using Quarterfall.Hosting;
+using Quarterfall.Platform;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Data;
@@ -161,6 +162,8 @@ public sealed class GameDataStartupTests : IDisposable
         Assert.Equal("http://192.168.1.20/", data.ServerHost);
         Assert.Equal("http://192.168.1.20:9000/", Constant.ImageServiceHost);
         Assert.Equal("http://192.168.1.20:9000/", Constant.TxtServiceHost);
+        // The game server's usual ports, as no other ports were named.
+        Assert.Equal(new GameServerPorts("7538", "7539", "7540"), PlatformServices.ServerPorts);
         Assert.Equal(300, host.Runtime.Store.GetInt("HIGHSCORES_0"));
     }
 

@@ -14,7 +14,6 @@ public sealed class DesktopNativeLayerTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-desktop-native-" + Guid.NewGuid().ToString("N"));
     private readonly List<ProcessStartInfo> launched = new();
-    private readonly RefusingPort refusing = new();
     private GameRuntime? runtime;
     private DesktopNativeLayer? layer;
 
@@ -23,7 +22,7 @@ public sealed class DesktopNativeLayerTests : IDisposable
     {
         runtime?.Dispose();
         layer = new DesktopNativeLayer(folder, null, launched.Add);
-        var servers = refusing.Endpoints;
+        var servers = NoServers.Endpoints;
         var ports = restorePort is int port ? servers.Ports with { Restore = port.ToString(System.Globalization.CultureInfo.InvariantCulture) } : servers.Ports;
         runtime = new GameRuntime(new HostOptions
         {
@@ -180,7 +179,6 @@ public sealed class DesktopNativeLayerTests : IDisposable
     public void Dispose()
     {
         runtime?.Dispose();
-        refusing.Dispose();
         Quarterfall.Art.GameArt.Cache?.Flush();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }

@@ -18,13 +18,10 @@ namespace Quarterfall.Tests.Online;
 /// </summary>
 internal sealed class OnlineHost : IDisposable
 {
-    private readonly RefusingPort? nowhere;
     private bool disposed;
 
     /// <summary>A game whose servers refuse every connection.</summary>
-    public OnlineHost() : this(new RefusingPort()) { }
-
-    private OnlineHost(RefusingPort nowhere) : this(nowhere.Endpoints) => this.nowhere = nowhere;
+    public OnlineHost() : this(NoServers.Endpoints) { }
 
     public OnlineHost(ServerEndpoints servers, string? folder = null)
     {
@@ -105,6 +102,5 @@ internal sealed class OnlineHost : IDisposable
         if (disposed) return;
         disposed = true;
         Game.Dispose();
-        nowhere?.Dispose();
     }
 }

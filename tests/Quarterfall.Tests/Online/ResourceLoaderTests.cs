@@ -7,11 +7,10 @@ public sealed class ResourceLoaderTests(ResourceLoaderTests.Server server) : ICl
 {
     public sealed class Server() : OnlineServer;
 
-    private readonly RefusingPort refusing = new();
     private readonly OnlineHost t = new OnlineHost(server.Endpoints).BootRestored();
 
     /// <summary>Where nothing answers: a load from here can only come out of the cache.</summary>
-    private string Nowhere => refusing.Endpoints.ResourceHost + "images/icon/";
+    private static string Nowhere => NoServers.Endpoints.ResourceHost + "images/icon/";
 
     [Fact]
     public void AnIconIsFetchedOnceAndThenTakenFromTheCache()
@@ -65,9 +64,5 @@ public sealed class ResourceLoaderTests(ResourceLoaderTests.Server server) : ICl
         Assert.False(File.Exists(Path.Combine(t.CacheFolder, "broken.png")));
     }
 
-    public void Dispose()
-    {
-        t.Dispose();
-        refusing.Dispose();
-    }
+    public void Dispose() => t.Dispose();
 }

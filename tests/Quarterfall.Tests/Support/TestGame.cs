@@ -9,6 +9,7 @@ using Quarterfall.Engine.Storage;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Online;
 using Quarterfall.Tests.Ui;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -19,7 +20,8 @@ namespace Quarterfall.Tests.Support;
 
 /// <summary>
 /// The whole game on a headless host, a manual 60 fps clock and a fixed seed, on a data folder
-/// of its own (kept when another game is to reopen it). It is played through the game's driver,
+/// of its own (kept when another game is to reopen it), with servers that refuse every connection
+/// unless the options name others. It is played through the game's driver,
 /// so input goes through the real routing; on top it has what tests ask of the game: the
 /// game page opened and playing, its board, its windows and tips, the sounds heard.
 /// </summary>
@@ -53,6 +55,9 @@ internal sealed class TestGame : IDisposable
             FrameSeconds = Frame,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
         };
         Host = new HeadlessHost(configure?.Invoke(options) ?? options, advanceTime);
         Driver.AfterFrame = NoteTips;

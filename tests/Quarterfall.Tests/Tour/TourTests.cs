@@ -2,6 +2,7 @@ using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Online;
 using Quarterfall.Tests.Ui;
 using Quillstone.Core.Display;
 using Quillstone.Core.Window;
@@ -19,7 +20,14 @@ public sealed class TourTests : IDisposable
 
     public TourTests()
     {
-        host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = Hosting.Tour.Seed });
+        host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = folder,
+            Seed = Hosting.Tour.Seed,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
+        });
         host.Boot();
     }
 

@@ -1,5 +1,6 @@
 using Quarterfall.Hosting;
 using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Online;
 using Quillstone.Core.Fonts;
 using Quillstone.Core.Window;
 
@@ -10,7 +11,14 @@ public sealed class SceneTemplateTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-ui-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host;
 
-    public SceneTemplateTests() => host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 1 });
+    public SceneTemplateTests() => host = new HeadlessHost(new HostOptions
+    {
+        DataDirectory = folder,
+        Seed = 1,
+        ServerHost = NoServers.Endpoints.ServerHost,
+        ServerPorts = NoServers.Endpoints.Ports,
+        ResourceHost = NoServers.Endpoints.ResourceHost,
+    });
 
     [Fact]
     public void TheGamesStageHandsOutTheKitsTemplatesAndItsPagesShowTips()

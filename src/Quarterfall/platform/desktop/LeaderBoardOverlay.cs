@@ -61,6 +61,18 @@ public sealed class LeaderBoardOverlay : Component
 
     protected override void Update() => FollowCamera();
 
+    /// <summary>Only a camera that has moved away needs following.</summary>
+    protected override float UpdateDueTime
+    {
+        get
+        {
+            var camera = world.mainCamera;
+            if (camera == null) return float.PositiveInfinity;
+            var at = camera.sceneObject.position;
+            return sceneObject.position == new Vector3(at.X, at.Y, Depth) ? float.PositiveInfinity : float.NegativeInfinity;
+        }
+    }
+
     protected override void OnPointerUp() => Close();
 
     private void FollowCamera()

@@ -1,0 +1,111 @@
+using Quarterfall.Engine.Rendering;
+using SDL;
+using static SDL.SDL3;
+
+namespace Quarterfall.Desktop;
+
+/// <summary>
+/// The picture on screen, kept in a texture of the window's size, so a frame that differs from the
+/// last one in a few sprites redraws only the rectangles around them, then copies the whole picture
+/// to the window. A frame that cannot be compared sprite by sprite (items come or gone, another
+/// view, a resized window) is drawn whole. Without render-target support every frame is drawn whole
+/// straight into the window.
+/// </summary>
+public sealed unsafe class FrameCanvas : IDisposable
+{
+    /// <summary>Pixels added around a changed rectangle: filtering and edge smoothing reach past a quad's corners.</summary>
+    private const int Margin = 2;
+
+    private readonly SDL_Renderer* renderer;
+    private readonly DrawListRenderer drawing;
+    private readonly DrawListSnapshot shown = new();
+    private SDL_Texture* texture;
+    private int width, height;
+    private Viewport shownViewport;
+    private bool targetsUnsupported;
+
+    public FrameCanvas(SDL_Renderer* renderer, DrawListRenderer drawing)
+    {
+        this.renderer = renderer;
+        this.drawing = drawing;
+    }
+
+    /// <summary>Whether <paramref name="list"/> in <paramref name="viewport"/> is the picture the window holds.</summary>
+    public bool Shows(DrawList list, Viewport viewport) => viewport == shownViewport && shown.Matches(list);
+
+    /// <summary>Forgets what the window holds, so the next frame is drawn whole.</summary>
+    public void Forget() => shown.Forget();
+
+    /// <summary>Brings the window's back buffer up to <paramref name="list"/>; the caller presents it.</summary>
+    public void Draw(DrawList list, Viewport viewport, int outputWidth, int outputHeight)
+    {
+        if (!EnsureTexture(outputWidth, outputHeight))
+        {
+            DrawWhole(list, viewport);
+            shown.Forget();
+            return;
+        }
+        SDL_SetRenderTarget(renderer, texture);
+        if (viewport != shownViewport || !shown.TryFindChanges(list)) DrawWhole(list, viewport);
+        else
+            foreach (var changed in shown.Changes) DrawPart(list, viewport, changed);
+        SDL_SetRenderTarget(renderer, null);
+        SDL_RenderTexture(renderer, texture, null, null);
+        shown.CopyFrom(list);
+        shownViewport = viewport;
+    }
+
+    private void DrawWhole(DrawList list, Viewport viewport)
+    {
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+        SDL_RenderClear(renderer);
+        drawing.Draw(list, viewport);
+    }
+
+    private void DrawPart(DrawList list, Viewport viewport, DrawListSnapshot.Bounds changed)
+    {
+        if (viewport.isEmpty || list.screenWidth <= 0) return;
+        float scaleX = (float)viewport.width / list.screenWidth, scaleY = (float)viewport.height / list.screenHeight;
+        var topLeft = list.WorldToScreen(new System.Numerics.Vector2(changed.minX, changed.maxY));
+        var bottomRight = list.WorldToScreen(new System.Numerics.Vector2(changed.maxX, changed.minY));
+        int x0 = Math.Max(0, (int)MathF.Floor(topLeft.X * scaleX) - Margin);
+        int y0 = Math.Max(0, (int)MathF.Floor(topLeft.Y * scaleY) - Margin);
+        int x1 = Math.Min(viewport.width, (int)MathF.Ceiling(bottomRight.X * scaleX) + Margin);
+        int y1 = Math.Min(viewport.height, (int)MathF.Ceiling(bottomRight.Y * scaleY) + Margin);
+        if (x1 <= x0 || y1 <= y0) return;
+        var region = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
+
+        // Black under the region first, as a whole frame starts from black.
+        var inWindow = new SDL_FRect { x = viewport.x + x0, y = viewport.y + y0, w = region.w, h = region.h };
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+        SDL_RenderFillRect(renderer, &inWindow);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        drawing.Draw(list, viewport, region);
+    }
+
+    private bool EnsureTexture(int w, int h)
+    {
+        if (targetsUnsupported || w <= 0 || h <= 0) return false;
+        if (texture != null && w == width && h == height) return true;
+        if (texture != null) SDL_DestroyTexture(texture);
+        shown.Forget();
+        texture = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+        if (texture == null)
+        {
+            targetsUnsupported = true;
+            return false;
+        }
+        width = w;
+        height = h;
+        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (texture != null) SDL_DestroyTexture(texture);
+        texture = null;
+    }
+}

@@ -1,0 +1,73 @@
+using Quarterfall.Controls;
+using Quarterfall.Shell;
+using Quarterfall.Tests.Support;
+using Quarterfall.Tests.Ui;
+
+namespace Quarterfall.Tests.Controls;
+
+/// <summary>
+/// Writes screens of the desktop's controls to look at: the keyboard cursor, a focused button,
+/// the hover preview, CONTINUE on the menu and the help page. Set QUARTERFALL_CONTROLS_PICTURES
+/// to a folder and run this test; without the variable it does nothing.
+/// </summary>
+public sealed class ControlsPictureTool
+{
+    [Fact]
+    public void WritesTheControlsScreensWhenAsked()
+    {
+        string? folder = Environment.GetEnvironmentVariable("QUARTERFALL_CONTROLS_PICTURES");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        string data = Path.Combine(Path.GetTempPath(), "quarterfall-pictures-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new TestGame(data, seed: 3))
+            {
+                game.Host.Key(KeyNames.Tab);
+                game.Host.Key(KeyNames.Down);
+                Save(game, folder, "focus-menu.png");
+                game.Host.Key(KeyNames.Return);
+                Assert.True(game.StepUntil(() => game.Current is HelpPage { init: true }, 2));
+                game.Step(2);
+                Save(game, folder, "help-page.png");
+                game.Host.Key(KeyNames.Escape);
+                Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 2));
+
+                var page = game.StartPlaying();
+                game.Step(40);
+                var p = game.PixelOf(game.Cell(2, 5).clip!);
+                game.Host.Move(p.X, p.Y);
+                game.Step();
+                Save(game, folder, "hover.png");
+                game.Host.Key(KeyNames.Left);
+                game.Host.Key(KeyNames.Up);
+                Save(game, folder, "cursor.png");
+                game.Host.Key(KeyNames.Hammer);
+                game.Step(3);
+                Save(game, folder, "cursor-hammer.png");
+                game.Host.Key(KeyNames.Hammer);
+                game.Host.Key(KeyNames.Pause);
+                Assert.True(game.StepUntil(() => game.Windows<Quarterfall.Game.PausedWin>() is [{ ResumeBtn.visible: true }], 4));
+                game.Step(30);
+                game.Host.Key(KeyNames.Down);
+                Save(game, folder, "focus-pause.png");
+                game.Host.Quit();
+            }
+            using (var next = new TestGame(data, seed: 3))
+            {
+                next.Step(2);
+                Save(next, folder, "menu-continue.png");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void Save(TestGame game, string folder, string name)
+    {
+        game.Step();
+        DrawListPicture.Save(game.Host.DrawList, Path.Combine(folder, name));
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Routines;
+using Quarterfall.Engine.Scene;
+
+namespace Quarterfall.Tests.Engine;
+
+/// <summary>The world's next active time, and the snapshot that tells a changed frame from an unchanged one.</summary>
+public class ActiveTimeTests
+{
+    private sealed class Sleeper : Component
+    {
+        public IEnumerator Nap(float seconds)
+        {
+            yield return Wait.Seconds(seconds);
+        }
+    }
+
+    private sealed class EveryFrame : Component
+    {
+        protected override void Update() { }
+    }
+
+    [Fact]
+    public void TheWorldIsDueWhenItsRoutinesTweensAndUpdatersAre()
+    {
+        var t = new TestWorld();
+        var box = t.World.CreateObject("box");
+        box.AddComponent<SpriteRenderer>();
+        t.Step(2);
+        Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
+
+        var sleeper = box.AddComponent<Sleeper>();
+        t.Step();
+        sleeper.StartRoutine(sleeper.Nap(0.5f));
+        Assert.Equal(t.World.Time.time + 0.5f, t.World.NextActiveTime(), 4);
+        t.Step(40);
+        Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
+
+        t.World.Tweens.MoveTo(box, new Hashtable { ["x"] = 1f, ["time"] = 0.1f });
+        Assert.True(t.World.NextActiveTime() <= t.World.Time.time);
+        t.Step(20);
+        Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
+
+        // A component that updates and says nothing of when keeps every frame running, until its object is hidden.
+        box.AddComponent<EveryFrame>();
+        t.Step();
+        Assert.True(t.World.NextActiveTime() <= t.World.Time.time);
+        box.SetActive(false);
+        Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
+    }
+
+    [Fact]
+    public void ASnapshotFindsTheRectanglesOfWhatMovedAndGivesUpWhenItemsComeOrGo()
+    {
+        var t = new TestWorld();
+        var left = t.Box("left", new Vector2(-1, 0), Vector2.One);
+        t.Box("right", new Vector2(1.5f, 0), Vector2.One);
+        t.Step();
+        var shown = new DrawListSnapshot();
+        shown.CopyFrom(t.World.DrawList);
+        t.Step();
+        Assert.True(shown.Matches(t.World.DrawList));
+
+        left.localPosition = new Vector3(-1, 1, 0);
+        t.Step();
+        Assert.True(shown.TryFindChanges(t.World.DrawList));
+        // The old place and the new one, and nothing of the box that stayed.
+        Assert.Equal(new DrawListSnapshot.Bounds(-1.5f, -0.5f, -0.5f, 1.5f), Assert.Single(shown.Changes));
+
+        shown.CopyFrom(t.World.DrawList);
+        t.Box("third", new Vector2(0, -2), Vector2.One);
+        t.Step();
+        Assert.False(shown.TryFindChanges(t.World.DrawList));
+        shown.Forget();
+        Assert.False(shown.Matches(t.World.DrawList));
+    }
+}
