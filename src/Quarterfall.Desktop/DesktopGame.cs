@@ -199,7 +199,8 @@ public sealed unsafe class DesktopGame
         {
             int due = FramesUntilDue();
             int frames = 1;
-            if (due > 1) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due - 1);
+            // A run of a set number of frames never waits for input.
+            if (due > 1 && options.Frames == null) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due - 1);
             else pacer.Wait();
             PumpEvents();
             if (quitRequested || quitSignalled) break;
