@@ -9,8 +9,9 @@ namespace Quarterfall.Benchmarks;
 /// <summary>
 /// Frames of the game page in play on the largest board (10 × 10, level 11), each a whole engine
 /// frame with the draw list: one while a broken group's column falls (the clock, the countdown
-/// bar, the counting score, the floating points and the blocks' move tweens all run), and one at
-/// rest, where nothing but the clock and the bar moves and nothing should be allocated.
+/// bar, the counting score, the floating points and the blocks' move tweens all run), one at
+/// rest, where nothing but the clock and the bar moves and nothing should be allocated, and one
+/// at rest with the mouse over a group, whose preview is worked out again every frame.
 /// </summary>
 [MemoryDiagnoser]
 public class GamePageBenchmarks
@@ -73,6 +74,28 @@ public class GamePageBenchmarks
         host.Runtime.RunFrame();
         return host.DrawList.Count;
     }
+
+    [Benchmark]
+    public int FrameWhileHovering()
+    {
+        if (!hovering)
+        {
+            // A column of five at the bottom of column 4, with the mouse over it from now on.
+            for (int i = 0; i < 10; i++)
+                for (int j = 0; j < 10; j++)
+                    ((Tile)page["tile_" + i + "_" + j]!).clip!.type = i == 4 && j >= 5 ? 5 : (i + j) % 2;
+            page.map!.checkTile();
+            var block = ((Tile)page["tile_4_9"]!).clip!.sceneObject.position;
+            var pixel = host.World.mainCamera!.WorldToScreen(new System.Numerics.Vector2(block.X, block.Y));
+            host.Move(pixel.X, pixel.Y);
+            hovering = true;
+        }
+        if (page.barTimer!.currentTime > 500) page.barTimer.currentTime = 0;
+        host.Runtime.RunFrame();
+        return host.DrawList.Count;
+    }
+
+    private bool hovering;
 
     /// <summary>A new level-11 board in play, the countdown kept far from its end.</summary>
     private void NewBoard()

@@ -4,15 +4,21 @@ namespace Quarterfall.ServerLoad;
 
 /// <summary>
 /// The request for each index of the run, in the proportions a player base would send them:
-/// per 20 requests 8 restores, 6 uploads, 3 settings, 1 promotion report and 2 icon fetches.
+/// per 20 requests 8 restores, 6 uploads, 3 settings, 1 promotion report and 2 icon fetches;
+/// or uploads alone.
 /// </summary>
-internal sealed class LoadMix(RunningServer server, int devices)
+internal sealed class LoadMix(RunningServer server, int devices, bool uploadsOnly)
 {
     private static readonly Uri IconPath = new("images/icon/icon13.png", UriKind.Relative);
 
     public HttpRequestMessage Build(int index)
     {
         var device = $"load-device-{index * 7919 % devices}";
+        if (uploadsOnly)
+        {
+            return Post(server.RestoreUri, Upload(device, index));
+        }
+
         return (index % 20) switch
         {
             < 8 => Post(server.RestoreUri, Restore(device)),

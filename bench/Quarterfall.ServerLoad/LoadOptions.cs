@@ -6,21 +6,36 @@ namespace Quarterfall.ServerLoad;
 /// <summary>How much load to send and where: always a loopback address, always a bounded count.</summary>
 internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Address, TimeSpan TimeLimit)
 {
+    /// <summary>"mixed" for the player-base mix, "uploads" for uploads only.</summary>
+    public string Mix { get; init; } = "mixed";
+
+    /// <summary>A PostgreSQL connection string or URL; null for a fresh SQLite file.</summary>
+    public string? Database { get; init; }
+
+    /// <summary>The server's per-address rate limit: on, and set far above what one run sends.</summary>
+    public int RateLimit { get; init; } = 1_000_000;
+
     public const int MaxRequests = 1_000_000;
     public const int MaxConcurrency = 256;
 
     public const string Usage = """
         Usage: Quarterfall.ServerLoad [--requests N] [--concurrency N] [--address IP] [--seconds N]
+                                      [--mix mixed|uploads] [--database CONNECTION] [--rate-limit N]
 
           --requests N      requests to send (default 20000, at most 1000000)
           --concurrency N   requests in flight at once (default 32, at most 256)
-          --address IP      loopback address the server is started on (default 127.0.0.40)
+          --address IP      loopback address the server is started on (default 127.0.0.1)
           --seconds N       stop after this long even if requests remain (default 120)
+          --mix M           mixed: restores, uploads, settings, reports and icons as players send them;
+                            uploads: uploads only (default mixed)
+          --database C      a PostgreSQL connection string or URL (default: a fresh SQLite file)
+          --rate-limit N    the server's requests per second per client address (default 1000000)
+        Also: Quarterfall.ServerLoad idle --help
         """;
 
     public static LoadOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new LoadOptions(20_000, 32, IPAddress.Parse("127.0.0.40"), TimeSpan.FromSeconds(120));
+        var options = new LoadOptions(20_000, 32, IPAddress.Loopback, TimeSpan.FromSeconds(120));
         for (var i = 0; i < args.Count; i += 2)
         {
             if (i + 1 >= args.Count)
@@ -35,6 +50,9 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
                 "--concurrency" => options with { Concurrency = Number(value, 1, MaxConcurrency) },
                 "--address" => options with { Address = Loopback(value) },
                 "--seconds" => options with { TimeLimit = TimeSpan.FromSeconds(Number(value, 1, 3600)) },
+                "--mix" => options with { Mix = value is "mixed" or "uploads" ? value : throw new FormatException("--mix takes mixed or uploads") },
+                "--database" => options with { Database = value },
+                "--rate-limit" => options with { RateLimit = Number(value, 1, int.MaxValue) },
                 _ => throw new FormatException($"unknown option '{args[i]}'"),
             };
         }

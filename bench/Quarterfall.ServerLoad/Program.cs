@@ -33,7 +33,7 @@ catch (FormatException e)
 var folder = Directory.CreateTempSubdirectory("quarterfall-load-").FullName;
 try
 {
-    // One client address sends everything, so the per-address limit is lifted for the run.
+    // One client address sends everything, so the per-address limit is set high for the run.
     await using var server = await GameServer.StartAsync(new ServerOptions
     {
         Address = load.Address,
@@ -41,9 +41,9 @@ try
         SettingsPort = 0,
         ReportPort = 0,
         ResourcePort = 0,
-        DatabasePath = Path.Combine(folder, "server.db"),
+        DatabasePath = load.Database ?? Path.Combine(folder, "server.db"),
         IconFolder = Path.Combine(folder, "icons"),
-        RateLimit = 1_000_000,
+        RateLimit = load.RateLimit,
     });
 
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = load.Concurrency })
@@ -52,14 +52,14 @@ try
     };
 
     const int devices = 500;
-    var mix = new LoadMix(server, devices);
+    var mix = new LoadMix(server, devices, load.Mix == "uploads");
     for (var d = 0; d < devices; d++)
     {
         using var seed = await http.PostAsync(server.RestoreUri, new FormUrlEncodedContent(LoadMix.Upload($"load-device-{d}", d)));
         seed.EnsureSuccessStatusCode();
     }
 
-    Console.WriteLine($"sending {load.Requests} requests, {load.Concurrency} at a time, to {load.Address}");
+    Console.WriteLine($"sending {load.Requests} requests ({load.Mix}), {load.Concurrency} at a time, to {load.Address}, database {server.Database}");
     var latencies = new double[load.Requests];
     var completed = 0;
     var errors = 0;

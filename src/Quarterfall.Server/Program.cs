@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Quarterfall.Server.Hosting;
 
 var parsed = ServerOptionsParser.Parse(args);
@@ -26,7 +26,7 @@ catch (InvalidDataException e)
     Console.Error.WriteLine($"Quarterfall.Server: {e.Message}");
     return 2;
 }
-catch (Exception e) when (e is IOException or SqliteException or UnauthorizedAccessException)
+catch (Exception e) when (e is IOException or DbException or UnauthorizedAccessException or FormatException)
 {
     Console.Error.WriteLine($"Quarterfall.Server: could not start: {e.Message}");
     return 1;
@@ -43,7 +43,7 @@ await using (server)
     Console.WriteLine($"settings            {server.SettingsUri}");
     Console.WriteLine($"promotion reports   {server.ReportUri}");
     Console.WriteLine($"resources           {server.ResourceUri}images/icon/");
-    Console.WriteLine($"database {Path.GetFullPath(options.DatabasePath)}, icons {Path.GetFullPath(options.IconFolder)}");
+    Console.WriteLine($"database {server.Database}, icons {Path.GetFullPath(options.IconFolder)}");
     Console.WriteLine("Press Ctrl+C to stop.");
 
     var stop = new TaskCompletionSource();

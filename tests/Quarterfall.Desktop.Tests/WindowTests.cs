@@ -42,8 +42,13 @@ public sealed class WindowTests : IDisposable
     public void AWideWindowLetterboxesTheScreen()
     {
         string path = Path.Combine(shots, "wide.png");
-        using var game = GameProcess.Start(server.Display, "--test-card", "--frames", "240", "--screenshot", path);
+        // Ten seconds of frames leave ample time for the resize, however busy the machine.
+        using var game = GameProcess.Start(server.Display, "--test-card", "--frames", "600", "--screenshot", path);
         string window = game.FindWindow(server.Display);
+        // The resize waits until a click has come through: a resize before the game reads its
+        // window's events at all can go unseen.
+        Tool.Run(server.Display, "xdotool", "mousemove", "--window", window, "240", "400", "click", "1");
+        Assert.True(game.WaitForLine("release Button", LineTimeout), string.Join('\n', game.ErrorLines));
         Tool.Run(server.Display, "xdotool", "windowsize", window, "900", "500");
         Assert.Equal(0, game.WaitForExit());
 

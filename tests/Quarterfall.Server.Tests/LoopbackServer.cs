@@ -1,21 +1,28 @@
+using System.Data.Common;
 using System.Net;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 using Quarterfall.Server.Hosting;
+using Quarterfall.Server.Tests.Engines;
 
 namespace Quarterfall.Server.Tests;
 
 /// <summary>
 /// The real servers on the loopback address, each port a free one the system picks, with a fresh
-/// database and icon folder in a temporary directory, so test classes and whole test runs side by
-/// side never meet.
+/// database (a SQLite file, or a database in the test run's own PostgreSQL cluster) and icon
+/// folder in a temporary directory, so test classes and whole test runs side by side never meet.
 /// </summary>
-public abstract class LoopbackServer(int rateLimit = 10_000, Func<ServerOptions, ServerOptions>? configure = null) : IAsyncLifetime
+public abstract class LoopbackServer(
+    int rateLimit = 10_000, Func<ServerOptions, ServerOptions>? configure = null, Engine engine = Engine.Sqlite) : IAsyncLifetime
 {
     private RunningServer? running;
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("quarterfall-server-").FullName;
 
-    public string DatabasePath => Path.Combine(Folder, "server.db");
+    /// <summary>The --database value: the SQLite file, or the PostgreSQL connection string.</summary>
+    public string DatabasePath { get; private set; } = "";
+
+    public Engine Engine => engine;
 
     public string IconFolder => Path.Combine(Folder, "icons");
 
@@ -23,7 +30,9 @@ public abstract class LoopbackServer(int rateLimit = 10_000, Func<ServerOptions,
 
     public RunningServer Server => running ?? throw new InvalidOperationException("the server has not started");
 
-    public async Task InitializeAsync() =>
+    public async Task InitializeAsync()
+    {
+        DatabasePath = engine == Engine.Postgres ? PostgresCluster.CreateDatabase() : Path.Combine(Folder, "server.db");
         running = await GameServer.StartAsync((configure ?? (options => options))(new ServerOptions
         {
             Address = IPAddress.Loopback,
@@ -35,6 +44,7 @@ public abstract class LoopbackServer(int rateLimit = 10_000, Func<ServerOptions,
             IconFolder = IconFolder,
             RateLimit = rateLimit,
         }));
+    }
 
     public async Task DisposeAsync()
     {
@@ -53,16 +63,21 @@ public abstract class LoopbackServer(int rateLimit = 10_000, Func<ServerOptions,
     public Task<HttpResponseMessage> PostRawAsync(Uri port, string body) =>
         Http.PostAsync(port, new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"));
 
-    /// <summary>Rows of a query on the server's database, each as its column values.</summary>
+    /// <summary>Rows of a query on the server's database, each as its column values, whole numbers as long.</summary>
     public List<object[]> Query(string sql, params (string Name, object Value)[] parameters)
     {
-        using var connection = new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
+        using DbConnection connection = engine == Engine.Postgres
+            ? new NpgsqlConnection(DatabasePath)
+            : new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         foreach (var (name, value) in parameters)
         {
-            command.Parameters.AddWithValue(name, value);
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
         }
 
         using var reader = command.ExecuteReader();
@@ -71,7 +86,7 @@ public abstract class LoopbackServer(int rateLimit = 10_000, Func<ServerOptions,
         {
             var row = new object[reader.FieldCount];
             reader.GetValues(row);
-            rows.Add(row);
+            rows.Add(row.Select(value => value is int or short ? Convert.ToInt64(value) : value).ToArray());
         }
 
         return rows;

@@ -1,13 +1,16 @@
+using Quarterfall.Server.Tests.Engines;
+
 namespace Quarterfall.Server.Tests;
 
-/// <summary>Uploads are kept per app and device, and a restore hands back only the asking device's own progress.</summary>
-public sealed class ProgressTests(ProgressTests.Server server) : IClassFixture<ProgressTests.Server>
+/// <summary>Uploads are kept per app and device, and a restore hands back only the asking device's own progress; on both engines.</summary>
+public sealed class ProgressTests(EngineServers servers) : IClassFixture<EngineServers>
 {
-    public sealed class Server() : LoopbackServer();
-
-    [Fact]
-    public async Task Upload_then_restore_gives_back_score_gems_and_level_lists_with_their_types()
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task Upload_then_restore_gives_back_score_gems_and_level_lists_with_their_types(Engine engine)
     {
+        var server = await servers.On(engine);
         var upload = await (await server.PostAsync(server.Server.RestoreUri,
             Forms.Upload("round-trip", gems: 7, score: 1200, stars: "3|3|2|0|0|0", scores: "900|850|0|0|0|0"))).ReadJsonAsync();
         Assert.Equal("success", upload.Text("state"));
@@ -23,9 +26,12 @@ public sealed class ProgressTests(ProgressTests.Server server) : IClassFixture<P
         Assert.Equal("3|3|2|0|0|0", restore.Text("LevelStarString"));
     }
 
-    [Fact]
-    public async Task A_later_upload_replaces_gems_and_lists_but_never_lowers_the_best_score()
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task A_later_upload_replaces_gems_and_lists_but_never_lowers_the_best_score(Engine engine)
     {
+        var server = await servers.On(engine);
         await server.PostAsync(server.Server.RestoreUri, Forms.Upload("reinstalled", gems: 9, score: 5000, stars: "1", scores: "1"));
         await server.PostAsync(server.Server.RestoreUri, Forms.Upload("reinstalled", gems: 2, score: 300, stars: "2|1", scores: "40|0"));
 
@@ -37,57 +43,85 @@ public sealed class ProgressTests(ProgressTests.Server server) : IClassFixture<P
     }
 
     [Theory]
-    [InlineData("Owner-A", 78)] // ids compare exactly: another case is another device
-    [InlineData("owner-a", 78)]
-    [InlineData("owner-a ", 78)]
-    [InlineData("%", 78)]
-    [InlineData("_", 78)]
-    [InlineData("*", 78)]
-    [InlineData("' OR '1'='1", 78)]
-    [InlineData("owner-a' --", 78)]
-    [InlineData("owner-A", 79)] // the same device under another app
-    public async Task Restore_never_reveals_another_devices_progress(string probeId, int appId)
+    [Sqlite]
+    [Postgres]
+    public async Task Concurrent_uploads_of_one_device_keep_the_highest_score(Engine engine)
     {
-        await server.PostAsync(server.Server.RestoreUri, Forms.Upload("owner-A", gems: 42, score: 4242));
+        var server = await servers.On(engine);
+        var scores = Enumerable.Range(1, 60).Select(i => i * 37 % 1000).ToList();
 
-        var response = await server.PostAsync(server.Server.RestoreUri, Forms.Restore(probeId, appId));
-        var body = await response.Content.ReadAsStringAsync();
-        var answer = await response.ReadJsonAsync();
+        var answers = await Task.WhenAll(scores.Select(score =>
+            server.PostAsync(server.Server.RestoreUri, Forms.Upload("racing", gems: 1, score: score))));
 
-        Assert.Equal(0, answer.Integer("type"));
-        Assert.DoesNotContain("4242", body, StringComparison.Ordinal);
-        Assert.DoesNotContain("42", body, StringComparison.Ordinal);
+        Assert.All(answers, answer => Assert.True(answer.IsSuccessStatusCode));
+        var restore = await (await server.PostAsync(server.Server.RestoreUri, Forms.Restore("racing"))).ReadJsonAsync();
+        Assert.Equal(scores.Max().ToString(), restore.Text("score"));
     }
 
     [Theory]
-    [InlineData("x'); DROP TABLE device_progress; --")]
-    [InlineData("\" OR 1=1; --")]
-    [InlineData("1; DELETE FROM device_progress")]
-    [InlineData("Robert'); DROP TABLE promotion_report;--")]
-    public async Task Injection_strings_are_stored_and_matched_literally(string phoneId)
+    [Sqlite]
+    [Postgres]
+    public async Task Restore_never_reveals_another_devices_progress(Engine engine)
     {
-        await server.PostAsync(server.Server.RestoreUri, Forms.Upload("bystander", gems: 1, score: 77));
-        await server.PostAsync(server.Server.RestoreUri, Forms.Upload(phoneId, gems: 3, score: 333));
-        await server.PostAsync(server.Server.ReportUri, Forms.Report(phoneId, phoneId, adType: 2));
+        var server = await servers.On(engine);
+        await server.PostAsync(server.Server.RestoreUri, Forms.Upload("owner-A", gems: 42, score: 4242));
 
-        var own = await (await server.PostAsync(server.Server.RestoreUri, Forms.Restore(phoneId))).ReadJsonAsync();
-        Assert.Equal("333", own.Text("score"));
-        var bystander = await (await server.PostAsync(server.Server.RestoreUri, Forms.Restore("bystander"))).ReadJsonAsync();
-        Assert.Equal("77", bystander.Text("score"));
+        (string Id, int AppId)[] probes =
+        [
+            ("Owner-A", 78), // ids compare exactly: another case is another device
+            ("owner-a", 78), ("owner-a ", 78), ("%", 78), ("_", 78), ("*", 78), ("' OR '1'='1", 78), ("owner-a' --", 78),
+            ("owner-A", 79), // the same device under another app
+        ];
+        foreach (var (probeId, appId) in probes)
+        {
+            var response = await server.PostAsync(server.Server.RestoreUri, Forms.Restore(probeId, appId));
+            var body = await response.Content.ReadAsStringAsync();
+            var answer = await response.ReadJsonAsync();
 
-        Assert.Single(server.Query("SELECT phone_id FROM device_progress WHERE phone_id = $id", ("$id", phoneId)));
-        Assert.NotEmpty(server.Query("SELECT packinfo FROM promotion_report WHERE packinfo = $id AND phone_id = $id", ("$id", phoneId)));
+            Assert.Equal(0, answer.Integer("type"));
+            Assert.DoesNotContain("42", body, StringComparison.Ordinal);
+        }
     }
 
-    [Fact]
-    public async Task Report_is_recorded_with_every_field()
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task Injection_strings_are_stored_and_matched_literally(Engine engine)
     {
+        var server = await servers.On(engine);
+        await server.PostAsync(server.Server.RestoreUri, Forms.Upload("bystander", gems: 1, score: 77));
+        string[] ids =
+        [
+            "x'); DROP TABLE device_progress; --", "\" OR 1=1; --", "1; DELETE FROM device_progress",
+            "Robert'); DROP TABLE promotion_report;--",
+        ];
+        foreach (var phoneId in ids)
+        {
+            await server.PostAsync(server.Server.RestoreUri, Forms.Upload(phoneId, gems: 3, score: 333));
+            await server.PostAsync(server.Server.ReportUri, Forms.Report(phoneId, phoneId, adType: 2));
+
+            var own = await (await server.PostAsync(server.Server.RestoreUri, Forms.Restore(phoneId))).ReadJsonAsync();
+            Assert.Equal("333", own.Text("score"));
+            Assert.Single(server.Query("SELECT phone_id FROM device_progress WHERE phone_id = @id", ("@id", phoneId)));
+            Assert.NotEmpty(server.Query("SELECT packinfo FROM promotion_report WHERE packinfo = @id AND phone_id = @id", ("@id", phoneId)));
+        }
+
+        var bystander = await (await server.PostAsync(server.Server.RestoreUri, Forms.Restore("bystander"))).ReadJsonAsync();
+        Assert.Equal("77", bystander.Text("score"));
+    }
+
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task Report_is_recorded_with_every_field(Engine engine)
+    {
+        var server = await servers.On(engine);
         var response = await server.PostAsync(server.Server.ReportUri, Forms.Report("reporter-1", "com.quarterfall.marbles", adType: 2));
         await response.ReadJsonAsync();
 
         var rows = server.Query(
-            "SELECT app_id, phone_type, packinfo, ad_type, isvalid, received_at FROM promotion_report WHERE phone_id = $id",
-            ("$id", "reporter-1"));
+            "SELECT app_id, phone_type, packinfo, ad_type, isvalid, received_at FROM promotion_report WHERE phone_id = @id",
+            ("@id", "reporter-1"));
         var row = Assert.Single(rows);
         Assert.Equal(78L, row[0]);
         Assert.Equal("android", row[1]);

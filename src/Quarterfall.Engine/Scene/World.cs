@@ -13,14 +13,16 @@ namespace Quarterfall.Engine.Scene;
 /// The running scene and the services around it. The host drives it one frame at a time with
 /// <see cref="RunFrame"/>; a frame does its work in this order:
 ///
-/// 1. pointer events queued since the last frame (press, drag, release);
-/// 2. Start of components that have not started and whose object is active;
-/// 3. Update (the display objects' "enterframe" ticks run here);
-/// 4. the tween facility;
-/// 5. LateUpdate (the framework's timers);
-/// 6. routines whose wait is over;
-/// 7. destruction of everything destroyed during the frame (OnDestroy, parents before children);
-/// 8. the draw list.
+/// 1. Start of components that have not started and whose object is active, so that a
+///    component made since the last frame has started before it can receive any input;
+/// 2. pointer events queued since the last frame (press, drag, release);
+/// 3. Start of the components those events made or activated;
+/// 4. Update (the display objects' "enterframe" ticks run here);
+/// 5. the tween facility;
+/// 6. LateUpdate (the framework's timers);
+/// 7. routines whose wait is over;
+/// 8. destruction of everything destroyed during the frame (OnDestroy, parents before children);
+/// 9. the draw list.
 ///
 /// Everything runs on the thread that calls RunFrame.
 /// </summary>
@@ -35,6 +37,7 @@ public sealed class World
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private bool anyDestroyed;
+    private bool settling;
 
     public World(int? seed = null)
     {
@@ -88,7 +91,9 @@ public sealed class World
     /// <summary>Runs one frame that advances the clock by <paramref name="seconds"/>.</summary>
     public void RunFrame(float seconds)
     {
+        settling = DueTime() <= Time.time + seconds;
         Time.Advance(seconds);
+        StartNewComponents();
         Input.Dispatch();
         StartNewComponents();
         RunUpdates(updaters, static c => c.RunUpdate());
@@ -104,10 +109,14 @@ public sealed class World
     /// time or earlier while something runs every frame (a tween, queued or held pointer input, a
     /// component to start or an object to destroy, a routine waiting a frame or a task, a component
     /// that updates every frame); otherwise the earliest time a routine's wait or a component's
-    /// update falls due; +∞ when nothing is scheduled. A host may sleep until then instead of
-    /// running frames that would change nothing, and still run every frame up to it.
+    /// update falls due; +∞ when nothing is scheduled. A frame in which something was due is
+    /// followed by one more, so updaters that follow the state of others see where it settled. A
+    /// host may sleep until then instead of running frames that would change nothing, and still
+    /// run every frame up to it.
     /// </summary>
-    public float NextActiveTime()
+    public float NextActiveTime() => settling ? float.NegativeInfinity : DueTime();
+
+    private float DueTime()
     {
         const float now = float.NegativeInfinity;
         if (Tweens.Count > 0 || Input.isBusy || destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) return now;

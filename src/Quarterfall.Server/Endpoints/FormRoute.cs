@@ -3,13 +3,15 @@ using Quarterfall.Server.Forms;
 namespace Quarterfall.Server.Endpoints;
 
 /// <summary>
-/// The one route of a form port: a POST to "/". A refused form is answered with its status and a
+/// A form route: a POST to the path ("/" on each form port). A refused form is answered with its status and a
 /// plain-text reason, never with JSON, so the game cannot mistake a refusal for an answer.
 /// </summary>
 internal static class FormRoute
 {
-    public static void Map(IEndpointRouteBuilder app, Func<FormFields, Task<IResult>> handle) =>
-        app.MapPost("/", async (HttpContext context) =>
+    public static void Map(IEndpointRouteBuilder app, Func<FormFields, Task<IResult>> handle) => Map(app, "/", handle);
+
+    public static void Map(IEndpointRouteBuilder app, string path, Func<FormFields, Task<IResult>> handle) =>
+        app.MapPost(path, async (HttpContext context) =>
         {
             try
             {

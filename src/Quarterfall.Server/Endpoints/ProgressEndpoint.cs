@@ -6,7 +6,7 @@ using Quarterfall.Server.Storage;
 namespace Quarterfall.Server.Endpoints;
 
 /// <summary>The restore and upload port: answers a restore with the device's own progress, stores an upload.</summary>
-internal sealed class ProgressEndpoint(ProgressStore store, SettingsCatalog catalog)
+internal sealed class ProgressEndpoint(GameStore store, SettingsCatalog catalog)
 {
     public Task<IResult> HandleAsync(FormFields form) =>
         UploadRequest.IsUpload(form) ? UploadAsync(UploadRequest.Read(form)) : RestoreAsync(RestoreRequest.Read(form));

@@ -5,7 +5,7 @@ using Quarterfall.Server.Storage;
 namespace Quarterfall.Server.Endpoints;
 
 /// <summary>The promotion report port: records every opened promotion.</summary>
-internal sealed class ReportEndpoint(ProgressStore store)
+internal sealed class ReportEndpoint(GameStore store)
 {
     public async Task<IResult> HandleAsync(FormFields form)
     {

@@ -24,6 +24,21 @@ internal sealed partial class FormFields(IFormCollection form)
         }
     }
 
+    /// <summary>One of a few fixed words.</summary>
+    public string Choice(string name, IReadOnlyList<string> choices)
+    {
+        var value = Raw(name);
+        if (!choices.Contains(value))
+        {
+            throw new BadFormException($"{name} must be one of {string.Join(", ", choices)}");
+        }
+
+        return value;
+    }
+
+    /// <summary>The raw value, for a field with a rule of its own; still required once.</summary>
+    public string Value(string name) => Raw(name);
+
     /// <summary>A non-negative int written in decimal digits only.</summary>
     public int Number(string name)
     {

@@ -14,16 +14,22 @@ public static class GameServer
     {
         var catalog = SettingsCatalog.Load(options.SettingsPath);
         var sampleIcons = SampleIcons.CreateWhenEmpty(options.IconFolder, catalog);
-        var store = await ProgressStore.OpenAsync(options.DatabasePath);
+        var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock);
         var limiter = ClientRateLimiter.Create(options.RateLimit);
 
         var progress = new ProgressEndpoint(store, catalog);
         var settings = new SettingsEndpoint(catalog);
         var reports = new ReportEndpoint(store);
         var icons = new IconEndpoint(options.IconFolder);
+        var leaderboards = new LeaderboardEndpoint(store, options.Clock);
         var (app, listeners) = GameWebApp.Create(options, limiter, new Dictionary<ServerPort, Action<IEndpointRouteBuilder>>
         {
-            [ServerPort.Restore] = routes => FormRoute.Map(routes, progress.HandleAsync),
+            [ServerPort.Restore] = routes =>
+            {
+                FormRoute.Map(routes, progress.HandleAsync);
+                FormRoute.Map(routes, LeaderboardEndpoint.ScoreRoute, leaderboards.SubmitAsync);
+                FormRoute.Map(routes, LeaderboardEndpoint.BoardRoute, leaderboards.ShowAsync);
+            },
             [ServerPort.Settings] = routes => FormRoute.Map(routes, settings.HandleAsync),
             [ServerPort.Report] = routes => FormRoute.Map(routes, reports.HandleAsync),
             [ServerPort.Resource] = routes => routes.MapGet(IconEndpoint.Route, icons.Get),

@@ -9,11 +9,11 @@ public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly IReadOnlyDictionary<ServerPort, ListenOptions> listeners;
-    private readonly ProgressStore store;
+    private readonly GameStore store;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
 
     internal RunningServer(
-        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, ProgressStore store, PartitionedRateLimiter<HttpContext> limiter,
+        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, PartitionedRateLimiter<HttpContext> limiter,
         IReadOnlyList<string> sampleIcons)
     {
         this.app = app;
@@ -33,6 +33,9 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The resource server's base; icons are under images/icon/.</summary>
     public Uri ResourceUri => BoundUri(ServerPort.Resource);
 
+    /// <summary>The database the server keeps its data in, for a log line (no password).</summary>
+    public string Database => store.Description;
+
     /// <summary>Icons drawn at start because the icon folder was empty.</summary>
     public IReadOnlyList<string> SampleIcons { get; }
 
@@ -42,7 +45,7 @@ public sealed class RunningServer : IAsyncDisposable
         await app.DisposeAsync();
 
         await limiter.DisposeAsync();
-        store.Dispose();
+        await store.DisposeAsync();
     }
 
     /// <summary>The port's address as bound, so a port of 0 reads as the one the system picked.</summary>

@@ -19,6 +19,10 @@ public sealed record ServerOptions
     /// <summary>The resource server with the promotion icons.</summary>
     public int ResourcePort { get; init; } = 7541;
 
+    /// <summary>
+    /// The SQLite database file, or a PostgreSQL database as a connection string
+    /// ("Host=…;Port=…;Database=…;Username=…") or a postgres://user@host:port/database URL.
+    /// </summary>
     public string DatabasePath { get; init; } = Path.Combine(DefaultDataFolder(), "server.db");
 
     public string IconFolder { get; init; } = Path.Combine(DefaultDataFolder(), "icons");
@@ -39,6 +43,9 @@ public sealed record ServerOptions
 
     /// <summary>How long a client may take to send a request's headers.</summary>
     public TimeSpan RequestHeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The clock that stamps uploads and reports and tells the leaderboards' days and weeks.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     private static string DefaultDataFolder()
     {

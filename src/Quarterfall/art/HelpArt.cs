@@ -20,7 +20,7 @@ internal static class HelpArt
         ("TURN THE BOARD", "Turn the board left or right. Every block falls to the new bottom."),
         ("USE THE HAMMER", "Break 15 or more at once to earn a hammer. Drag it out, then tap a block to smash it."),
         ("BEAT THE CLOCK", "Clear the board before time runs out. The time left is paid as bonus points."),
-        ("KEYS AND MOUSE", "Arrows and Space break, Q and E turn, H takes the hammer, P pauses. Or click."),
+        ("KEYS AND MOUSE", "Arrows aim, Space breaks, Q and E turn, H takes the hammer, P pauses. Or click."),
     ];
 
     /// <summary>Each step's band: its picture well is as tall as the band less the gap to the next.</summary>

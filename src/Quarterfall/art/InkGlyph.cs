@@ -25,8 +25,11 @@ internal sealed class InkGlyph
         Width = b.Width;
         Top = b.Top;
         Bottom = b.Bottom;
-        // Merged so an outline drawn around the letter never shows where its strokes cross.
-        outline = new Lazy<SKPath?>(() => stroked.Simplify() ?? stroked);
+        // Merged so an outline drawn around the letter never shows where its strokes cross. The merge
+        // answers for the even-odd rule and leaves its contours turning any way, so it is turned
+        // back into winding form: a row of letters is filled by the winding rule, and a loop whose
+        // contour turned the same way as the letter's rim would be filled in.
+        outline = new Lazy<SKPath?>(() => Merged(stroked));
     }
 
     public char Character { get; }
@@ -35,4 +38,10 @@ internal sealed class InkGlyph
     public float Bottom { get; }
     public bool HasInk => Bottom > Top;
     public SKPath? Outline => outline.Value;
+
+    private static SKPath Merged(SKPath stroked)
+    {
+        using var simple = stroked.Simplify();
+        return simple?.ToWinding() ?? stroked;
+    }
 }

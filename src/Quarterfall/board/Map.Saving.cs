@@ -1,8 +1,12 @@
 namespace Quarterfall.Board;
 
-// The board as a saved game keeps it, and a board dealt again from such a record.
+// The board as a saved game keeps it, a board dealt again from such a record, and its cells
+// read by position for the desktop's cursor and hover preview.
 public sealed partial class Map
 {
+    /// <summary>The cell at column <paramref name="i"/>, row <paramref name="j"/>; null off the board.</summary>
+    public Tile? tileAt(int i, int j) => i >= 0 && i < tileRow && j >= 0 && j < tileColumn ? cell(i, j) : null;
+
     /// <summary>
     /// The block type of every cell, column by column (−1 for an empty cell), as the blocks will
     /// lie once the falls under way are over: breaks and turns whose gravity pass is still

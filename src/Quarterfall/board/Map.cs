@@ -126,6 +126,16 @@ public sealed partial class Map
         return block;
     }
 
+    /// <summary>The block type of every cell, −1 where there is none.</summary>
+    public int[,] cellTypes()
+    {
+        var types = new int[tileRow, tileColumn];
+        for (int i = 0; i < tileRow; i++)
+            for (int j = 0; j < tileColumn; j++)
+                types[i, j] = cell(i, j).clip?.type ?? -1;
+        return types;
+    }
+
     /// <summary>Regroups the whole board from scratch, then runs the clear test.</summary>
     public void checkTile()
     {

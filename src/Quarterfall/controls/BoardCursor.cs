@@ -83,7 +83,7 @@ public sealed class BoardCursor
     }
 
     /// <summary>The cell under the cursor on the current board, null without one.</summary>
-    public Tile? cell => board == null || column < 0 ? null : board.root["tile_" + column + "_" + row] as Tile;
+    public Tile? cell => board?.tileAt(column, row);
 
     /// <summary>The cell's centre in world units.</summary>
     public Vector3? worldCentre => cell is { } tile && board?.container is { } container

@@ -62,7 +62,13 @@ public sealed class FocusNavigator
             root = current;
             focused = null;
         }
-        var buttons = root == null ? [] : Buttons(root);
+        if (root == null)
+        {
+            focused = null;
+            frame.Hide();
+            return;
+        }
+        var buttons = Buttons(root);
         if (focused != null && !buttons.Contains(focused)) focused = null;
         if (keyboardInUse && focused == null && buttons.Count > 0) focused = Default(buttons);
         if (keyboardInUse && focused != null) frame.Show(focused);

@@ -52,6 +52,12 @@ public sealed class GameControls : Component
         world.Input.KeyRelease(heldPixel);
     }
 
+    /// <summary>
+    /// The cursor, focus and hover follow input and the pages, which run frames of their own (the
+    /// world adds one after them); only a mouse event not seen yet needs a frame.
+    /// </summary>
+    protected override float UpdateDueTime => world.Input.pointerEvents != pointerEventsSeen ? float.NegativeInfinity : float.PositiveInfinity;
+
     protected override void Update()
     {
         if (world.Input.pointerEvents != pointerEventsSeen)
@@ -70,9 +76,10 @@ public sealed class GameControls : Component
             var local = centre - game.sceneObject.position;
             hammer.SetFlashPostion(local.X * 100f, -local.Y * 100f);
         }
-        focus.Follow(page == null ? null : FocusNavigator.RootOver(page), keyboardInUse);
+        var root = page == null ? null : FocusNavigator.RootOver(page);
+        focus.Follow(root, keyboardInUse);
         bool hovering = !keyboardInUse && world.Input.isOver && !world.Input.isHeld;
-        hover.Update(page == null || FocusNavigator.RootOver(page) != null ? null : game, hovering);
+        hover.Update(root == null ? game : null, hovering);
     }
 
     private void BoardKeyDown(MainPage game, string name)

@@ -25,6 +25,11 @@ public sealed class HoverPreview
     public const float BadgeRise = 40;
 
     private readonly List<Tile> cells = new();
+
+    // Reused by every frame's search, so hovering allocates nothing while the group stays the same.
+    private readonly List<Tile> found = new();
+    private readonly HashSet<Tile> seen = new();
+    private readonly Queue<Tile> queue = new();
     private readonly List<SceneObject> glows = new();
     private DisplayObjectContainer? badge;
     private Map? board;
@@ -41,11 +46,16 @@ public sealed class HoverPreview
     public void Update(MainPage? page, bool pointerOverScreen)
     {
         var under = pointerOverScreen && page != null ? BlockUnderPointer(page) : null;
-        var found = under == null || page?.map == null ? [] : Group(page.map, under);
+        if (under == null || page?.map == null)
+        {
+            if (cells.Count > 0) Hide();
+            return;
+        }
+        Fill(page.map, under, found, seen, queue);
         if (found.Count < 2) found.Clear();
-        if (ReferenceEquals(page?.map, board) && found.SequenceEqual(cells)) return;
+        if (ReferenceEquals(page.map, board) && found.SequenceEqual(cells)) return;
         Hide();
-        if (found.Count == 0 || page?.map == null) return;
+        if (found.Count == 0) return;
         board = page.map;
         cells.AddRange(found);
         Show(page, page.map);
@@ -78,23 +88,34 @@ public sealed class HoverPreview
     public static List<Tile> Group(Map map, Tile start)
     {
         var found = new List<Tile>();
-        if (start.clip == null) return found;
+        Fill(map, start, found, new HashSet<Tile>(), new Queue<Tile>());
+        return found;
+    }
+
+    private static void Fill(Map map, Tile start, List<Tile> found, HashSet<Tile> seen, Queue<Tile> queue)
+    {
+        found.Clear();
+        seen.Clear();
+        queue.Clear();
+        if (start.clip == null) return;
         int type = start.clip.type;
-        var seen = new HashSet<Tile> { start };
-        var queue = new Queue<Tile>();
+        seen.Add(start);
         queue.Enqueue(start);
         while (queue.Count > 0)
         {
             var tile = queue.Dequeue();
             found.Add(tile);
             int i = (int)tile.tileX, j = (int)tile.tileY;
-            foreach (var (ni, nj) in new[] { (i - 1, j), (i + 1, j), (i, j - 1), (i, j + 1) })
-            {
-                if (map.root["tile_" + ni + "_" + nj] is not Tile next || next.clip?.type != type || !seen.Add(next)) continue;
-                queue.Enqueue(next);
-            }
+            Visit(map.tileAt(i - 1, j));
+            Visit(map.tileAt(i + 1, j));
+            Visit(map.tileAt(i, j - 1));
+            Visit(map.tileAt(i, j + 1));
         }
-        return found;
+
+        void Visit(Tile? next)
+        {
+            if (next?.clip?.type == type && seen.Add(next)) queue.Enqueue(next);
+        }
     }
 
     private void Show(MainPage page, Map map)

@@ -1,5 +1,6 @@
 using Quarterfall.Data;
 using Quarterfall.Engine.Scene;
+using Quarterfall.Platform;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Utils;
@@ -12,8 +13,9 @@ namespace Quarterfall.Game;
 /// A window whose buttons may wait for an interstitial advertisement: half of the times it is
 /// made it shows a spinner instead of its buttons, asks for the advertisement once it is open,
 /// and shows the buttons when a one-interval counted timer of 1 s completes (about 2 s later);
-/// otherwise the buttons come as soon as the window is open. <see cref="ShowButtomHanle"/> is
-/// where the window class shows and binds its buttons.
+/// otherwise the buttons come as soon as the window is open. Where the native side has no
+/// advertisements (the desktop), the draw still happens but always comes out as no break.
+/// <see cref="ShowButtomHanle"/> is where the window class shows and binds its buttons.
 /// </summary>
 public abstract class AdBreakWindow : WindowsBase
 {
@@ -29,6 +31,7 @@ public abstract class AdBreakWindow : WindowsBase
     protected void ChooseInterstitial()
     {
         if (world.Random.Next(10) <= 4) return;
+        if (PlatformServices.currentActivity is not { hasInterstitial: true }) return;
         showInter = true;
         if (loadView_link == null) return;
         loadView_object = loadView_link.Copy<LoadView>(world);

@@ -1,6 +1,9 @@
 using System.Collections;
 using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
+using Quarterfall.Platform;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -73,6 +76,7 @@ public partial class MainPage
         map?.destroy();
         map = new Map(this, level, gameTimer!);
         isGiveup = false;
+        stuckTold = false;
     }
 
     /// <summary>A full countdown of three steps per second of the level's base time.</summary>
@@ -123,6 +127,28 @@ public partial class MainPage
         if (barTimer == null) return;
         barTimer.currentTime += 1;
         if (barTimer.currentTime >= barTimer.totalTime) failMission();
+        else tellWhenStuck();
+    }
+
+    /// <summary>
+    /// Says once a board that "No moves left" when the player can do nothing more: the board is at
+    /// rest with blocks on it, no hammer is left and no group can be tapped, now or after any
+    /// turns. The clock runs on; only the player learns that waiting is all that is left.
+    /// </summary>
+    private void tellWhenStuck()
+    {
+        if (stuckTold || !isPlaying || remainHammer > 0 || setHammer) return;
+        if (map is not { clickable: true, turnAble: true, totalBlock: > 0 } board) return;
+        if (!StuckBoard.IsStuck(board.cellTypes(), board.turnValue)) return;
+        stuckTold = true;
+        ShowTip("font1", NoMovesText, new Hashtable
+        {
+            [ImageText.Fonts_FontWidth] = 20f,
+            [ImageText.Fonts_SortLayer] = "win",
+            [ImageText.Fonts_SortId] = 21,
+            [ImageText.Fonts_RowWidth] = 1000f,
+            [ImageText.Fonts_Align] = ImageText.alignCenter,
+        });
     }
 
     // ---- score ---------------------------------------------------------------------------------
@@ -324,6 +350,7 @@ public partial class MainPage
     public void ShowOverStatic()
     {
         saveIfBest();
+        PlatformServices.currentActivity?.GameFinished(score);
         if (GameOverStatic_link == null) return;
         GameOverStatic_object = GameOverStatic_link.Copy<GameOverStatic>(world);
         addChild(GameOverStatic_object, true, null);
@@ -340,12 +367,13 @@ public partial class MainPage
 
     // ---- giving up -----------------------------------------------------------------------------
 
-    /// <summary>The give-up button: on while fewer than half of the dealt blocks are left, dimmed otherwise.</summary>
+    /// <summary>The give-up button: on while fewer than half of the dealt blocks are left, dimmed and grey otherwise.</summary>
     public void EnAbleGiveUp(bool b)
     {
         if (GiveUpBtn == null) return;
         GiveUpBtn.enabled = b;
         GiveUpBtn.alpha = b ? 1 : 0.8f;
+        DisabledLook.Set(GiveUpBtn, !b);
     }
 
     public void GiveUpHandle()
@@ -412,6 +440,27 @@ public partial class MainPage
         PausedWin_Object = PausedWin_link.Copy<PausedWin>(world);
         addChild(PausedWin_Object, true, null);
         PausedWin_Object.Init();
+        showBlocks(false);
+    }
+
+    /// <summary>
+    /// Shows or hides the blocks' pictures, the board's frame staying: a paused game keeps its
+    /// blocks out of sight, so a pause gives no free time to look for the next group. Only the
+    /// drawing stops; the blocks keep their places, animations and touch areas.
+    /// </summary>
+    private void showBlocks(bool shown)
+    {
+        var board = map?.container?.sceneObject;
+        if (board == null) return;
+        foreach (var block in board.Children)
+            if (block.GetComponent<Block>() != null) showPictures(block, shown);
+    }
+
+    private static void showPictures(SceneObject node, bool shown)
+    {
+        var renderer = node.GetComponent<SpriteRenderer>();
+        if (renderer != null) renderer.enabled = shown;
+        foreach (var child in node.Children) showPictures(child, shown);
     }
 
     /// <summary>"resume" plays on; anything else leaves the game for the menu, saved to be continued.</summary>
@@ -419,6 +468,7 @@ public partial class MainPage
     {
         PausedWin_Object?.Dispose();
         PausedWin_Object = null;
+        showBlocks(true);
         if (Type == "resume")
         {
             resumeGame();

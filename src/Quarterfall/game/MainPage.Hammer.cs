@@ -25,7 +25,7 @@ public partial class MainPage
     /// <summary>
     /// The hammers in stock; a new value is pulsed on the hammer counter. A hammer coming into an
     /// empty stock makes the hammer button usable again (it is switched off only at Idle, never
-    /// under a finger that is holding the last hammer).
+    /// under a finger that is holding the last hammer); the button shows grey while the stock is empty.
     /// </summary>
     public int remainHammer
     {
@@ -36,6 +36,8 @@ public partial class MainPage
             _remainHammer = value;
             HumberNum?.TweenToNumber(value);
             if (value > 0 && hammerBtn != null && !hammerBtn.enabled) hammerBtn.enabled = true;
+            // Grey as soon as the stock is empty, even under the finger still holding the last hammer.
+            if (hammerBtn != null) DisabledLook.Set(hammerBtn, value <= 0);
         }
     }
 
@@ -49,6 +51,7 @@ public partial class MainPage
         if (hammerBtn == null) return;
         if (remainHammer <= 0) hammerBtn.enabled = false;
         else if (!hammerBtn.enabled) hammerBtn.enabled = true;
+        DisabledLook.Set(hammerBtn, remainHammer <= 0);
         if (!hammerBtn.hasListenerEvent(MouseEvent.MOUSE_DOWN)) hammerBtn.addEventListener(MouseEvent.MOUSE_DOWN, HumerMouseDownHandle);
     }
 

@@ -78,6 +78,12 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
     public float PressX;
     public float PressY;
     public bool isGiveup;
+
+    /// <summary>The tip shown once a board when nothing can be tapped any more.</summary>
+    public const string NoMovesText = "No moves left";
+
+    /// <summary>This board has said "No moves left".</summary>
+    private bool stuckTold;
     public bool readyHammer;
     public TimeContainer? gameTimer;
     public LevelData? levelData;

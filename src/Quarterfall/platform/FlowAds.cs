@@ -176,6 +176,9 @@ public class FlowAds : DisplayObject
         if (appInfo == null || Fonts_link == null) return;
         var text = Fonts_link.Copy<MoveImageTxt>(world);
         appInfo.addChild(text, true, null);
+        // The first pass starts at the window's left edge, so the label is read from its start
+        // rather than shown cut off halfway along the window.
+        text.x = -InfoWidth / 2;
         text.Init("font1", Shortened(Data.flowAppInfo), new Hashtable
         {
             [ImageText.Fonts_UpToLowDifference] = 0,

@@ -32,6 +32,18 @@ public abstract class NativeLayer
     {
     }
 
+    /// <summary>Whether this native side can show an interstitial advertisement; a phone's can.</summary>
+    public virtual bool hasInterstitial => true;
+
+    /// <summary>
+    /// A game has ended with this final score. A phone's leaderboard learns scores only from the
+    /// bridge's submissions, so by default nothing happens; a leaderboard of the native side's own
+    /// can list every game by it.
+    /// </summary>
+    public virtual void GameFinished(int score)
+    {
+    }
+
     /// <summary>Calls <paramref name="method"/> with <paramref name="text"/> on the bridge object now; false when there is none.</summary>
     public bool CallBack(string method, string text)
     {

@@ -13,8 +13,17 @@ public sealed class RecordingNativeLayer : NativeLayer
 
     public override void onEvent(string command, string argument) => commands.Add((command, argument));
 
+    /// <summary>The final score of every game that ended, in order.</summary>
+    public List<int> Finished { get; } = new();
+
+    public override void GameFinished(int score) => Finished.Add(score);
+
     /// <summary>Calls the bridge's <paramref name="callback"/> with <paramref name="text"/>; false when there is no bridge object.</summary>
     public bool Invoke(string callback, string text) => CallBack(callback, text);
 
-    public void Clear() => commands.Clear();
+    public void Clear()
+    {
+        commands.Clear();
+        Finished.Clear();
+    }
 }

@@ -16,7 +16,7 @@ namespace Quarterfall.Shell;
 public partial class PageInterface : AdapteInterface, IPage
 {
     /// <summary>The event a closing tip dispatches on its page.</summary>
-    public const string CLOSEWINDOWSTIPEVENT = "closeTipEvent";
+    public const string CLOSEWINDOWSTIPEVENT = Tip.ClosedEvent;
 
     /// <summary>Set by a page class's first OnShow; later calls return at once.</summary>
     public bool init;

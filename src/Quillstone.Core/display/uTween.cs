@@ -47,6 +47,9 @@ public sealed class uTween : Component
 
     public enum LoopType { none, loop, pingPong }
 
+    /// <summary>How "by" and "add" read their amount: along the object's own turned axes (self) or the page's (world).</summary>
+    public enum Space { self, world }
+
     public static class Defaults
     {
         public const float time = 1f;
@@ -54,6 +57,7 @@ public sealed class uTween : Component
         public const LoopType loopType = LoopType.none;
         public const EaseType easeType = EaseType.easeOutExpo;
         public const bool useRealTime = false;
+        public const Space space = Space.self;
         public const float updateTimePercentage = 0.05f;
         public const float updateTime = 0.05f;
     }
@@ -82,6 +86,7 @@ public sealed class uTween : Component
     public bool loop;
     public bool reverse;
     public bool useRealTime;
+    public Space space;
     // Both are bound before first use: ease when the bag is read, apply when the targets are built.
     public Func<float, float, float, float> ease = null!;
     public Action apply = null!;
@@ -150,6 +155,34 @@ public sealed class uTween : Component
 
     public static void MoveFrom(SceneObject target, Point position, float time) =>
         MoveFrom(target, Hash("position", position, "time", time)!);
+
+    /// <summary>
+    /// Moves the target's display object by "amount" (or "x" and/or "y"), step by step, so the
+    /// move adds to any other motion of the object; "space" says whether the amount follows the
+    /// object's own rotation ("self", the default) or not ("world").
+    /// </summary>
+    public static void MoveBy(SceneObject target, IDictionary args) => LaunchOffset(target, args, "by");
+
+    public static void MoveBy(SceneObject target, Point amount, float time) =>
+        MoveBy(target, Hash("amount", amount, "time", time)!);
+
+    /// <summary>
+    /// Moves the target's display object to where it was at the start plus "amount" (or "x"
+    /// and/or "y"), read in "space" as <see cref="MoveBy(SceneObject, IDictionary)"/> reads it.
+    /// </summary>
+    public static void MoveAdd(SceneObject target, IDictionary args) => LaunchOffset(target, args, "add");
+
+    public static void MoveAdd(SceneObject target, Point amount, float time) =>
+        MoveAdd(target, Hash("amount", amount, "time", time)!);
+
+    private static void LaunchOffset(SceneObject target, IDictionary args, string method)
+    {
+        var bag = CleanArgs(args);
+        if (bag["amount"] is Vector3 or Vector2) bag["amount"] = ToPoint(bag["amount"]!);
+        bag["type"] = "move";
+        bag["method"] = method;
+        Launch(target, bag);
+    }
 
     private static void Launch(SceneObject target, Hashtable bag)
     {
@@ -292,6 +325,7 @@ public sealed class uTween : Component
         loopType = ReadLoopType(bag["looptype"]);
         easeType = ReadEaseType(bag["easetype"]);
         useRealTime = bag["ignoretimescale"] is bool real ? real : Defaults.useRealTime;
+        space = ReadSpace(bag["space"]);
         var curve = (Curve)(int)easeType;
         ease = (start, end, value) => Easing.Evaluate(curve, start, end, value);
     }
@@ -322,6 +356,20 @@ public sealed class uTween : Component
                 world.Log.Write("uTween: Unsupported easeType supplied! Default will be used.");
                 return Defaults.easeType;
             default: return Defaults.easeType;
+        }
+    }
+
+    private Space ReadSpace(object? value)
+    {
+        switch (value)
+        {
+            case Space v: return v;
+            case string s when Enum.TryParse(s, ignoreCase: true, out Space parsed) && Enum.IsDefined(parsed) && !IsNumber(s):
+                return parsed;
+            case string:
+                world.Log.Write("uTween: Unsupported space supplied! Default will be used.");
+                return Defaults.space;
+            default: return Defaults.space;
         }
     }
 
@@ -379,6 +427,11 @@ public sealed class uTween : Component
 
     private void GenerateTargets()
     {
+        if (method is "by" or "add")
+        {
+            GenerateOffsetTargets();
+            return;
+        }
         var shown = displayObject!;
         point3s[0].x = shown.x;
         point3s[0].y = shown.y;
@@ -399,6 +452,62 @@ public sealed class uTween : Component
         if (BagReader.TryFloat(tweenArguments["speed"], out var speed))
             time = Point.distance(point3s[0], point3s[1]) / speed;
         apply = ApplyMoveToTargets;
+    }
+
+    /// <summary>
+    /// [0] the start, [1] the start plus the amount (turned with the object for "self"), [2] the
+    /// eased offset applied so far ("by" moves by what it adds each step).
+    /// </summary>
+    private void GenerateOffsetTargets()
+    {
+        var shown = displayObject!;
+        float dx = 0, dy = 0;
+        if (tweenArguments["amount"] is Point amount)
+        {
+            dx = amount.x;
+            dy = amount.y;
+        }
+        else
+        {
+            if (BagReader.TryFloat(tweenArguments["x"], out var x)) dx = x;
+            if (BagReader.TryFloat(tweenArguments["y"], out var y)) dy = y;
+        }
+        if (space == Space.self)
+        {
+            // Design rotation turns clockwise on the screen, and design y points down.
+            float radians = shown.rotation * MathF.PI / 180f;
+            float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+            (dx, dy) = (dx * cos - dy * sin, dx * sin + dy * cos);
+        }
+        point3s[0].x = shown.x;
+        point3s[0].y = shown.y;
+        point3s[1].x = shown.x + dx;
+        point3s[1].y = shown.y + dy;
+        point3s[2].x = 0;
+        point3s[2].y = 0;
+        if (BagReader.TryFloat(tweenArguments["speed"], out var speed))
+            time = Point.distance(point3s[0], point3s[1]) / speed;
+        apply = method == "by" ? ApplyMoveByTargets : ApplyMoveToTargets;
+    }
+
+    private void ApplyMoveByTargets()
+    {
+        var done = point3s[2];
+        float ox, oy;
+        if (percentage == 1f)
+        {
+            ox = point3s[1].x - point3s[0].x;
+            oy = point3s[1].y - point3s[0].y;
+        }
+        else
+        {
+            ox = ease(0, point3s[1].x - point3s[0].x, percentage);
+            oy = ease(0, point3s[1].y - point3s[0].y, percentage);
+        }
+        var shown = displayObject!;
+        shown.SetFlashPostion(shown.x + ox - done.x, shown.y + oy - done.y);
+        done.x = ox;
+        done.y = oy;
     }
 
     private void ApplyMoveToTargets()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quillstone.Core.Display;
+using Quillstone.Core.Events;
 using Quillstone.Core.Fonts;
 using Quillstone.Core.Utils;
 using Timer = Quillstone.Core.Utils.Timer;
@@ -15,6 +16,9 @@ namespace Quillstone.Core.Window;
 /// </summary>
 public class Tip : WindowsBase
 {
+    /// <summary>What a closed tip dispatches on its page (the page base knows it as its closing-tip event).</summary>
+    public const string ClosedEvent = "closeTipEvent";
+
     /// <summary>Source sizes of the frame pieces in design units: outer columns and centre column, top, centre and bottom rows.</summary>
     public const float SideWidth = 25, CentreWidth = 10, TopHeight = 17, CentreHeight = 13, BottomHeight = 21;
 
@@ -98,8 +102,16 @@ public class Tip : WindowsBase
         HideWindow("test");
     }
 
-    /// <summary>Closed: the tip goes away, and its id is free again.</summary>
-    public override void WindowsOut(string Type) => Dispose();
+    /// <summary>
+    /// Closed: the tip goes away, its id is free again, and then its page hears "closeTipEvent",
+    /// so a listener may at once show the next tip.
+    /// </summary>
+    public override void WindowsOut(string Type)
+    {
+        var page = root as EventDispatcher;
+        Dispose();
+        page?.dispatchEvent(ClosedEvent);
+    }
 
     public override void Dispose()
     {

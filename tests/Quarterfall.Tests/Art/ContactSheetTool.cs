@@ -18,8 +18,8 @@ public sealed class ContactSheetTool
         {
             var files = ContactSheet.WriteAll(folder);
 
-            Assert.Equal(GameArt.Names.Order(StringComparer.Ordinal), files.Select(Path.GetFileNameWithoutExtension));
-            foreach (string file in files)
+            Assert.Equal(GameArt.Names.Order(StringComparer.Ordinal).Append(ContactSheet.BodyTextName), files.Select(Path.GetFileNameWithoutExtension));
+            foreach (string file in files.SkipLast(1))
             {
                 var picture = GameArt.Texture(Path.GetFileNameWithoutExtension(file));
                 var read = ImageCodec.Decode(file, File.ReadAllBytes(file), maxSide: 8192);

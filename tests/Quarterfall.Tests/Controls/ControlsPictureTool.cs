@@ -7,17 +7,17 @@ namespace Quarterfall.Tests.Controls;
 
 /// <summary>
 /// Writes screens of the desktop's controls to look at: the keyboard cursor, a focused button,
-/// the hover preview, CONTINUE on the menu and the help page. Set QUARTERFALL_CONTROLS_PICTURES
-/// to a folder and run this test; without the variable it does nothing.
+/// the hover preview, CONTINUE on the menu and the help page. Every run walks through them; the
+/// screens are painted only into a folder named by QUARTERFALL_CONTROLS_PICTURES.
 /// </summary>
 public sealed class ControlsPictureTool
 {
     [Fact]
-    public void WritesTheControlsScreensWhenAsked()
+    public void ReachesTheControlsScreensAndPaintsThemWhenAsked()
     {
         string? folder = Environment.GetEnvironmentVariable("QUARTERFALL_CONTROLS_PICTURES");
-        if (string.IsNullOrEmpty(folder)) return;
-        Directory.CreateDirectory(folder);
+        if (string.IsNullOrEmpty(folder)) folder = null;
+        else Directory.CreateDirectory(folder);
         string data = Path.Combine(Path.GetTempPath(), "quarterfall-pictures-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -65,9 +65,9 @@ public sealed class ControlsPictureTool
         }
     }
 
-    private static void Save(TestGame game, string folder, string name)
+    private static void Save(TestGame game, string? folder, string name)
     {
         game.Step();
-        DrawListPicture.Save(game.Host.DrawList, Path.Combine(folder, name));
+        if (folder != null) DrawListPicture.Save(game.Host.DrawList, Path.Combine(folder, name));
     }
 }

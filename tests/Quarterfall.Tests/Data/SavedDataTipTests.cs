@@ -2,6 +2,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Hosting;
+using Quarterfall.Tests.Online;
 using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Data;
@@ -20,9 +21,18 @@ public sealed class SavedDataTipTests : IDisposable
 
     private string StorePath => Path.Combine(folder, KeyValueStore.FileName);
 
+    private HostOptions Options() => new()
+    {
+        DataDirectory = folder,
+        Seed = 3,
+        ServerHost = NoServers.Endpoints.ServerHost,
+        ServerPorts = NoServers.Endpoints.Ports,
+        ResourceHost = NoServers.Endpoints.ResourceHost,
+    };
+
     private HeadlessHost Boot()
     {
-        host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 3 });
+        host = new HeadlessHost(Options());
         host.Boot();
         return host;
     }
@@ -60,7 +70,7 @@ public sealed class SavedDataTipTests : IDisposable
     public void ADamagedStoreIsToldInTheGameAndReachesALogSinkAttachedLater()
     {
         File.WriteAllText(StorePath, "{\"ints\": {\"GemNum\": 4");
-        var t = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 3 });
+        var t = new HeadlessHost(Options());
         host = t;
         var printed = new List<LogEntry>();
         t.World.Log.Attach(printed.Add);

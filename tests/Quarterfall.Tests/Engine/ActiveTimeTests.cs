@@ -32,6 +32,9 @@ public class ActiveTimeTests
         Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
 
         var sleeper = box.AddComponent<Sleeper>();
+        // Its start makes a frame active, and the world runs one more after such a frame.
+        t.Step();
+        Assert.True(t.World.NextActiveTime() <= t.World.Time.time);
         t.Step();
         sleeper.StartRoutine(sleeper.Nap(0.5f));
         Assert.Equal(t.World.Time.time + 0.5f, t.World.NextActiveTime(), 4);
@@ -48,6 +51,7 @@ public class ActiveTimeTests
         t.Step();
         Assert.True(t.World.NextActiveTime() <= t.World.Time.time);
         box.SetActive(false);
+        t.Step();
         Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
     }
 

@@ -52,6 +52,16 @@ public class FrameTests
     }
 
     [Fact]
+    public void AComponentMadeBetweenFramesStartsBeforeItsFirstPress()
+    {
+        var t = new TestWorld();
+        t.Box("box", Vector2.Zero, Vector2.One);
+        t.World.Input.Press(240, 400);
+        t.Step();
+        Assert.Equal(["box:start", "box:down", "box:update", "box:late"], t.World.Log.Lines);
+    }
+
+    [Fact]
     public void InactiveObjectsGetNoUpdatesAndStartWhenActivated()
     {
         var t = new TestWorld();

@@ -133,6 +133,19 @@ public class ButtonTests
     }
 
     [Fact]
+    public void ATweenButtonPressedOnTheFrameAfterItIsMadeSlidesFromWhereItWasPlaced()
+    {
+        var button = t.AddSprite<TweenButton>("button", 100, 60, touchable: true);
+        button.SetFlashPostion(X, 700);
+        t.Press(X, 700);
+        t.Step(20);
+        Assert.Equal(710, button.y, 0.01f);
+        t.Release(X, 700);
+        t.Step(20);
+        Assert.Equal(700, button.y, 0.01f);
+    }
+
+    [Fact]
     public void ATweenButtonAnswersQuickTaps()
     {
         Button<TweenButton>();

@@ -233,4 +233,50 @@ public class uTweenTests
         Assert.Equal(Enum.GetNames<Curve>(), Enum.GetNames<uTween.EaseType>());
         Assert.Equal(16, (int)uTween.Defaults.easeType);
     }
+
+    public static TheoryData<string, string?, float, float, float> Offsets => new()
+    {
+        // method, space, rotation, expected end x, y from (100, 100) with the amount (40, 0)
+        { "by", "world", 90f, 140f, 100f },
+        { "add", "world", 90f, 140f, 100f },
+        // Turned a quarter clockwise, the object's own x axis points down the page.
+        { "by", "self", 90f, 100f, 140f },
+        { "add", null, 90f, 100f, 140f },
+        { "add", "SELF", 0f, 140f, 100f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Offsets))]
+    public void MoveByAndMoveAddMoveByTheAmountInTheirSpace(string method, string? space, float rotation, float endX, float endY)
+    {
+        var block = Block(100, 100);
+        block.rotation = rotation;
+        var bag = uTween.Hash("amount", new Point(40, 0), "time", 0.25f, "easetype", "linear")!;
+        if (space != null) bag["space"] = space;
+        if (method == "by") uTween.MoveBy(block.sceneObject, bag); else uTween.MoveAdd(block.sceneObject, bag);
+        t.Step(30);
+        Assert.Equal(endX, block.x, 0.01f);
+        Assert.Equal(endY, block.y, 0.01f);
+        Assert.Equal(0, uTween.Count(block.sceneObject));
+        Assert.DoesNotContain(t.World.Log.Lines, l => l.StartsWith("uTween:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MoveByAddsToOtherMotionWhileMoveAddEndsAtTheStartPlusTheAmountAndAnUnknownSpaceIsLogged()
+    {
+        var by = Block(0, 0);
+        var add = Block(0, 0);
+        uTween.MoveBy(by.sceneObject, uTween.Hash("y", 30f, "time", 0.5f, "space", "sideways")!);
+        uTween.MoveAdd(add.sceneObject, uTween.Hash("y", 30f, "time", 0.5f)!);
+        t.Step(10);
+        // Pushed aside halfway by something else.
+        by.SetFlashPostion(by.x + 50, by.y);
+        add.SetFlashPostion(add.x + 50, add.y);
+        t.Step(40);
+
+        Assert.Equal(50f, by.x, 0.01f);
+        Assert.Equal(30f, by.y, 0.01f);
+        Assert.Equal((0f, 30f), (add.x, add.y));
+        Assert.Equal(["uTween: Unsupported space supplied! Default will be used."], t.World.Log.Lines.Where(l => l.StartsWith("uTween:", StringComparison.Ordinal)));
+    }
 }

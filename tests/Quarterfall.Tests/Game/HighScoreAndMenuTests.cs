@@ -69,6 +69,31 @@ public sealed class HighScoreAndMenuTests
     }
 
     [Fact]
+    public void AGameThatEndsTellsTheNativeSideItsFinalScoreOnceEvenBelowTheBest()
+    {
+        using var game = new TestGame();
+        var page = game.StartPlaying();
+        ClearTheBoard(game);
+        NextLevel(game);
+        page.EnAbleGiveUp(true);
+        game.Tap(page.GiveUpBtn!);
+        game.TapWindowButton<GiveUp>(w => w.YesBtn, 6);
+        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 20));
+        int first = page.score;
+        Assert.Equal([first], game.Host.Native.Finished);
+
+        // A second, lower game is told as well, though it submits no best score.
+        game.TapWindowButton<GameOverStatic>(w => w.PlayAgain, 6);
+        Assert.True(game.StepUntil(() => page.isPlaying, 5));
+        page.EnAbleGiveUp(true);
+        game.Tap(page.GiveUpBtn!);
+        game.TapWindowButton<GiveUp>(w => w.YesBtn, 6);
+        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 20));
+        Assert.True(page.score < first);
+        Assert.Equal([first, page.score], game.Host.Native.Finished);
+    }
+
+    [Fact]
     public void TheMenuSwitchesTurnSoundAndMusicOffAndOnAndShowACrossWhileOff()
     {
         using var game = new TestGame();

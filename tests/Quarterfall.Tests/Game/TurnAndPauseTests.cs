@@ -1,3 +1,5 @@
+using Quarterfall.Art;
+using Quarterfall.Board;
 using Quarterfall.Game;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Support;
@@ -103,6 +105,28 @@ public sealed class TurnAndPauseTests : IDisposable
         Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 2));
         Assert.True(page.deleted);
     }
+
+    [Fact]
+    public void WhilePausedTheBlocksAreOutOfSightAndComeBackWithResume()
+    {
+        var page = game.StartPlaying();
+        int blocks = game.FilledCells().Count;
+        Assert.Equal(blocks, BlocksDrawn());
+
+        game.Tap(page.PausedBtn!);
+        game.Step();
+        Assert.Equal(0, BlocksDrawn());
+        Assert.Contains(game.Host.DrawList.Items.ToArray(), i => i.texture == GameArt.Texture(ArtNames.Ring));
+        game.Step(120);
+        Assert.Equal(0, BlocksDrawn());
+
+        game.TapWindowButton<PausedWin>(w => w.ResumeBtn, 6);
+        Assert.True(game.StepUntil(() => page.isPlaying, 2));
+        Assert.Equal(blocks, BlocksDrawn());
+    }
+
+    /// <summary>Block pictures in this frame's draw list.</summary>
+    private int BlocksDrawn() => game.Host.DrawList.Items.ToArray().Count(i => i.renderer.sceneObject.parent?.GetComponent<Block>() != null);
 
     [Fact]
     public void PauseIsRefusedOutsidePlaySoThatResumingNeverStartsTheClockInAnotherPhase()

@@ -21,7 +21,7 @@ public sealed class DesktopNativeLayerTests : IDisposable
     private GameRuntime Start(int? restorePort = null)
     {
         runtime?.Dispose();
-        layer = new DesktopNativeLayer(folder, null, launched.Add);
+        layer = new DesktopNativeLayer(folder, null, launched.Add, Clock);
         var servers = NoServers.Endpoints;
         var ports = restorePort is int port ? servers.Ports with { Restore = port.ToString(System.Globalization.CultureInfo.InvariantCulture) } : servers.Ports;
         runtime = new GameRuntime(new HostOptions
@@ -41,38 +41,61 @@ public sealed class DesktopNativeLayerTests : IDisposable
 
     private static GameData Data => GameData.getInstance();
 
+    private static readonly TimeProvider Clock = new FixedClock(new DateTimeOffset(2026, 3, 14, 9, 30, 0, TimeSpan.Zero));
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+
     [Fact]
-    public void SubmittedScoresAreKeptBestFirstAndTheBestComesBackAtTheNextStart()
+    public void EveryGameIsOneDatedEntryAtItsHighestScoreAndTheBestComesBackAtTheNextStart()
     {
         Start();
+        // One game submits its running score at each level-up, then ends.
         Data.saveHighSore(0, 300, true);
         Data.saveHighSore(0, 500, true);
-        Data.saveHighSore(0, 400, true);
+        layer!.GameFinished(650);
+        // A later, lower game submits nothing, but is listed by its final score.
+        layer.GameFinished(420);
 
-        Assert.Equal([500, 300], layer!.LeaderBoard.Scores);
-        Assert.Equal(["500", "300"], File.ReadAllLines(Path.Combine(folder, LeaderBoardScores.FileName)));
+        Assert.Equal([650, 420], layer.LeaderBoard.Scores);
+        Assert.Equal(["650 2026-03-14", "420 2026-03-14"], File.ReadAllLines(Path.Combine(folder, LeaderBoardScores.FileName)));
 
         // The local best is lost; the leaderboard still knows it.
         runtime!.Dispose();
         File.Delete(Path.Combine(folder, "prefs.json"));
         Start();
-        for (int i = 0; i < 10 && Data.getHighScore(0) != 500; i++) runtime!.RunFrame();
-        Assert.Equal(500, Data.getHighScore(0));
-        Assert.Equal(500, Data.SubmitHighScore![0]);
+        for (int i = 0; i < 10 && Data.getHighScore(0) != 650; i++) runtime!.RunFrame();
+        Assert.Equal(650, Data.getHighScore(0));
+        Assert.Equal(650, Data.SubmitHighScore![0]);
     }
 
     [Fact]
-    public void TheLeaderboardKeepsTheTenBestAndSkipsLinesThatAreNotScores()
+    public void TheLeaderboardKeepsTheTenBestGamesAndReadsOlderAndDamagedLines()
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllLines(Path.Combine(folder, LeaderBoardScores.FileName), ["70", "junk", "-3", "", "90", "0", "80 "]);
-        var board = new LeaderBoardScores(folder);
-        Assert.Equal([90, 80, 70], board.Scores);
+        File.WriteAllLines(Path.Combine(folder, LeaderBoardScores.FileName), ["70", "junk", "-3", "", "90 2025-01-02", "0", "80 ", "60 yesterday", "50 1 2"]);
+        var board = new LeaderBoardScores(folder, Clock);
+        Assert.Equal([90, 80, 70, 60], board.Scores);
+        Assert.Equal([new DateOnly(2025, 1, 2), null, null, null], board.Entries.Select(e => e.Date));
 
-        for (int s = 1; s <= 12; s++) board.Add(s * 10);
-
+        for (int s = 1; s <= 12; s++)
+        {
+            board.Submit(s * 10);
+            board.EndGame();
+        }
         Assert.Equal([120, 110, 100, 90, 90, 80, 80, 70, 70, 60], board.Scores);
-        Assert.Equal(board.Scores, new LeaderBoardScores(folder).Scores);
+
+        // A running game below the ten best is still followed: once it climbs, it is listed once.
+        board.Submit(20);
+        board.Submit(65);
+        board.Submit(115);
+        Assert.Equal([120, 115, 110, 100, 90, 90, 80, 80, 70, 70], board.Scores);
+        var reread = new LeaderBoardScores(folder, Clock);
+        Assert.Equal(board.Scores, reread.Scores);
+        Assert.Equal(new DateOnly(2026, 3, 14), reread.Entries[1].Date);
     }
 
     [Fact]

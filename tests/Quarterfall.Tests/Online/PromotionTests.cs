@@ -1,6 +1,7 @@
 using Quarterfall.Data;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Platform;
+using Quillstone.Core.Fonts;
 using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Online;
@@ -72,6 +73,11 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
         Assert.True(strip.Btn!.visible && strip.ImageAnim!.visible && strip.appInfo!.visible);
         var icon = strip.ImageAnim.GetComponent<SpriteRenderer>()!.material.mainTexture;
         Assert.Contains(t.Host.DrawList.Items.ToArray(), item => item.texture == icon && item.renderer.sortingLayerName == "FlowAd");
+        // The app's label is read from its start at the left of its window, then scrolls on.
+        var label = strip.appInfo.sceneObject.Children.Select(c => c.GetComponent<MoveImageTxt>()).OfType<MoveImageTxt>().Single();
+        Assert.InRange(label.x, -FlowAds.InfoWidth / 2 - 3, -FlowAds.InfoWidth / 2);
+        t.Host.Step(30);
+        Assert.True(label.x < -FlowAds.InfoWidth / 2 - 5, $"the label stands at {label.x}");
 
         t.Native.Clear();
         t.TapOn(strip.Btn.sceneObject);

@@ -25,19 +25,23 @@ public sealed class QuietFramesTests : IDisposable
     public void NoFrameBeforeTheNextActiveTimeChangesThePictureInAnyStateOfTheGame()
     {
         game.Step(300);
-        AssertQuietFramesChangeNothing(300, "menu");
+        int menuQuiet = AssertQuietFramesChangeNothing(300, "menu");
         var page = game.StartPlaying();
         game.Step(60);
         AssertQuietFramesChangeNothing(300, "playing");
         game.Tap(page.PausedBtn!);
         AssertQuietFramesChangeNothing(600, "paused");
+        // The menu's looping clips step a few times a second; between their steps the world is quiet.
+        Assert.True(menuQuiet > 150, $"only {menuQuiet} of 300 menu frames were quiet");
     }
 
-    private void AssertQuietFramesChangeNothing(int frames, string state)
+    /// <summary>Runs the frames; returns how many ran before the next active time.</summary>
+    private int AssertQuietFramesChangeNothing(int frames, string state)
     {
         var world = game.Host.World;
         var shown = new DrawListSnapshot();
         shown.CopyFrom(world.DrawList);
+        int quiet = 0;
         for (int i = 0; i < frames; i++)
         {
             float due = world.NextActiveTime();
@@ -45,9 +49,11 @@ public sealed class QuietFramesTests : IDisposable
             game.Step();
             if (next < due - 1e-4f)
             {
+                quiet++;
                 Assert.True(shown.Matches(world.DrawList), $"{state}: frame at {world.Time.time} changed the picture before {due}");
             }
             shown.CopyFrom(world.DrawList);
         }
+        return quiet;
     }
 }

@@ -16,6 +16,22 @@ public sealed class SoundTests : IDisposable
     private List<(string clip, float volume)> Effects() => t.Host.World.Audio.Played.Where(p => p.clip != "Music").ToList();
 
     [Fact]
+    public void EveryDisplayObjectOnTheStageReachesItsPlayersAndOneWithoutAStageNone()
+    {
+        var page = t.Pages.CurGameView!;
+        Assert.Same(t.Stage.Sound, page.Sound);
+        Assert.Same(t.Stage.Music, page.Music);
+        Quillstone.Core.Display.Stage framework = t.Stage;
+        Assert.Same(t.Stage.Sound, framework.Sound);
+
+        var loose = t.Host.World.CreateObject("loose").AddComponent<Quillstone.Core.Display.DisplayObject>();
+        Assert.Null(loose.Sound);
+        Assert.Null(loose.Music);
+        page.addChild(loose, true, null);
+        Assert.Same(t.Stage.Sound, loose.Sound);
+    }
+
+    [Fact]
     public void TwoPlaysInOneFrameAreBothStarted()
     {
         Sound.PlaySound(GameConfig.ButtonClip, 1, 0, 0);

@@ -49,6 +49,25 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void AClosedTipTellsItsPageWhichMayShowTheNextAtOnce()
+    {
+        var heard = new List<bool>();
+        page.addEventListener(PageInterface.CLOSEWINDOWSTIPEVENT, () =>
+        {
+            heard.Add(WindowsBase.ContainWindow(25));
+            if (heard.Count == 1) page.ShowTip("font1", "next", GameTipFont, null);
+        });
+        page.ShowTip("font1", "first", GameTipFont, null);
+        var first = Tips.Single();
+        Assert.True(t.StepUntil(() => first.deleted, 3));
+        // The id was free when the page heard of it, so the next tip opened.
+        Assert.Equal([false], heard);
+        var next = Assert.Single(Tips);
+        Assert.True(t.StepUntil(() => next.deleted, 3));
+        Assert.Equal([false, false], heard);
+    }
+
+    [Fact]
     public void ASecondTipIsRefusedForTheWholeLifeOfTheFirstUnlessItReplacesIt()
     {
         page.ShowTip("font1", "one", GameTipFont, null);

@@ -1,5 +1,7 @@
 using Quarterfall.Data;
 using Quarterfall.Game;
+using Quarterfall.Platform;
+using Quarterfall.Platform.Desktop;
 using Quarterfall.Scene;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Data;
@@ -47,6 +49,26 @@ public sealed class WindowFlowTests : IDisposable
         Assert.Equal(["RemoveStartView"], page.Calls);
         Assert.Equal(0, WindowsBase.GetWinNum());
         Assert.Equal(1, t.Played(GameConfig.ReadyClip));
+    }
+
+    [Fact]
+    public void WhereTheNativeSideHasNoAdvertisementNoWindowWaitsForOne()
+    {
+        PlatformServices.currentActivity = new DesktopNativeLayer(t.Folder, null, _ => { });
+        for (int i = 0; i < 12; i++)
+        {
+            AdBreakWindow win = i % 2 == 0 ? page.Open<PausedWin>(WindowTemplates.PausedWin) : page.Open<LevelUpTip>(WindowTemplates.LevelUpTip);
+            if (win is PausedWin paused) paused.Init(); else ((LevelUpTip)win).Init();
+            Assert.False(win.showInter);
+            Assert.Null(win.loadView_object);
+            t.Host.Advance(0.6);
+            Assert.Null(win.DelayTimer);
+            var button = win is PausedWin p ? p.ResumeBtn! : ((LevelUpTip)win).NextBtn!;
+            Assert.True(button.visible && button.mouseEnabled, $"window {i}: its buttons wait");
+            win.Dispose();
+            t.Host.Step();
+        }
+        Assert.DoesNotContain("ShowInterstitial", bridge.Calls);
     }
 
     [Fact]

@@ -8,9 +8,10 @@ using Quarterfall.Data;
 namespace Quarterfall.Platform.Desktop;
 
 /// <summary>
-/// The native side of the desktop program. Its leaderboard is this installation's own: the
-/// scores the game submits are kept in the data folder, shown in an overlay over the game, and
-/// the best of them is reported back when the game starts, as a phone's leaderboard would. The
+/// The native side of the desktop program. Its leaderboard is this installation's own: one entry
+/// a game, raised by the scores the game submits and by the game's final score, kept in the data
+/// folder, shown in an overlay over the game, and the best of them is reported back when the game
+/// starts, as a phone's leaderboard would. The
 /// network state is whether the game server answers a connection. Store pages open in the
 /// default browser, only for plain store ids and only when a store address is set. There are
 /// no advertisements on the desktop.
@@ -31,9 +32,10 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     /// <param name="dataFolder">Where the leaderboard is kept.</param>
     /// <param name="storeAddress">The web address (http or https) store ids are appended to; anything else opens no store page.</param>
     /// <param name="launch">Starts a program; the default starts it as a process of its own.</param>
-    public DesktopNativeLayer(string dataFolder, string? storeAddress, Action<ProcessStartInfo>? launch = null)
+    /// <param name="clock">Dates the leaderboard's entries; the system's clock by default.</param>
+    public DesktopNativeLayer(string dataFolder, string? storeAddress, Action<ProcessStartInfo>? launch = null, TimeProvider? clock = null)
     {
-        scores = new LeaderBoardScores(dataFolder);
+        scores = new LeaderBoardScores(dataFolder, clock);
         this.storeAddress = IsWebAddress(storeAddress) ? storeAddress : null;
         this.launch = launch ?? StartProcess;
     }
@@ -41,6 +43,9 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     public LeaderBoardScores LeaderBoard => scores;
 
     public bool isLeaderBoardShown => overlay?.isOpen == true;
+
+    /// <summary>The desktop shows no advertisements, so no window waits for one.</summary>
+    public override bool hasInterstitial => false;
 
     public override void onEvent(string command, string argument)
     {
@@ -51,7 +56,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
                 break;
             case "SubmitScoreModeAuto":
             case "SubmitLevelScoreModeAuto":
-                if (int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int score)) scores.Add(score);
+                if (int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int score)) scores.Submit(score);
                 else Log($"{command}: \"{argument}\" is not a score");
                 break;
             case "GetNetWork":
@@ -75,6 +80,13 @@ public sealed partial class DesktopNativeLayer : NativeLayer
         if (scores.Best > 0) CallBackWhenDone(Task.FromResult(scores.Best.ToString(CultureInfo.InvariantCulture)), "LeaderBoardScoreCallback");
     }
 
+    /// <summary>A game is over: its final score is its entry's, even below the best, which the game never submits.</summary>
+    public override void GameFinished(int score)
+    {
+        scores.Submit(score);
+        scores.EndGame();
+    }
+
     /// <summary>Closes the leaderboard if it is shown (the Escape key); false when it was not.</summary>
     public bool CloseLeaderBoard()
     {
@@ -86,7 +98,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     private void ShowLeaderBoard()
     {
         if (World == null || isLeaderBoardShown) return;
-        overlay = LeaderBoardOverlay.Open(World, scores.Scores);
+        overlay = LeaderBoardOverlay.Open(World, scores.Entries);
     }
 
     /// <summary>"1" when the game server's restore port takes a connection in time, "0" otherwise; runs off the game's thread.</summary>

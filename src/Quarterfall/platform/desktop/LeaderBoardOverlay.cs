@@ -22,7 +22,7 @@ public sealed class LeaderBoardOverlay : Component
     /// <summary>Wider and taller than any screen the camera shows.</summary>
     private static readonly Vector2 Cover = new(40f, 40f);
 
-    public static LeaderBoardOverlay Open(World world, IReadOnlyList<int> scores)
+    public static LeaderBoardOverlay Open(World world, IReadOnlyList<LeaderBoardEntry> scores)
     {
         var o = world.CreateObject(ObjectName);
         o.AddComponent<SpriteRenderer>(r =>

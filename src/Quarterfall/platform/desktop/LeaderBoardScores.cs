@@ -3,10 +3,13 @@ using System.Globalization;
 namespace Quarterfall.Platform.Desktop;
 
 /// <summary>
-/// The desktop's leaderboard: the best scores this installation submitted, highest first, at
-/// most <see cref="Size"/> of them, kept in a small text file in the data folder (one score a
-/// line). The file is replaced whole on every change, so a crash never leaves half of it; lines
-/// that are not positive whole numbers are skipped when it is read.
+/// The desktop's leaderboard: one entry per game this installation played (the game's highest
+/// score, with the day it was reached), highest first, at most <see cref="Size"/> of them, kept in
+/// a small text file in the data folder (a score and a date a line). Scores submitted while a game
+/// runs raise that game's entry; <see cref="EndGame"/> closes it, so the next score starts another.
+/// The file is replaced whole on every change, so a crash never leaves half of it; lines that do
+/// not start with a positive whole number are skipped when it is read, and a line of a score alone
+/// (as older files have them) is an entry without a date.
 /// </summary>
 public sealed class LeaderBoardScores
 {
@@ -16,49 +19,80 @@ public sealed class LeaderBoardScores
     /// <summary>Files larger than this are not a leaderboard of ours and are read as empty.</summary>
     private const long MaxFileBytes = 64 * 1024;
 
-    private readonly string path;
-    private readonly List<int> scores;
+    private const string DateFormat = "yyyy-MM-dd";
 
-    public LeaderBoardScores(string dataFolder)
+    private readonly string path;
+    private readonly TimeProvider clock;
+    private readonly List<LeaderBoardEntry> entries;
+
+    /// <summary>The running game's entry; it may have fallen out of the best ten and be kept only here.</summary>
+    private LeaderBoardEntry? current;
+
+    public LeaderBoardScores(string dataFolder, TimeProvider? clock = null)
     {
         path = Path.Combine(dataFolder, FileName);
-        scores = Read(path);
+        this.clock = clock ?? TimeProvider.System;
+        entries = Read(path);
     }
 
     /// <summary>Highest first.</summary>
-    public IReadOnlyList<int> Scores => scores;
+    public IReadOnlyList<LeaderBoardEntry> Entries => entries;
 
-    public int Best => scores.Count > 0 ? scores[0] : 0;
+    /// <summary>The entries' scores, highest first.</summary>
+    public IReadOnlyList<int> Scores => entries.Select(e => e.Score).ToArray();
 
-    /// <summary>Adds a submitted score; one that is not among the best <see cref="Size"/> (or not above 0) changes nothing.</summary>
-    public void Add(int score)
+    public int Best => entries.Count > 0 ? entries[0].Score : 0;
+
+    /// <summary>A score of the running game: its entry rises to it (dated today); a lower one or one not above 0 changes nothing.</summary>
+    public void Submit(int score)
     {
-        if (score <= 0) return;
-        int at = scores.FindIndex(s => s < score);
-        if (at < 0) at = scores.Count;
+        if (score <= 0 || score <= current?.Score) return;
+        var today = DateOnly.FromDateTime(clock.GetLocalNow().DateTime);
+        if (current != null) entries.Remove(current);
+        current = new LeaderBoardEntry(score, today);
+        int at = entries.FindIndex(e => e.Score < score);
+        if (at < 0) at = entries.Count;
         if (at >= Size) return;
-        scores.Insert(at, score);
-        if (scores.Count > Size) scores.RemoveAt(Size);
+        entries.Insert(at, current);
+        if (entries.Count > Size) entries.RemoveAt(Size);
         Write();
     }
+
+    /// <summary>The running game is over: the next score submitted belongs to a new game.</summary>
+    public void EndGame() => current = null;
 
     private void Write()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temp = path + ".tmp";
-        File.WriteAllLines(temp, scores.Select(s => s.ToString(CultureInfo.InvariantCulture)));
+        File.WriteAllLines(temp, entries.Select(Line));
         File.Move(temp, path, overwrite: true);
     }
 
-    private static List<int> Read(string path)
+    private static string Line(LeaderBoardEntry e)
+    {
+        string score = e.Score.ToString(CultureInfo.InvariantCulture);
+        return e.Date is { } date ? score + " " + date.ToString(DateFormat, CultureInfo.InvariantCulture) : score;
+    }
+
+    private static List<LeaderBoardEntry> Read(string path)
     {
         var info = new FileInfo(path);
         if (!info.Exists || info.Length > MaxFileBytes) return new();
         return File.ReadLines(path)
-            .Select(l => int.TryParse(l.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int s) ? s : 0)
-            .Where(s => s > 0)
-            .OrderDescending()
+            .Select(Parse)
+            .OfType<LeaderBoardEntry>()
+            .OrderByDescending(e => e.Score)
             .Take(Size)
             .ToList();
+    }
+
+    private static LeaderBoardEntry? Parse(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (parts.Length is < 1 or > 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int score) || score <= 0) return null;
+        DateOnly? date = parts.Length == 2 && DateOnly.TryParseExact(parts[1], DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
+        return new LeaderBoardEntry(score, date);
     }
 }

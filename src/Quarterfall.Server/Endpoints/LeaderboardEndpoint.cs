@@ -1,0 +1,27 @@
+using Quarterfall.Server.Forms;
+using Quarterfall.Server.Leaderboards;
+using Quarterfall.Server.Protocol;
+using Quarterfall.Server.Storage;
+
+namespace Quarterfall.Server.Endpoints;
+
+/// <summary>The world leaderboards on the restore port: a finished game's score goes in, a board comes out.</summary>
+internal sealed class LeaderboardEndpoint(GameStore store, TimeProvider clock)
+{
+    public const string ScoreRoute = "/score";
+    public const string BoardRoute = "/leaderboard";
+
+    public async Task<IResult> SubmitAsync(FormFields form)
+    {
+        var request = ScoreRequest.Read(form, clock.GetUtcNow());
+        await store.AddScoreAsync(request.AppId, request.PhoneId, request.Score, request.Boards);
+        return AnswerJson.Of(new ScoreAnswer());
+    }
+
+    public async Task<IResult> ShowAsync(FormFields form)
+    {
+        var request = BoardRequest.Read(form);
+        var view = await store.ReadBoardAsync(request.AppId, request.PhoneId, Board.Of(request.Kind, clock.GetUtcNow()));
+        return AnswerJson.Of(BoardAnswer.From(view, request.PhoneId));
+    }
+}

@@ -1,0 +1,27 @@
+using System.Data.Common;
+
+namespace Quarterfall.Server.Storage;
+
+/// <summary>
+/// What differs between the databases the server can keep its data in: how connections are made,
+/// how a write transaction is run, and the SQL spellings. Everything else is in <see cref="GameStore"/>.
+/// </summary>
+internal interface IStoreEngine : IAsyncDisposable
+{
+    /// <summary>The database for a log line, without any password.</summary>
+    string Description { get; }
+
+    SqlDialect Dialect { get; }
+
+    /// <summary>SQL run first in the schema transaction, so two servers starting at once migrate one after the other.</summary>
+    string SchemaLock { get; }
+
+    /// <summary>A connection for reading; the caller disposes it.</summary>
+    Task<DbConnection> OpenAsync();
+
+    /// <summary>Runs the work in one write transaction and commits it when the work completes.</summary>
+    Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work);
+
+    /// <summary>Executes the commands, made on the connection, in order within the transaction.</summary>
+    Task ExecuteAllAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<DbCommand> commands);
+}

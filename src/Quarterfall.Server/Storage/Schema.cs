@@ -1,0 +1,92 @@
+using System.Data.Common;
+using System.Globalization;
+
+namespace Quarterfall.Server.Storage;
+
+/// <summary>
+/// The database's tables, version by version. On start the server brings the database up to the
+/// newest version it knows, each step once, in one transaction; a database from a newer server
+/// stops the start instead of being touched.
+/// </summary>
+internal static class Schema
+{
+    /// <summary>The steps, in order: step N brings a database from version N-1 to N.</summary>
+    public static IReadOnlyList<string> Steps(SqlDialect sql) =>
+    [
+        // 1: progress and reports; "IF NOT EXISTS" takes in databases made before versions were kept.
+        $"""
+        CREATE TABLE IF NOT EXISTS device_progress (
+            app_id      INTEGER NOT NULL,
+            phone_id    {sql.Text} NOT NULL,
+            score       INTEGER NOT NULL,
+            gems        INTEGER NOT NULL,
+            star_list   TEXT    NOT NULL,
+            score_list  TEXT    NOT NULL,
+            updated_at  TEXT    NOT NULL,
+            PRIMARY KEY (app_id, phone_id)
+        );
+        CREATE TABLE IF NOT EXISTS promotion_report (
+            id          {sql.RowId},
+            app_id      INTEGER NOT NULL,
+            phone_type  TEXT    NOT NULL,
+            phone_id    TEXT    NOT NULL,
+            packinfo    TEXT    NOT NULL,
+            ad_type     INTEGER NOT NULL,
+            isvalid     INTEGER NOT NULL,
+            received_at TEXT    NOT NULL
+        );
+        """,
+
+        // 2: leaderboards, each device's best per board and period; the all-time board starts
+        // from the best scores already uploaded.
+        $"""
+        CREATE TABLE board_score (
+            app_id      INTEGER NOT NULL,
+            board       {sql.Text} NOT NULL,
+            period      {sql.Text} NOT NULL,
+            phone_id    {sql.Text} NOT NULL,
+            score       INTEGER NOT NULL,
+            achieved_at {sql.Text} NOT NULL,
+            PRIMARY KEY (app_id, board, period, phone_id)
+        );
+        CREATE INDEX board_score_rank ON board_score (app_id, board, period, score);
+        INSERT INTO board_score (app_id, board, period, phone_id, score, achieved_at)
+            SELECT app_id, 'all', '', phone_id, score, updated_at FROM device_progress;
+        """,
+    ];
+
+    /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
+    public static Task MigrateAsync(IStoreEngine engine) => engine.InTransactionAsync(async (connection, transaction) =>
+    {
+        if (engine.SchemaLock.Length > 0)
+        {
+            await ExecuteAsync(connection, transaction, engine.SchemaLock);
+        }
+
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
+        await using var read = GameStore.Command(connection, "SELECT max(version) FROM schema_version;");
+        read.Transaction = transaction;
+        var version = await read.ExecuteScalarAsync() is { } value and not DBNull ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : 0;
+        var steps = Steps(engine.Dialect);
+        if (version > steps.Count)
+        {
+            throw new InvalidDataException(
+                $"the database has schema version {version}; this server knows versions up to {steps.Count}");
+        }
+
+        for (var step = version; step < steps.Count; step++)
+        {
+            await ExecuteAsync(connection, transaction, steps[step]);
+        }
+
+        await ExecuteAsync(connection, transaction, "DELETE FROM schema_version;");
+        await ExecuteAsync(connection, transaction, $"INSERT INTO schema_version (version) VALUES ({steps.Count});");
+    });
+
+    private static async Task ExecuteAsync(DbConnection connection, DbTransaction transaction, string sql)
+    {
+        await using var command = GameStore.Command(connection, sql);
+        command.Transaction = transaction;
+        await command.ExecuteNonQueryAsync();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Quarterfall.Server.Storage;
+
+/// <summary>The few spellings in which the two engines' SQL differs.</summary>
+/// <param name="Greatest">The function giving the larger of two values.</param>
+/// <param name="Text">A text column compared byte by byte, the same in both engines.</param>
+/// <param name="RowId">An integer key numbered by the database.</param>
+internal sealed record SqlDialect(string Greatest, string Text, string RowId)
+{
+    public static readonly SqlDialect Sqlite = new("max", "TEXT", "INTEGER PRIMARY KEY");
+
+    public static readonly SqlDialect Postgres = new("GREATEST", "TEXT COLLATE \"C\"", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY");
+}

@@ -1,0 +1,84 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Quarterfall.Server.Storage;
+
+/// <summary>
+/// A SQLite database file. Write-ahead log: readers never wait for the writer. All writes go
+/// through one connection of their own; with synchronous=NORMAL a committed transaction is in the
+/// log file before the commit returns, so it outlives the server process being killed.
+/// </summary>
+internal sealed class SqliteEngine : IStoreEngine
+{
+    private readonly string connectionString;
+    private readonly SqliteConnection writer;
+
+    private SqliteEngine(string path, string connectionString, SqliteConnection writer)
+    {
+        Description = $"SQLite {Path.GetFullPath(path)}";
+        this.connectionString = connectionString;
+        this.writer = writer;
+    }
+
+    public string Description { get; }
+
+    public SqlDialect Dialect => SqlDialect.Sqlite;
+
+    public string SchemaLock => "";
+
+    public static async Task<SqliteEngine> OpenAsync(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        var writer = new SqliteConnection(connectionString);
+        await writer.OpenAsync();
+        await using (var pragma = writer.CreateCommand())
+        {
+            pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
+            await pragma.ExecuteNonQueryAsync();
+        }
+
+        return new SqliteEngine(path, connectionString, writer);
+    }
+
+    public async Task<DbConnection> OpenAsync()
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync();
+        return connection;
+    }
+
+    public async Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work)
+    {
+        await using var transaction = await writer.BeginTransactionAsync();
+        await work(writer, transaction);
+        await transaction.CommitAsync();
+    }
+
+    public async Task ExecuteAllAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<DbCommand> commands)
+    {
+        foreach (var command in commands)
+        {
+            command.Transaction = transaction;
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+
+    /// <summary>Closes every connection, so the database file can be moved or deleted.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await writer.DisposeAsync();
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+    }
+}
