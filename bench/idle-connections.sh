@@ -22,11 +22,11 @@ trap 'kill "${pids[@]}" 2>/dev/null || true; rm -rf "$work"' EXIT
 
 dotnet src/Quarterfall.Server/bin/Release/net10.0/Quarterfall.Server.dll \
     --restore-port 0 --settings-port 0 --report-port 0 --resource-port 0 \
-    --database "$work/server.db" --icons "$work/icons" --rate-limit 1000 >"$work/server.out" 2>&1 &
+    --database "$work/server.db" --icons "$work/icons" --rate-limit 1000 --log-level Warning >"$work/server.out" 2>&1 &
 server=$!
 pids+=("$server")
-for _ in $(seq 100); do grep -q "^settings" "$work/server.out" 2>/dev/null && break; sleep 0.2; done
-url="$(awk '/^settings/ {print $2}' "$work/server.out")"
+for _ in $(seq 100); do grep -q " started: " "$work/server.out" 2>/dev/null && break; sleep 0.2; done
+url="$(grep -o ' settings [^ ]*' "$work/server.out" | awk '{print $2}')"
 echo "server pid $server, descriptor limit $(ulimit -n), settings port $url"
 echo "$connections idle connections from $helpers processes of $share"
 
@@ -40,6 +40,6 @@ dotnet "$load" idle --url "$url" --pid "$server" --connections "$share" --second
 wait "${pids[@]:1}" 2>/dev/null || true
 if ! kill -0 "$server" 2>/dev/null; then echo "the server died:"; cat "$work/server.out"; exit 1; fi
 kill -TERM "$server"; wait "$server" || true
-echo "server output after start:"
-sed -n '/^Press/,$p' "$work/server.out" | tail -n +2
+echo "server log (warnings and errors):"
+grep -v " started: \|drew sample icon" "$work/server.out" || true
 exit "$status"

@@ -44,6 +44,8 @@ try
         DatabasePath = load.Database ?? Path.Combine(folder, "server.db"),
         IconFolder = Path.Combine(folder, "icons"),
         RateLimit = load.RateLimit,
+        // A request line each would bury the figures this tool prints.
+        LogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
     });
 
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = load.Concurrency })

@@ -1,114 +1,152 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
-using Quarterfall.Engine.Storage;
 
 namespace Quarterfall.Desktop;
 
 /// <summary>Reads the desktop program's options. A bad or unknown option is an error with a message for the player.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: Quarterfall.Desktop [options]
-
-          --data-dir DIR     keep the best score and settings in DIR
-                             (default: $XDG_DATA_HOME/quarterfall or ~/.local/share/quarterfall)
-          --seed N           seed the game's randomness with the integer N
-          --screen WxH       emulate a phone screen of W x H pixels, shown scaled to fit the window
-          --server URL       the game server's base address (http:// or https://)
-          --frames N         run N frames, then quit
-          --screenshot FILE  with --frames: after the last frame, write the window's pixels to FILE as PNG
-          --test-card        show a still test picture instead of the game, to check drawing and touch
-          --tour DIR         play through every page and window on a fixed seed, save a picture of each
-                             in DIR as NN-name.png, then quit (the best score and settings are not touched)
-          --help             show this help
-        """;
-
     private const int MaxScreenSide = 8192;
+
+    private static readonly Option<string?> DataDir = Valued<string?>("--data-dir", "DIR",
+        "keep the best score and settings in DIR (default: $XDG_DATA_HOME/quarterfall or ~/.local/share/quarterfall)",
+        "a folder", static text => text);
+
+    private static readonly Option<int?> Seed = Valued<int?>("--seed", "N", "seed the game's randomness with the integer N",
+        "an integer",
+        static text => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : null);
+
+    private static readonly Option<(int, int)?> Screen = Valued<(int, int)?>("--screen", "WxH",
+        "emulate a phone screen of W x H pixels, shown scaled to fit the window",
+        $"WIDTHxHEIGHT in pixels (1 to {MaxScreenSide})", ParseSize);
+
+    private static readonly Option<string?> Server = Valued<string?>("--server", "URL", "the game server's base address (http:// or https://)",
+        "an http:// or https:// address",
+        static text => Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? text : null);
+
+    private static readonly Option<int?> Frames = Valued<int?>("--frames", "N", "run N frames, then quit",
+        "a whole number of at least 1",
+        static text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : null);
+
+    private static readonly Option<string?> ScreenshotFile = Valued<string?>("--screenshot", "FILE",
+        "with --frames: after the last frame, write the window's pixels to FILE as PNG", "a file", Path.GetFullPath);
+
+    private static readonly Option<bool> TestCard = new("--test-card")
+    {
+        Description = "show a still test picture instead of the game, to check drawing and touch",
+    };
+
+    private static readonly Option<string?> Tour = Valued<string?>("--tour", "DIR",
+        "play through every page and window on a fixed seed, save a picture of each in DIR as NN-name.png, "
+        + "then quit (the best score and settings are not touched)", "a folder", Path.GetFullPath);
+
+    private static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description = "also write the debug log to standard error (it always goes to the log file)",
+    };
+
+    private static readonly Option<bool> Version = new("--version") { Description = "show the version and quit" };
+
+    /// <summary>Draws the game's icon at the launcher sizes into a hicolor tree under DIR; for packaging.</summary>
+    private static readonly Option<string?> WriteIcons = Valued<string?>("--write-icons", "DIR", "", "a folder", Path.GetFullPath, hidden: true);
+
+    private static readonly HelpOption Help = new() { Description = "show this help" };
+
+    private static readonly Command Root = BuildRoot();
+
+    /// <summary>Arguments are taken as they are: one starting with "@" is a value, not a file of more arguments.</summary>
+    private static readonly ParserConfiguration Literal = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The help text: what the program is and every option.</summary>
+    public static string Usage { get; } = RenderHelp();
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
-        string? dataDir = null, server = null, screenshot = null, tour = null;
-        int? seed = null, frames = null;
-        (int, int)? screen = null;
-        bool help = false, testCard = false;
         options = null!;
-        error = "";
-
-        for (int i = 0; i < args.Count; i++)
+        var result = Root.Parse(args, Literal);
+        if (result.UnmatchedTokens.Count > 0)
         {
-            string name = args[i];
-            if (name is "--help" or "-h")
-            {
-                help = true;
-                continue;
-            }
-            if (name == "--test-card")
-            {
-                testCard = true;
-                continue;
-            }
-            if (name is not ("--data-dir" or "--seed" or "--screen" or "--server" or "--frames" or "--screenshot" or "--tour"))
-            {
-                error = name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument {name}";
-                return false;
-            }
-            // An option right after an option means the value was left out.
-            if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                error = $"{name} needs a value";
-                return false;
-            }
-            string value = args[++i];
-            switch (name)
-            {
-                case "--data-dir":
-                    dataDir = value;
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                        return Fail(out error, $"--seed needs an integer, not {value}");
-                    seed = s;
-                    break;
-                case "--screen":
-                    if (!TryParseSize(value, out var size))
-                        return Fail(out error, $"--screen needs WIDTHxHEIGHT in pixels (1 to {MaxScreenSide}), not {value}");
-                    screen = size;
-                    break;
-                case "--server":
-                    if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                        return Fail(out error, $"--server needs an http:// or https:// address, not {value}");
-                    server = value;
-                    break;
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return Fail(out error, $"--frames needs a whole number of at least 1, not {value}");
-                    frames = n;
-                    break;
-                case "--screenshot":
-                    screenshot = Path.GetFullPath(value);
-                    break;
-                case "--tour":
-                    tour = Path.GetFullPath(value);
-                    break;
-            }
+            string token = result.UnmatchedTokens[0];
+            error = token.StartsWith('-') ? $"unknown option {token}" : $"unexpected argument {token}";
+            return false;
+        }
+        if (result.Errors.Count > 0)
+        {
+            error = result.Errors[0].Message;
+            return false;
         }
 
+        string? screenshot = result.GetValue(ScreenshotFile), tour = result.GetValue(Tour);
+        int? frames = result.GetValue(Frames);
+        bool testCard = result.GetValue(TestCard);
+        error = "";
         if (screenshot != null && frames == null) return Fail(out error, "--screenshot needs --frames N: the picture is taken after the last frame");
         if (tour != null && (frames != null || testCard)) return Fail(out error, "--tour runs a game of its own: leave out --frames, --screenshot and --test-card");
 
         options = new DesktopOptions
         {
-            DataDirectory = DataFolder.Resolve(dataDir),
-            Seed = seed,
-            ServerHost = server,
-            EmulatedScreen = screen,
+            DataDirectory = GameFolders.Data(result.GetValue(DataDir)),
+            Seed = result.GetValue(Seed),
+            ServerHost = result.GetValue(Server),
+            EmulatedScreen = result.GetValue(Screen),
             Frames = frames,
             ScreenshotPath = screenshot,
-            ShowHelp = help,
+            ShowHelp = result.GetResult(Help) != null,
+            ShowVersion = result.GetValue(Version),
             TestCard = testCard,
             TourDirectory = tour,
+            Verbose = result.GetValue(Verbose),
+            IconDirectory = result.GetValue(WriteIcons),
         };
         return true;
+    }
+
+    private static Command BuildRoot()
+    {
+        var root = new Command("quarterfall", "Quarterfall, a puzzle game: clear groups of blocks, turn the board, beat the countdown.");
+        foreach (Option option in new Option[] { DataDir, Seed, Screen, Server, Frames, ScreenshotFile, TestCard, Tour, Verbose, Version, WriteIcons, Help })
+            root.Options.Add(option);
+        return root;
+    }
+
+    private static string RenderHelp()
+    {
+        var text = new StringWriter();
+        Root.Parse(["--help"], Literal).Invoke(new InvocationConfiguration { Output = text });
+        return text.ToString().TrimEnd();
+    }
+
+    /// <summary>
+    /// An option that takes one value, read by <paramref name="read"/> (null: not a valid value).
+    /// A missing or empty value, and one that does not read, is an error naming the option.
+    /// </summary>
+    private static Option<T> Valued<T>(string name, string valueName, string description, string expected, Func<string, T?> read, bool hidden = false)
+    {
+        var option = new Option<T>(name)
+        {
+            HelpName = valueName,
+            Description = description,
+            Hidden = hidden,
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        option.CustomParser = result => Read(result, name, expected, read)!;
+        return option;
+    }
+
+    private static T? Read<T>(ArgumentResult result, string name, string expected, Func<string, T?> read)
+    {
+        string? text = result.Tokens.Count == 0 ? null : result.Tokens[^1].Value;
+        if (string.IsNullOrEmpty(text))
+        {
+            result.AddError($"{name} needs a value");
+            return default;
+        }
+        var value = read(text);
+        if (value is null) result.AddError($"{name} needs {expected}, not {text}");
+        return value;
     }
 
     private static bool Fail(out string error, string message)
@@ -117,15 +155,13 @@ public static class CommandLine
         return false;
     }
 
-    private static bool TryParseSize(string text, out (int width, int height) size)
+    private static (int, int)? ParseSize(string text)
     {
-        size = default;
         int x = text.IndexOf('x');
-        if (x < 0) return false;
-        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
-        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
-        if (w < 1 || h < 1 || w > MaxScreenSide || h > MaxScreenSide) return false;
-        size = (w, h);
-        return true;
+        if (x < 0) return null;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < 1 || h < 1 || w > MaxScreenSide || h > MaxScreenSide) return null;
+        return (w, h);
     }
 }

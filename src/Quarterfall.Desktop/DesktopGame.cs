@@ -20,6 +20,7 @@ public sealed unsafe class DesktopGame
     private const int DesignWidth = 3, DesignHeight = 5;
 
     private readonly DesktopOptions options;
+    private readonly GameLog log;
     private readonly DesktopWindow window;
     private readonly GameRuntime runtime;
     private readonly PointerInput pointer;
@@ -32,9 +33,10 @@ public sealed unsafe class DesktopGame
     private bool quitRequested;
     private volatile bool quitSignalled;
 
-    private DesktopGame(DesktopOptions options, DesktopWindow window, GameRuntime runtime)
+    private DesktopGame(DesktopOptions options, GameLog log, DesktopWindow window, GameRuntime runtime)
     {
         this.options = options;
+        this.log = log;
         this.window = window;
         this.runtime = runtime;
         pointer = new PointerInput(runtime.World.Input);
@@ -43,23 +45,27 @@ public sealed unsafe class DesktopGame
     }
 
     /// <summary>
-    /// Every other key goes to the game by its SDL name. Escape closes the leaderboard when it is
-    /// shown, and only then is not the game's.
+    /// Every other key goes to the game by its SDL name. While the leaderboard is shown, Escape
+    /// closes it and Tab and the arrows go from board to board; only then are they not the game's.
     /// </summary>
     private void GameKeyDown(string name)
     {
-        if (name == KeyNames.Escape && runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native) native.CloseLeaderBoard();
-        else runtime.Controls?.KeyDown(name);
+        if (runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native
+            && ((name == KeyNames.Escape && native.CloseLeaderBoard()) || native.LeaderBoardKey(name))) return;
+        runtime.Controls?.KeyDown(name);
     }
 
     private void GameKeyUp(string name) => runtime.Controls?.KeyUp(name);
 
-    /// <summary>Runs the game; the result is the process's exit code.</summary>
-    public static int Run(DesktopOptions options)
+    /// <summary>Runs the game, its messages going to <paramref name="log"/>; the result is the process's exit code.</summary>
+    public static int Run(DesktopOptions options, GameLog log)
     {
+        log.Debug($"Quarterfall {ProgramVersion.Text}: data in {options.DataDirectory}, cache in {options.CacheDirectory}");
+        DesktopWindow.DescribeProgram(ProgramVersion.Text);
+        DesktopWindow.SkipUnreachableWayland();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            Console.Error.WriteLine($"Quarterfall needs a display: {SDL_GetError()}");
+            log.Problem($"Quarterfall needs a display: {SDL_GetError()}");
             SDL_Quit();
             return 1;
         }
@@ -69,22 +75,22 @@ public sealed unsafe class DesktopGame
         {
             var (windowWidth, windowHeight) = DesktopWindow.SizeFor(options.EmulatedScreen ?? (480, 800));
             var planned = Viewport.Fit(windowWidth, windowHeight, DesignWidth, DesignHeight);
-            var booting = BootInBackground(options, options.EmulatedScreen ?? (planned.Width, planned.Height), tourData);
+            var booting = BootInBackground(options, log, options.EmulatedScreen ?? (planned.Width, planned.Height), tourData);
 
             var window = DesktopWindow.Open(windowWidth, windowHeight, out string? error);
             if (window == null)
             {
-                Console.Error.WriteLine($"Quarterfall could not open its window: {error}");
-                TakeGame(booting, options)?.Dispose();
+                log.Problem($"Quarterfall could not open its window: {error}");
+                TakeGame(booting, options, log)?.Dispose();
                 return 1;
             }
             using (window)
             {
-                var runtime = TakeGame(booting, options);
+                var runtime = TakeGame(booting, options, log);
                 if (runtime == null) return 1;
                 using (runtime)
                 {
-                    var game = new DesktopGame(options, window, runtime);
+                    var game = new DesktopGame(options, log, window, runtime);
                     return options.TourDirectory is string pictures ? game.PlayTour(pictures) : game.Play();
                 }
             }
@@ -92,11 +98,11 @@ public sealed unsafe class DesktopGame
         finally
         {
             SDL_Quit();
-            if (tourData != null) RemoveFolder(tourData);
+            if (tourData != null) RemoveFolder(tourData, log);
         }
     }
 
-    private static void RemoveFolder(string folder)
+    private static void RemoveFolder(string folder, GameLog log)
     {
         try
         {
@@ -104,7 +110,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Quarterfall could not remove the tour's data folder {folder}: {e.Message}");
+            log.Problem($"Quarterfall could not remove the tour's data folder {folder}: {e.Message}");
         }
     }
 
@@ -113,12 +119,14 @@ public sealed unsafe class DesktopGame
     /// nothing from SDL, and these are the two slow steps of start-up. The main thread takes the
     /// game over when both are done, and from then on it alone runs it.
     /// </summary>
-    private static Task<GameRuntime> BootInBackground(DesktopOptions options, (int width, int height) screen, string? tourData) => Task.Run(() =>
+    private static Task<GameRuntime> BootInBackground(DesktopOptions options, GameLog log, (int width, int height) screen, string? tourData) => Task.Run(() =>
     {
+        // Earlier versions kept the art cache in the data folder.
+        Art.GameArt.MoveCache(options.DataDirectory, options.CacheDirectory);
         var runtime = tourData == null ? NewGame(options, screen) : NewTour(options, screen, tourData);
         try
         {
-            runtime.World.Log.Attach(static entry => Console.Error.WriteLine(entry.Text));
+            log.Attach(runtime.World.Log);
             if (options.TestCard)
             {
                 TestCard.Build(runtime.World);
@@ -148,12 +156,12 @@ public sealed unsafe class DesktopGame
     private static GameRuntime NewTour(DesktopOptions options, (int width, int height) screen, string tourData)
     {
         var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), new RecordingNativeLayer());
-        Art.GameArt.UseCacheIn(options.DataDirectory);
+        Art.GameArt.UseCacheIn(options.CacheDirectory);
         return runtime;
     }
 
     /// <summary>The booted game; null, said on standard error, when its data folder cannot be used.</summary>
-    private static GameRuntime? TakeGame(Task<GameRuntime> booting, DesktopOptions options)
+    private static GameRuntime? TakeGame(Task<GameRuntime> booting, DesktopOptions options, GameLog log)
     {
         try
         {
@@ -161,7 +169,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Quarterfall cannot use its data folder {options.DataDirectory}: {e.Message}");
+            log.Problem($"Quarterfall cannot use its data folder {options.DataDirectory}: {e.Message}");
             return null;
         }
     }
@@ -175,23 +183,24 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
-        using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
+        using var textures = new TextureCache(window.Renderer, log.Problem);
         using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
-        using var audio = AudioOutput.Open(world.Audio, static line => Console.Error.WriteLine(line));
-        using var gamepads = GamepadInput.Start(static line => Console.Error.WriteLine(line)) ? new GamepadInput(gamepadKeys) : null;
-        this.gamepads = gamepads;
-        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
         int frame = 1;
-        int result = Present(canvas, ScreenshotAfter(frame));
+        int result = Present(canvas, textures, ScreenshotAfter(frame));
         if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
             Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}");
         }
+        // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
+        using var audio = AudioOutput.Open(world.Audio, log.Debug);
+        using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
+        this.gamepads = gamepads;
+        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
         // The other pages' pictures are made while the menu is up, so opening a page never waits for its drawing.
         _ = Art.GameArt.WarmAllAsync();
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
@@ -214,7 +223,7 @@ public sealed unsafe class DesktopGame
                 if (audio == null) world.Audio.Advance(silentFrameSamples);
                 frame++;
             }
-            result = Present(canvas, ScreenshotAfter(frame));
+            result = Present(canvas, textures, ScreenshotAfter(frame));
         }
         world.Quit();
         // Pictures and sounds made this run are written out before the process ends, for the next start.
@@ -250,7 +259,7 @@ public sealed unsafe class DesktopGame
         using var entered = runtime.Enter();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
-        using var textures = new TextureCache(window.Renderer, static line => Console.Error.WriteLine(line));
+        using var textures = new TextureCache(window.Renderer, log.Problem);
         using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
         UpdateViewport();
         int result = 0;
@@ -261,12 +270,12 @@ public sealed unsafe class DesktopGame
                 PumpEvents();
                 if (quitRequested || quitSignalled) throw new OperationCanceledException("the tour was stopped before its end");
                 UpdateViewport();
-                result |= Present(canvas, Path.Combine(folder, step.FileName));
+                result |= Present(canvas, textures, Path.Combine(folder, step.FileName));
             });
         }
         catch (Exception e) when (e is InvalidOperationException or OperationCanceledException)
         {
-            Console.Error.WriteLine($"Quarterfall: {e.Message}");
+            log.Problem($"Quarterfall: {e.Message}");
             result = 1;
         }
         runtime.World.Quit();
@@ -288,7 +297,7 @@ public sealed unsafe class DesktopGame
     /// Brings the window up to the frame and shows it, unless it shows this very picture already or
     /// cannot be seen; saves it as a screenshot when given a path, which always shows it.
     /// </summary>
-    private int Present(FrameCanvas canvas, string? screenshotPath)
+    private int Present(FrameCanvas canvas, TextureCache textures, string? screenshotPath)
     {
         var list = runtime.World.DrawList;
         if (forgetShown) canvas.Forget();
@@ -296,6 +305,7 @@ public sealed unsafe class DesktopGame
         if (screenshotPath == null && (isHidden || canvas.Shows(list, viewport))) return 0;
         var (outputWidth, outputHeight) = window.OutputSize();
         canvas.Draw(list, viewport, outputWidth, outputHeight);
+        textures.FreeDisposed();
         int result = 0;
         if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
         SDL_RenderPresent(window.Renderer);
@@ -313,7 +323,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Quarterfall could not write the screenshot {path}: {e.Message}");
+            log.Problem($"Quarterfall could not write the screenshot {path}: {e.Message}");
             return 1;
         }
     }

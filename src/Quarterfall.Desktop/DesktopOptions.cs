@@ -8,6 +8,12 @@ public sealed class DesktopOptions
     /// <summary>The data folder, already resolved to a full path.</summary>
     public required string DataDirectory { get; init; }
 
+    /// <summary>Where generated pictures and sounds are kept between runs.</summary>
+    public string CacheDirectory { get; init; } = GameFolders.Cache();
+
+    /// <summary>Where the log file is written.</summary>
+    public string LogDirectory { get; init; } = GameFolders.State();
+
     public int? Seed { get; init; }
     public string? ServerHost { get; init; }
 
@@ -21,6 +27,13 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Send the debug log to standard error as well as to the log file.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Where to draw the game's icons (a hicolor tree) instead of running the game.</summary>
+    public string? IconDirectory { get; init; }
 
     /// <summary>Show the still test card instead of the game.</summary>
     public bool TestCard { get; init; }
@@ -32,6 +45,7 @@ public sealed class DesktopOptions
     public HostOptions ToHostOptions(int screenWidth, int screenHeight) => new()
     {
         DataDirectory = DataDirectory,
+        CacheDirectory = CacheDirectory,
         Seed = Seed,
         ServerHost = ServerHost,
         ScreenWidth = screenWidth,
@@ -40,11 +54,12 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The host options of the screenshot tour: a fresh data folder of its own, so no best score or
-    /// setting of the player's changes it, and the tour's seed unless one was given.
+    /// setting of the player's changes it, the player's art cache, and the tour's seed unless one was given.
     /// </summary>
     public HostOptions ToTourHostOptions(string dataDirectory, int screenWidth, int screenHeight) => new()
     {
         DataDirectory = dataDirectory,
+        CacheDirectory = CacheDirectory,
         Seed = Seed ?? Tour.Seed,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,

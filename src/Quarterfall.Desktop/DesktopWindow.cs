@@ -1,3 +1,5 @@
+using Quarterfall.Art;
+using Quarterfall.Engine.Rendering;
 using SDL;
 using static SDL.SDL3;
 
@@ -21,6 +23,32 @@ public sealed unsafe class DesktopWindow : IDisposable
     public SDL_Window* Window { get; private set; }
     public SDL_Renderer* Renderer { get; private set; }
 
+    /// <summary>
+    /// Names the program to SDL before video starts: the name, version and app id "quarterfall",
+    /// which SDL gives the window as its Wayland app id and its X11 class, so a dock finds the
+    /// launcher entry and its icon.
+    /// </summary>
+    public static void DescribeProgram(string version)
+    {
+        SDL_SetAppMetadata("Quarterfall", version, AppId);
+        SDL_SetAppMetadataProperty(SDL_PROP_APP_METADATA_TYPE_STRING, "game");
+    }
+
+    /// <summary>
+    /// Leaves Wayland out when it cannot be reached: without a runtime folder (XDG_RUNTIME_DIR) or
+    /// a socket named by full path there is no Wayland display, and asking for one only makes its
+    /// library print an error. SDL_VIDEO_DRIVER in the environment still decides.
+    /// </summary>
+    public static void SkipUnreachableWayland()
+    {
+        static bool IsSet(string name) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name));
+        bool waylandByPath = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } display && Path.IsPathRooted(display);
+        if (!IsSet("XDG_RUNTIME_DIR") && !IsSet("WAYLAND_SOCKET") && !waylandByPath) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+    }
+
+    /// <summary>The program's id: its launcher entry, icon and window class are named after it.</summary>
+    public const string AppId = "quarterfall";
+
     /// <summary>The size a window for a screen of the given size starts at on the primary display (video must be initialised).</summary>
     public static (int width, int height) SizeFor((int width, int height) screen)
     {
@@ -35,12 +63,15 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         error = null;
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        var window = SDL_CreateWindow("Quarterfall", w, h, flags);
+        // The window is shown with its icon already set: a window manager reads it at the mapping.
+        var icon = GameArt.Texture(ArtNames.GameIcon);
+        var window = SDL_CreateWindow("Quarterfall", w, h, flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window == null)
         {
             error = SDL_GetError();
             return null;
         }
+        SetIcon(window, icon);
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer == null)
         {
@@ -49,11 +80,24 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         SDL_SetWindowMinimumSize(window, 120, 200);
+        SDL_ShowWindow(window);
         // The loop paces itself at the game's frame rate, whatever the monitor's refresh rate;
         // vsync, where the display offers it, only keeps a shown frame from tearing.
         bool hasVSync = SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         return new DesktopWindow(window, renderer, hasVSync);
+    }
+
+    /// <summary>Shows the game's icon on the window; a window manager that takes none keeps its own.</summary>
+    private static void SetIcon(SDL_Window* window, Texture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var surface = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL_PIXELFORMAT_RGBA32, (IntPtr)pixels, icon.Width * 4);
+            if (surface == null) return;
+            SDL_SetWindowIcon(window, surface);
+            SDL_DestroySurface(surface);
+        }
     }
 
     /// <summary>

@@ -77,7 +77,9 @@ public sealed unsafe class DrawListRenderer
             Array.Resize(ref vertices, vertices.Length * 2);
             indices = QuadIndices(vertices.Length / 4);
         }
-        var color = new SDL_FColor { r = item.tint.r, g = item.tint.g, b = item.tint.b, a = item.tint.a };
+        // Textures are premultiplied, so the tint is too.
+        var t = item.tint;
+        var color = new SDL_FColor { r = t.r * t.a, g = t.g * t.a, b = t.b * t.a, a = t.a };
         int v = quads * 4;
         vertices[v] = Vertex(item.p0, item.uv0, color, list, scale);
         vertices[v + 1] = Vertex(item.p1, item.uv1, color, list, scale);

@@ -12,4 +12,15 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-return DesktopGame.Run(options);
+if (options.ShowVersion)
+{
+    Console.WriteLine($"quarterfall {ProgramVersion.Text}");
+    return 0;
+}
+if (options.IconDirectory is string icons)
+{
+    IconWriter.Write(icons);
+    return 0;
+}
+using var log = GameLog.Open(options.LogDirectory, options.Verbose, Console.Error);
+return DesktopGame.Run(options, log);

@@ -1,11 +1,17 @@
-using System.Runtime.InteropServices;
 using System.Data.Common;
+using System.Runtime.InteropServices;
 using Quarterfall.Server.Hosting;
 
 var parsed = ServerOptionsParser.Parse(args);
 if (parsed.HelpRequested)
 {
     Console.WriteLine(ServerOptionsParser.Usage);
+    return 0;
+}
+
+if (parsed.VersionRequested)
+{
+    Console.WriteLine($"Quarterfall.Server {ServerOptionsParser.Version}");
     return 0;
 }
 
@@ -34,18 +40,6 @@ catch (Exception e) when (e is IOException or DbException or UnauthorizedAccessE
 
 await using (server)
 {
-    foreach (var icon in server.SampleIcons)
-    {
-        Console.WriteLine($"drew sample icon {icon}");
-    }
-
-    Console.WriteLine($"restore and upload  {server.RestoreUri}");
-    Console.WriteLine($"settings            {server.SettingsUri}");
-    Console.WriteLine($"promotion reports   {server.ReportUri}");
-    Console.WriteLine($"resources           {server.ResourceUri}images/icon/");
-    Console.WriteLine($"database {server.Database}, icons {Path.GetFullPath(options.IconFolder)}");
-    Console.WriteLine("Press Ctrl+C to stop.");
-
     var stop = new TaskCompletionSource();
     void Stop(PosixSignalContext signal)
     {

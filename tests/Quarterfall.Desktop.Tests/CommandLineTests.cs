@@ -16,8 +16,27 @@ public class CommandLineTests
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
         Assert.False(options.ShowHelp);
+        Assert.False(options.ShowVersion);
         Assert.False(options.TestCard);
+        Assert.False(options.Verbose);
         Assert.Null(options.TourDirectory);
+        Assert.Null(options.IconDirectory);
+        Assert.EndsWith(Path.Combine("", "quarterfall"), options.CacheDirectory);
+        Assert.EndsWith(Path.Combine("", "quarterfall"), options.LogDirectory);
+        Assert.Equal(3, new[] { options.DataDirectory, options.CacheDirectory, options.LogDirectory }.Distinct().Count());
+    }
+
+    [Fact]
+    public void VersionVerboseAndTheHiddenIconWriterAreRead()
+    {
+        Assert.True(CommandLine.TryParse(["--version", "--verbose", "--write-icons", "icons"], out var options, out string error), error);
+        Assert.True(options.ShowVersion);
+        Assert.True(options.Verbose);
+        Assert.Equal(Path.GetFullPath("icons"), options.IconDirectory);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", ProgramVersion.Text);
+        // The icon writer is for packaging, not for players.
+        Assert.DoesNotContain("--write-icons", CommandLine.Usage);
+        Assert.Contains("--version", CommandLine.Usage);
     }
 
     [Fact]
@@ -55,6 +74,13 @@ public class CommandLineTests
         Assert.Equal((1080, 2340), (host.ScreenWidth, host.ScreenHeight));
     }
 
+    [Fact]
+    public void AnArgumentStartingWithAnAtSignIsAValue()
+    {
+        Assert.True(CommandLine.TryParse(["--data-dir", "@saves"], out var options, out string error), error);
+        Assert.Equal(Path.GetFullPath("@saves"), options.DataDirectory);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -87,6 +113,8 @@ public class CommandLineTests
     [InlineData("--tour needs a value", "--tour")]
     [InlineData("--tour runs a game of its own", "--tour", "shots", "--frames", "3")]
     [InlineData("--tour runs a game of its own", "--tour", "shots", "--test-card")]
+    [InlineData("unexpected argument extra", "--seed", "4", "extra")]
+    [InlineData("unknown option --verbosity", "--verbosity")]
     public void BadOptionsAreRefusedWithAReason(string reason, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));

@@ -5,8 +5,8 @@ namespace Quarterfall.Desktop.Tests;
 
 /// <summary>
 /// The built desktop program running as a child process (`dotnet Quarterfall.Desktop.dll`), with
-/// its standard error collected line by line. Disposing it kills the program if it still runs
-/// and removes its data folder.
+/// its standard error collected line by line. Its data, cache and log folders are its own, in one
+/// temporary folder; disposing it kills the program if it still runs and removes that folder.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -14,11 +14,13 @@ public sealed class GameProcess : IDisposable
 
     private readonly Process process;
     private readonly List<string> errorLines = new();
+    private readonly string home;
     private readonly string dataDirectory;
 
     private GameProcess(string? display, IReadOnlyList<string> args)
     {
-        dataDirectory = Directory.CreateTempSubdirectory("quarterfall-desktop-test-").FullName;
+        home = Directory.CreateTempSubdirectory("quarterfall-desktop-test-").FullName;
+        dataDirectory = Path.Combine(home, "data");
         var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -35,6 +37,8 @@ public sealed class GameProcess : IDisposable
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "disabled:";
         start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         if (display == null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
 
@@ -60,6 +64,9 @@ public sealed class GameProcess : IDisposable
     public int Id => process.Id;
 
     public string DataDirectory => dataDirectory;
+
+    /// <summary>The program's log file.</summary>
+    public string LogFile => Path.Combine(home, "state", "quarterfall", "quarterfall.log");
 
     public IReadOnlyList<string> ErrorLines
     {
@@ -107,7 +114,7 @@ public sealed class GameProcess : IDisposable
         finally
         {
             process.Dispose();
-            Directory.Delete(dataDirectory, recursive: true);
+            Directory.Delete(home, recursive: true);
         }
     }
 

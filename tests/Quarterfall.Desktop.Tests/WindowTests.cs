@@ -43,7 +43,7 @@ public sealed class WindowTests : IDisposable
     {
         string path = Path.Combine(shots, "wide.png");
         // Ten seconds of frames leave ample time for the resize, however busy the machine.
-        using var game = GameProcess.Start(server.Display, "--test-card", "--frames", "600", "--screenshot", path);
+        using var game = GameProcess.Start(server.Display, "--test-card", "--verbose", "--frames", "600", "--screenshot", path);
         string window = game.FindWindow(server.Display);
         // The resize waits until a click has come through: a resize before the game reads its
         // window's events at all can go unseen.
@@ -62,7 +62,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void AnInstantClickReachesTheButtonAsPressAndRelease()
     {
-        using var game = GameProcess.Start(server.Display, "--test-card");
+        using var game = GameProcess.Start(server.Display, "--test-card", "--verbose");
         string window = game.FindWindow(server.Display);
         // Press and release with no gap: both land in one frame, and both must count.
         Tool.Run(server.Display, "xdotool", "mousemove", "--window", window, "240", "400", "click", "1");
@@ -79,13 +79,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheGameItselfStartsDrawsAndQuits()
+    public void TheGameItselfStartsDrawsAndQuitsQuietlyWhenOffline()
     {
-        var shot = Screenshot("--frames", "30");
+        string path = Path.Combine(shots, "game.png");
+        // No server listens on this loopback address.
+        using var game = GameProcess.Start(server.Display, "--frames", "90", "--screenshot", path, "--server", "http://127.0.0.2/");
+        Assert.Equal(0, game.WaitForExit());
+        var shot = Load(path);
         Assert.Equal((480, 800), (shot.Width, shot.Height));
         var colours = new HashSet<(byte, byte, byte)>();
         for (int i = 0; i < shot.Pixels.Length; i += 4 * 97) colours.Add((shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]));
-        Assert.True(colours.Count > 1, "the game's first half second is one flat colour");
+        Assert.True(colours.Count > 1, "the game's first second and a half is one flat colour");
+
+        // The failed online check is the log file's business, not the player's.
+        Assert.Empty(game.ErrorLines);
+        Assert.Contains("restore request: no answer", File.ReadAllText(game.LogFile));
     }
 
     [WindowFact]
@@ -122,7 +130,7 @@ public sealed class WindowTests : IDisposable
         using var game = GameProcess.Start(display: null, "--fullscreen");
         Assert.Equal(2, game.WaitForExit());
         Assert.Contains("Quarterfall: unknown option --fullscreen", game.ErrorLines);
-        Assert.Contains(game.ErrorLines, l => l.StartsWith("Usage: "));
+        Assert.Contains("Usage:", game.ErrorLines);
     }
 
     private Texture Screenshot(params string[] args)

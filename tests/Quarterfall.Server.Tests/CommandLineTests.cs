@@ -1,12 +1,14 @@
 using System.Diagnostics;
+using Quarterfall.Server.Tests.Engines;
 
 namespace Quarterfall.Server.Tests;
 
-/// <summary>The server program itself: help, and exit code 2 with a message for a bad option.</summary>
+/// <summary>The server program itself: help, its version, and exit code 2 with a message for a bad option.</summary>
 public sealed class CommandLineTests
 {
     [Theory]
-    [InlineData(0, "Usage: Quarterfall.Server", "--help")]
+    [InlineData(0, "Quarterfall.Server [options]", "--help")]
+    [InlineData(0, "Quarterfall.Server 1.", "--version")]
     [InlineData(2, "unknown option '--bogus'", "--bogus", "1")]
     [InlineData(2, "--resource-port: 'http' is not a port number", "--resource-port", "http")]
     public async Task Program_answers_with_its_exit_code_and_a_message(int exitCode, string message, params string[] args)
@@ -26,5 +28,33 @@ public sealed class CommandLineTests
 
         Assert.Equal(exitCode, process.ExitCode);
         Assert.Contains(message, (exitCode == 0 ? await output : await error), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task The_program_logs_its_start_one_line_per_request_without_device_ids_and_its_stop()
+    {
+        var folder = Directory.CreateTempSubdirectory("quarterfall-log-").FullName;
+        try
+        {
+            await using var server = await ServerProcess.StartAsync(Path.Combine(folder, "server.db"));
+            using var http = new HttpClient();
+            await (await http.PostAsync(server.RestoreUri, new FormUrlEncodedContent(Forms.Upload("secret-device-7f3a")))).ReadJsonAsync();
+            var refused = await http.PostAsync(new Uri(server.RestoreUri, "leaderboard"), new FormUrlEncodedContent(Forms.Restore("secret-device-7f3a")));
+            Assert.Equal(System.Net.HttpStatusCode.BadRequest, refused.StatusCode);
+
+            Assert.Equal(0, await server.StopAsync());
+
+            var log = server.Output.ToList();
+            Assert.Contains(log, line => line.Contains("info: Quarterfall.Server[0] Quarterfall.Server 1.", StringComparison.Ordinal)
+                && line.Contains(" started: restore http://127.0.0.1:", StringComparison.Ordinal));
+            Assert.Single(log, line => System.Text.RegularExpressions.Regex.IsMatch(line, @"Requests\[1\] restore POST / 200 [0-9.]+ ms$"));
+            Assert.Single(log, line => System.Text.RegularExpressions.Regex.IsMatch(line, @"Requests\[1\] restore POST /leaderboard 400 [0-9.]+ ms$"));
+            Assert.EndsWith("Quarterfall.Server stopped", log[^1], StringComparison.Ordinal);
+            Assert.DoesNotContain(log, line => line.Contains("secret-device", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -11,18 +11,22 @@ internal static partial class DirectoryFlush
 {
     private const int O_RDONLY = 0;
 
+    /// <summary>Cleared when the C library cannot be reached, so later writes do not try again.</summary>
+    private static bool available = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+
     public static void Flush(string folder)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return;
-        int fd = Open(folder, O_RDONLY);
-        if (fd < 0) return;
+        if (!available) return;
         try
         {
+            int fd = Open(folder, O_RDONLY);
+            if (fd < 0) return;
             _ = Fsync(fd);
-        }
-        finally
-        {
             _ = Close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
         }
     }
 

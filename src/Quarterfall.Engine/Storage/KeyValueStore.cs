@@ -106,7 +106,7 @@ public sealed class KeyValueStore
             TryDelete(temp);
             HasUnsavedChanges = true;
             var problem = StoreWriteProblems.Of(e);
-            if (WriteProblem != problem) log.Problem($"Saved data could not be written ({e.Message}); the game goes on and tries again at the next change.");
+            if (WriteProblem != problem) log.Problem($"Saved data could not be written ({e.Message}); the game goes on with it in memory and tries again.");
             WriteProblem = problem;
             return false;
         }

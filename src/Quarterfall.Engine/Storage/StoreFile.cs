@@ -21,6 +21,8 @@ internal static class StoreFile
         if (info is not FileInfo { Length: > 0 }) throw new InvalidDataException("it is empty or not a regular file");
         byte[] bytes = File.ReadAllBytes(path);
         int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        // The reader would only find broken UTF-8 when a key or a text is taken out, and fail differently there.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.AsSpan(start))) throw new InvalidDataException("it is not UTF-8 text");
         try
         {
             using var document = JsonDocument.Parse(bytes.AsMemory(start));

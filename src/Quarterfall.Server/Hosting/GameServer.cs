@@ -35,7 +35,8 @@ public static class GameServer
             [ServerPort.Resource] = routes => routes.MapGet(IconEndpoint.Route, icons.Get),
         });
 
-        var running = new RunningServer(app, listeners, store, limiter, sampleIcons);
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server");
+        var running = new RunningServer(app, listeners, store, limiter, logger);
         try
         {
             await app.StartAsync(cancellationToken);
@@ -46,6 +47,14 @@ public static class GameServer
             throw;
         }
 
+        foreach (var icon in sampleIcons)
+        {
+            logger.LogInformation("drew sample icon {Icon}", icon);
+        }
+
+        logger.LogInformation(
+            "Quarterfall.Server {Version} started: restore {Restore} settings {Settings} reports {Reports} resources {Resources} database {Database}",
+            ServerOptionsParser.Version, running.RestoreUri, running.SettingsUri, running.ReportUri, running.ResourceUri, running.Database);
         return running;
     }
 }

@@ -21,8 +21,18 @@ internal static class GameWebApp
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Logging.AddSimpleConsole(console =>
+        {
+            console.SingleLine = true;
+            console.UseUtcTimestamp = true;
+            console.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ";
+        });
+        builder.Logging.SetMinimumLevel(options.LogLevel);
+        // The start and stop lines are always written; the level governs the rest, the request lines among them.
+        builder.Logging.AddFilter("Quarterfall.Server", LogLevel.Information);
+        builder.Logging.AddFilter("Quarterfall.Server.Requests", options.LogLevel);
+        // The framework's own notes ("Now listening on…") repeat what the start line says.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         // A failed start (a port in use) is reported by the caller in one line, not as a logged stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
 
@@ -69,6 +79,7 @@ internal static class GameWebApp
         });
 
         var app = builder.Build();
+        app.Use(RequestLog.Middleware(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server.Requests")));
         app.Use(ConnectionGate.TrackRequest);
         app.UseRateLimiter();
         foreach (var (port, map) in routes)

@@ -11,16 +11,17 @@ public sealed class RunningServer : IAsyncDisposable
     private readonly IReadOnlyDictionary<ServerPort, ListenOptions> listeners;
     private readonly GameStore store;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
+    private readonly ILogger logger;
 
     internal RunningServer(
         WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, PartitionedRateLimiter<HttpContext> limiter,
-        IReadOnlyList<string> sampleIcons)
+        ILogger logger)
     {
         this.app = app;
         this.listeners = listeners;
         this.store = store;
         this.limiter = limiter;
-        SampleIcons = sampleIcons;
+        this.logger = logger;
     }
 
     /// <summary>Restore and upload, for example http://127.0.0.1:7538/.</summary>
@@ -36,16 +37,14 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The database the server keeps its data in, for a log line (no password).</summary>
     public string Database => store.Description;
 
-    /// <summary>Icons drawn at start because the icon folder was empty.</summary>
-    public IReadOnlyList<string> SampleIcons { get; }
-
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
+        await store.DisposeAsync();
+        logger.LogInformation("Quarterfall.Server stopped");
         await app.DisposeAsync();
 
         await limiter.DisposeAsync();
-        await store.DisposeAsync();
     }
 
     /// <summary>The port's address as bound, so a port of 0 reads as the one the system picked.</summary>

@@ -44,6 +44,9 @@ public sealed record ServerOptions
     /// <summary>How long a client may take to send a request's headers.</summary>
     public TimeSpan RequestHeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>The least level logged; Information logs a line per request.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Information;
+
     /// <summary>The clock that stamps uploads and reports and tells the leaderboards' days and weeks.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -1,105 +1,163 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Net;
+using System.Reflection;
 
 namespace Quarterfall.Server.Hosting;
 
-/// <summary>Reads "--name value" pairs from the command line into <see cref="ServerOptions"/>.</summary>
+/// <summary>Reads the server's command line into <see cref="ServerOptions"/>; a bad or unknown option is an error naming it.</summary>
 internal static class ServerOptionsParser
 {
-    public const string Usage = """
-        Usage: Quarterfall.Server [options]
+    private static readonly ServerOptions Defaults = new();
 
-          --address IP          address to listen on (default 127.0.0.1)
-          --restore-port N      restore and progress upload (default 7538)
-          --settings-port N     online settings (default 7539)
-          --report-port N       promotion reports (default 7540)
-          --resource-port N     resource server for images/icon/ (default 7541)
-          --database FILE       SQLite database file (default ~/.local/share/quarterfall-server/server.db)
-          --icons DIR           icon folder served under images/icon/; sample icons are drawn into it when empty
-          --settings FILE       JSON file with the online settings of each app (default: the shipped sample)
-          --rate-limit N        requests per second allowed per client address (default 20)
-          --help                show this text
+    private static readonly Option<IPAddress?> Address = Valued<IPAddress?>("--address", "IP", "address to listen on (default 127.0.0.1)",
+        static text => IPAddress.TryParse(text, out var address) ? address : null, "is not an IP address");
 
-        A port of 0 picks a free port.
-        """;
+    private static readonly Option<int?> RestorePort = Port("--restore-port", "restore, progress upload and leaderboards", Defaults.RestorePort);
+    private static readonly Option<int?> SettingsPort = Port("--settings-port", "online settings", Defaults.SettingsPort);
+    private static readonly Option<int?> ReportPort = Port("--report-port", "promotion reports", Defaults.ReportPort);
+    private static readonly Option<int?> ResourcePort = Port("--resource-port", "resource server for images/icon/", Defaults.ResourcePort);
+
+    private static readonly Option<string?> Database = Valued<string?>("--database", "PATH|CONNECTION",
+        "SQLite database file (default ~/.local/share/quarterfall-server/server.db), or a PostgreSQL database as "
+        + "\"Host=…;Port=…;Database=…;Username=…\" or postgres://user@host:port/database",
+        NonEmpty, "needs a non-empty value");
+
+    private static readonly Option<string?> Icons = Valued<string?>("--icons", "DIR",
+        "icon folder served under images/icon/; sample icons are drawn into it when empty", NonEmpty, "needs a non-empty path");
+
+    private static readonly Option<string?> Settings = Valued<string?>("--settings", "FILE",
+        "JSON file with the online settings of each app (default: the shipped sample)",
+        static text => File.Exists(text) ? text : null, "is not an existing file");
+
+    private static readonly Option<int?> RateLimit = Whole("--rate-limit", "N",
+        $"requests per second allowed per client address, per server instance (default {Defaults.RateLimit})", 1);
+
+    private static readonly Option<int?> MaxConnections = Whole("--max-connections", "N",
+        "open connections over all ports (default: 50000, or fewer to stay within the descriptor limit)", 1);
+
+    private static readonly Option<int?> KeepAlive = Whole("--keep-alive-timeout", "SECONDS",
+        $"close a connection idle this long (default {Defaults.KeepAliveTimeout.TotalSeconds:F0})", 1);
+
+    private static readonly Option<int?> HeaderTimeout = Whole("--header-timeout", "SECONDS",
+        $"close a connection that takes longer to send a request's headers (default {Defaults.RequestHeadersTimeout.TotalSeconds:F0})", 1);
+
+    private static readonly Option<LogLevel?> LogLevelOption = Valued<LogLevel?>("--log-level", "LEVEL",
+        "least level logged besides the start and stop lines: Information (a line per request), Warning, Error (default Information)",
+        static text => Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) && level is LogLevel.Information or LogLevel.Warning or LogLevel.Error ? level : null,
+        "must be Information, Warning or Error");
+
+    private static readonly Option<bool> VersionOption = new("--version") { Description = "show the version and quit" };
+
+    private static readonly HelpOption Help = new() { Description = "show this help" };
+
+    private static readonly Command Root = BuildRoot();
+
+    /// <summary>The help text.</summary>
+    public static string Usage { get; } = RenderHelp();
+
+    /// <summary>The solution's version, as built into the program.</summary>
+    public static string Version { get; } =
+        (typeof(ServerOptionsParser).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0")
+        .Split('+')[0];
 
     public static OptionsParseResult Parse(IReadOnlyList<string> args)
     {
-        var options = new ServerOptions();
-        try
+        var result = Root.Parse(args);
+        if (result.GetResult(Help) is not null)
         {
-            for (var i = 0; i < args.Count; i++)
-            {
-                var name = args[i];
-                if (name is "--help" or "-h")
-                {
-                    return OptionsParseResult.Help();
-                }
-
-                if (!name.StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new FormatException($"unknown argument '{name}'");
-                }
-
-                if (i + 1 >= args.Count)
-                {
-                    throw new FormatException($"option {name} needs a value");
-                }
-
-                options = Apply(options, name, args[++i]);
-            }
-
-            CheckPorts(options);
-            return OptionsParseResult.Run(options);
+            return OptionsParseResult.Help();
         }
-        catch (FormatException e)
+
+        if (result.UnmatchedTokens.Count > 0)
         {
-            return OptionsParseResult.Fail(e.Message);
+            var token = result.UnmatchedTokens[0];
+            return OptionsParseResult.Fail(token.StartsWith('-') ? $"unknown option '{token}'" : $"unknown argument '{token}'");
         }
+
+        if (result.Errors.Count > 0)
+        {
+            return OptionsParseResult.Fail(result.Errors[0].Message);
+        }
+
+        if (result.GetValue(VersionOption))
+        {
+            return OptionsParseResult.ShowVersion();
+        }
+
+        var options = new ServerOptions
+        {
+            Address = result.GetValue(Address) ?? Defaults.Address,
+            RestorePort = result.GetValue(RestorePort) ?? Defaults.RestorePort,
+            SettingsPort = result.GetValue(SettingsPort) ?? Defaults.SettingsPort,
+            ReportPort = result.GetValue(ReportPort) ?? Defaults.ReportPort,
+            ResourcePort = result.GetValue(ResourcePort) ?? Defaults.ResourcePort,
+            DatabasePath = result.GetValue(Database) ?? Defaults.DatabasePath,
+            IconFolder = result.GetValue(Icons) ?? Defaults.IconFolder,
+            SettingsPath = result.GetValue(Settings) ?? Defaults.SettingsPath,
+            RateLimit = result.GetValue(RateLimit) ?? Defaults.RateLimit,
+            MaxConnections = result.GetValue(MaxConnections) ?? Defaults.MaxConnections,
+            KeepAliveTimeout = result.GetValue(KeepAlive) is { } keepAlive ? TimeSpan.FromSeconds(keepAlive) : Defaults.KeepAliveTimeout,
+            RequestHeadersTimeout = result.GetValue(HeaderTimeout) is { } headers ? TimeSpan.FromSeconds(headers) : Defaults.RequestHeadersTimeout,
+            LogLevel = result.GetValue(LogLevelOption) ?? Defaults.LogLevel,
+        };
+
+        int[] fixedPorts = [.. new[] { options.RestorePort, options.SettingsPort, options.ReportPort, options.ResourcePort }.Where(p => p != 0)];
+        return fixedPorts.Length != fixedPorts.Distinct().Count()
+            ? OptionsParseResult.Fail("the four ports must all differ")
+            : OptionsParseResult.Run(options);
     }
 
-    private static ServerOptions Apply(ServerOptions options, string name, string value) => name switch
+    private static Command BuildRoot()
     {
-        "--address" => options with { Address = ReadAddress(name, value) },
-        "--restore-port" => options with { RestorePort = ReadPort(name, value) },
-        "--settings-port" => options with { SettingsPort = ReadPort(name, value) },
-        "--report-port" => options with { ReportPort = ReadPort(name, value) },
-        "--resource-port" => options with { ResourcePort = ReadPort(name, value) },
-        "--database" => options with { DatabasePath = ReadPath(name, value) },
-        "--icons" => options with { IconFolder = ReadPath(name, value) },
-        "--settings" => options with { SettingsPath = ReadExistingFile(name, value) },
-        "--rate-limit" => options with { RateLimit = ReadRate(name, value) },
-        _ => throw new FormatException($"unknown option '{name}'"),
-    };
-
-    private static IPAddress ReadAddress(string name, string value) =>
-        IPAddress.TryParse(value, out var address)
-            ? address
-            : throw new FormatException($"{name}: '{value}' is not an IP address");
-
-    private static int ReadPort(string name, string value) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= 65535
-            ? port
-            : throw new FormatException($"{name}: '{value}' is not a port number (0-65535)");
-
-    private static string ReadPath(string name, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{name} needs a non-empty path") : value;
-
-    private static string ReadExistingFile(string name, string value) =>
-        File.Exists(ReadPath(name, value)) ? value : throw new FormatException($"{name}: file '{value}' does not exist");
-
-    private static int ReadRate(string name, string value) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var rate) && rate >= 1
-            ? rate
-            : throw new FormatException($"{name}: '{value}' is not a whole number of at least 1");
-
-    private static void CheckPorts(ServerOptions options)
-    {
-        int[] ports = [options.RestorePort, options.SettingsPort, options.ReportPort, options.ResourcePort];
-        var fixedPorts = ports.Where(p => p != 0).ToList();
-        if (fixedPorts.Count != fixedPorts.Distinct().Count())
+        var root = new Command("Quarterfall.Server", "The Quarterfall game server and resource server. A port of 0 picks a free port.");
+        Option[] options =
+        [
+            Address, RestorePort, SettingsPort, ReportPort, ResourcePort, Database, Icons, Settings, RateLimit,
+            MaxConnections, KeepAlive, HeaderTimeout, LogLevelOption, VersionOption, Help,
+        ];
+        foreach (var option in options)
         {
-            throw new FormatException("the four ports must all differ");
+            root.Options.Add(option);
         }
+
+        return root;
+    }
+
+    private static string RenderHelp()
+    {
+        var text = new StringWriter();
+        Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = text });
+        return text.ToString().TrimEnd();
+    }
+
+    private static string? NonEmpty(string text) => string.IsNullOrWhiteSpace(text) ? null : text;
+
+    private static Option<int?> Port(string name, string what, int defaultPort) =>
+        Whole(name, "N", $"{what} (default {defaultPort})", 0, 65535, "is not a port number (0-65535)");
+
+    private static Option<int?> Whole(string name, string placeholder, string description, int min, int max = int.MaxValue, string? error = null) =>
+        Valued(name, placeholder, description,
+            text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : (int?)null,
+            error ?? $"is not a whole number of at least {min}");
+
+    /// <summary>An option with one value, read by <paramref name="read"/> (null: not valid), refused as "NAME: 'VALUE' ERROR".</summary>
+    private static Option<T> Valued<T>(string name, string placeholder, string description, Func<string, T?> read, string error)
+    {
+        var option = new Option<T>(name) { Description = description, HelpName = placeholder };
+        option.CustomParser = argument =>
+        {
+            var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : "";
+            var value = read(text);
+            if (value is null)
+            {
+                argument.AddError(error.StartsWith("needs", StringComparison.Ordinal) ? $"{name} {error}" : $"{name}: '{text}' {error}");
+            }
+
+            return value!;
+        };
+        return option;
     }
 }

@@ -13,6 +13,9 @@ internal sealed class SqliteEngine : IStoreEngine
     private readonly string connectionString;
     private readonly SqliteConnection writer;
 
+    // The writer's statements, compiled once each and run again with new values.
+    private readonly Dictionary<string, SqliteCommand> prepared = [];
+
     private SqliteEngine(string path, string connectionString, SqliteConnection writer)
     {
         Description = $"SQLite {Path.GetFullPath(path)}";
@@ -70,14 +73,42 @@ internal sealed class SqliteEngine : IStoreEngine
     {
         foreach (var command in commands)
         {
-            command.Transaction = transaction;
-            await command.ExecuteNonQueryAsync();
+            var statement = Prepared(command);
+            for (var i = 0; i < command.Parameters.Count; i++)
+            {
+                statement.Parameters[i].Value = command.Parameters[i].Value;
+            }
+
+            statement.Transaction = (SqliteTransaction)transaction;
+            await statement.ExecuteNonQueryAsync();
         }
+    }
+
+    private SqliteCommand Prepared(DbCommand command)
+    {
+        if (!prepared.TryGetValue(command.CommandText, out var statement))
+        {
+            statement = writer.CreateCommand();
+            statement.CommandText = command.CommandText;
+            foreach (DbParameter parameter in command.Parameters)
+            {
+                statement.Parameters.Add(new SqliteParameter(parameter.ParameterName, parameter.Value));
+            }
+
+            prepared[command.CommandText] = statement;
+        }
+
+        return statement;
     }
 
     /// <summary>Closes every connection, so the database file can be moved or deleted.</summary>
     public async ValueTask DisposeAsync()
     {
+        foreach (var statement in prepared.Values)
+        {
+            await statement.DisposeAsync();
+        }
+
         await writer.DisposeAsync();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
     }

@@ -35,8 +35,8 @@ public sealed class GameRuntime : IDisposable
         World.Screen.width = options.ScreenWidth;
         World.Screen.height = options.ScreenHeight;
         DataDirectory = DataFolder.Resolve(options.DataDirectory);
-        // Generated pictures and sounds are kept under the data folder, so a later start loads them.
-        Art.GameArt.UseCacheIn(DataDirectory);
+        // Generated pictures and sounds are kept on disk, so a later start loads them.
+        Art.GameArt.UseCacheIn(options.CacheDirectory ?? DataDirectory);
         Store = KeyValueStore.Open(DataDirectory, World.Log);
         DeviceId = Engine.Storage.DeviceId.GetOrCreate(DataDirectory);
         // The game data reads and writes this store from here on, before any scene object exists.

@@ -13,6 +13,9 @@ public sealed record HostOptions
 
     public required string DataDirectory { get; init; }
 
+    /// <summary>Where generated pictures and sounds are kept between runs; null keeps them in the data folder.</summary>
+    public string? CacheDirectory { get; init; }
+
     /// <summary>The game server's base address; null keeps the built-in default.</summary>
     public string? ServerHost { get; init; }
 

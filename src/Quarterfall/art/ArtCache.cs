@@ -5,7 +5,7 @@ using Quarterfall.Engine.Rendering;
 namespace Quarterfall.Art;
 
 /// <summary>
-/// Generated pictures, glyph-set layouts and sounds kept under the data folder, in
+/// Generated pictures, glyph-set layouts and sounds kept under the cache folder, in
 /// "ArtCache/&lt;version&gt;/", so a later start loads them instead of making them again. Pictures are
 /// kept as raw RGBA after a small header and sounds as raw samples, so loading them is a plain
 /// file read: a warm start never needs the drawing library. The version changes whenever the game
@@ -51,6 +51,31 @@ internal sealed class ArtCache
 
     public string Root { get; }
     public string Folder { get; }
+
+    /// <summary>
+    /// Moves the cache kept under <paramref name="oldDirectory"/> by earlier versions of the game
+    /// to <paramref name="newDirectory"/>. When the new place already has a cache, or the move
+    /// cannot be made (another file system), the old copy is removed instead: it only saves time.
+    /// </summary>
+    public static void Move(string oldDirectory, string newDirectory)
+    {
+        string from = Path.Combine(oldDirectory, FolderName), to = Path.Combine(newDirectory, FolderName);
+        if (!Directory.Exists(from) || Path.GetFullPath(from) == Path.GetFullPath(to)) return;
+        try
+        {
+            if (!Directory.Exists(to))
+            {
+                Directory.CreateDirectory(newDirectory);
+                Directory.Move(from, to);
+                return;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        try { Directory.Delete(from, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 
     public string PathOf(string name) => Path.Combine(Folder, name + ".rgba");
 
@@ -168,7 +193,7 @@ internal sealed class ArtCache
         {
             Directory.CreateDirectory(Folder);
             Prune();
-            if (freeSpace(Folder) - bytes.Length < FreeSpaceReserve) return;
+            if (!HasRoomFor(bytes.Length)) return;
             string path = Path.Combine(Folder, fileName);
             temporary = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
             File.WriteAllBytes(temporary, bytes);
@@ -177,6 +202,19 @@ internal sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (temporary != null) TryDelete(temporary);
+        }
+    }
+
+    /// <summary>Whether the disk keeps its reserve after the write; a disk that cannot tell (a network share) is taken to have room.</summary>
+    private bool HasRoomFor(long bytes)
+    {
+        try
+        {
+            return freeSpace(Folder) - bytes >= FreeSpaceReserve;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return true;
         }
     }
 

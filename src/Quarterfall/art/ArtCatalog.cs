@@ -29,7 +29,8 @@ internal static class ArtCatalog
             .Concat(HelpArt.Recipes())
             .Concat(MiscArt.Recipes())
             .Concat(ControlArt.Recipes())
-            .Concat(PromoArt.Recipes());
+            .Concat(PromoArt.Recipes())
+            .Concat(GameIconArt.Recipes());
         foreach (var r in recipes) all.Add(r.Name, r);
         return all;
     }

@@ -25,6 +25,7 @@ public static class ArtNames
     public const string ButtonMusic = "btnMusic";
     public const string ButtonSound = "btnSound";
     public const string ButtonRank = "btnRank";
+    public const string ButtonDaily = "btnDaily";
     public const string ButtonPlay = "btnPlay";
     public const string ButtonHelp = "btnHelp";
     public const string ButtonContinue = "btnContinue";
@@ -98,6 +99,10 @@ public static class ArtNames
     public const string PopupButtonBottom = "popupButtonBottom";
 
     public const string PopupIconFrame = "popupIconFrame";
+
+    /// <summary>The game's own icon, shown on its window: <see cref="GameIconSize"/> pixels square.</summary>
+    public const string GameIcon = "gameIcon";
+    public const int GameIconSize = 128;
     public const string FlowStrip = "flowStrip";
 
     /// <summary>Sample promotion icons for the resource server (128 × 128), by icon name.</summary>

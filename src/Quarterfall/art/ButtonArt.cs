@@ -28,6 +28,7 @@ internal static class ButtonArt
         new(ArtNames.ButtonMusic, 64, 64, Palette.Blue, Icon.Music, Round: true),
         new(ArtNames.ButtonSound, 64, 64, Palette.Blue, Icon.Speaker, Round: true),
         new(ArtNames.ButtonRank, 64, 64, Palette.Pink, Icon.Trophy, Round: true),
+        new(ArtNames.ButtonDaily, 64, 64, Palette.Yellow, Icon.Star, Round: true),
         new(ArtNames.ButtonPlay, 240, 62, Palette.Green, Icon.Play),
         new(ArtNames.ButtonHelp, 240, 62, Palette.Blue, Icon.Question),
         new(ArtNames.ButtonContinue, 240, 62, Palette.Purple, Icon.Next),

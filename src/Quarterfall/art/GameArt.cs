@@ -6,7 +6,7 @@ namespace Quarterfall.Art;
 
 /// <summary>
 /// Every picture of the game, by name (see <see cref="ArtNames"/>). Pictures are drawn by code the
-/// first time they are asked for, or loaded from the art cache in the data folder when an earlier
+/// first time they are asked for, or loaded from the art cache when an earlier
 /// run drew them, and then kept for the life of the process: they never change, so every world
 /// and every test host shares them. Asking is thread-safe, so a host may warm the rest of the
 /// pictures in the background once its first frame is up. The disk cache is the current game's.
@@ -24,8 +24,11 @@ public static class GameArt
     public static IReadOnlyCollection<string> GlyphSetNames => GlyphArt.SetNames;
 
 
-    /// <summary>Keeps generated pictures under the given data folder; null draws everything afresh on every start.</summary>
-    public static void UseCacheIn(string? dataDirectory) => cache.Value.Store = dataDirectory == null ? null : new ArtCache(dataDirectory);
+    /// <summary>Keeps generated pictures under the given folder; null draws everything afresh on every start.</summary>
+    public static void UseCacheIn(string? directory) => cache.Value.Store = directory == null ? null : new ArtCache(directory);
+
+    /// <summary>Moves a cache kept under <paramref name="oldDirectory"/> to <paramref name="newDirectory"/>, where <see cref="UseCacheIn"/> will look.</summary>
+    public static void MoveCache(string oldDirectory, string newDirectory) => ArtCache.Move(oldDirectory, newDirectory);
 
     /// <summary>The picture of that name with its sheet layout; an unknown name throws.</summary>
     public static ArtSheet Sheet(string name)

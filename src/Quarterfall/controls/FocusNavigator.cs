@@ -33,7 +33,7 @@ public sealed class FocusNavigator
             var w = windows[k];
             // Tips come and go by themselves; they never take the keys.
             if (w is Tip || w.deleted || !w.sceneObject.activeInHierarchy) continue;
-            if (Buttons(w).Count > 0) return w;
+            if (HasButtons(w.sceneObject)) return w;
         }
         return page is MainPage ? null : page;
     }
@@ -126,14 +126,25 @@ public sealed class FocusNavigator
         return best;
     }
 
+    private static bool HasButtons(SceneObject o)
+    {
+        if (!o.activeInHierarchy) return false;
+        if (IsFocusable(o)) return true;
+        foreach (var child in o.Children)
+            if (HasButtons(child)) return true;
+        return false;
+    }
+
+    private static bool IsFocusable(SceneObject o) =>
+        o.GetComponent<SimpleButton>() is { deleted: false, enabled: true } button && button.GetComponent<BoxCollider2D>() != null
+        && (button.hasListenerEvent(MouseEvent.MOUSE_UP) || button.hasListenerEvent(MouseEvent.MOUSE_DOWN));
+
     private static Vector2 Centre(SimpleButton b) => b.GetComponent<BoxCollider2D>()?.WorldBounds().center ?? Vector2.Zero;
 
     private static void Collect(SceneObject o, List<SimpleButton> into)
     {
         if (!o.activeInHierarchy) return;
-        if (o.GetComponent<SimpleButton>() is { deleted: false, enabled: true } button && button.GetComponent<BoxCollider2D>() != null
-            && (button.hasListenerEvent(MouseEvent.MOUSE_UP) || button.hasListenerEvent(MouseEvent.MOUSE_DOWN)))
-            into.Add(button);
+        if (IsFocusable(o)) into.Add(o.GetComponent<SimpleButton>()!);
         foreach (var child in o.Children) Collect(child, into);
     }
 }

@@ -70,16 +70,20 @@ public sealed class GameControls : Component
         var page = ShownPage();
         var game = page as MainPage;
         cursor.Follow(game);
-        if (keyboardInUse && game is { humber_mc: { } hammer, hammerAiming: true } && cursor.worldCentre is { } centre)
-        {
-            // The picked-up hammer hangs over the cursor's block, where Space will strike.
-            var local = centre - game.sceneObject.position;
-            hammer.SetFlashPostion(local.X * 100f, -local.Y * 100f);
-        }
+        if (HammerTarget(game) is { } target) game!.humber_mc!.SetFlashPostion(target.X, target.Y);
         var root = page == null ? null : FocusNavigator.RootOver(page);
         focus.Follow(root, keyboardInUse);
-        bool hovering = !keyboardInUse && world.Input.isOver && !world.Input.isHeld;
-        hover.Update(root == null ? game : null, hovering);
+        hover.Update(root == null ? game : null, Hovering);
+    }
+
+    private bool Hovering => !keyboardInUse && world.Input.isOver && !world.Input.isHeld;
+
+    /// <summary>Where a picked-up hammer hangs while the keys aim it: over the cursor's block, where Space will strike.</summary>
+    private System.Numerics.Vector2? HammerTarget(MainPage? game)
+    {
+        if (!keyboardInUse || game is not { humber_mc: not null, hammerAiming: true } || cursor.worldCentre is not { } centre) return null;
+        var local = centre - game.sceneObject.position;
+        return new System.Numerics.Vector2(local.X * 100f, -local.Y * 100f);
     }
 
     private void BoardKeyDown(MainPage game, string name)

@@ -29,7 +29,8 @@ public partial class MainPage
         highScores = data.getHighScore(data.scoreMode_Index);
         if (restart)
         {
-            if (highScores > 0)
+            if (dailyDay is { } day) dailyDeal = DailyGame.DealRandom(day);
+            if (highScores > 0 && dailyDay == null)
             {
                 ShowTip("font1", "you highscore " + highScores, new Hashtable
                 {
@@ -188,6 +189,7 @@ public partial class MainPage
     /// <summary>Stores the score as the best of the current score mode when it beats the stored one.</summary>
     private void saveIfBest()
     {
+        if (dailyDay != null) return;
         var data = GameData.getInstance();
         if (score > data.getHighScore(data.scoreMode_Index)) data.saveHighSore(data.scoreMode_Index, score, true);
     }
@@ -350,7 +352,8 @@ public partial class MainPage
     public void ShowOverStatic()
     {
         saveIfBest();
-        PlatformServices.currentActivity?.GameFinished(score);
+        if (dailyDay is { } day) PlatformServices.currentActivity?.DailyGameFinished(score, day);
+        else PlatformServices.currentActivity?.GameFinished(score);
         if (GameOverStatic_link == null) return;
         GameOverStatic_object = GameOverStatic_link.Copy<GameOverStatic>(world);
         addChild(GameOverStatic_object, true, null);

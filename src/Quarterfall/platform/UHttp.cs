@@ -76,13 +76,17 @@ public class UHttp : EventDispatcher
     /// <summary>The cache folder: the persistent data folder and "Resources/".</summary>
     public static string GetLocalDataPath() => System.IO.Path.Combine(PlatformServices.persistentDataPath, "Resources") + "/";
 
-    /// <summary>Whether the cache holds the file; makes the folder (and answers false) when there is none yet.</summary>
+    /// <summary>
+    /// Whether the cache holds the file; makes the folder (and answers false) when there is none
+    /// yet. A data folder that takes no new folder (full, read-only) has nothing cached either.
+    /// </summary>
     public static bool CheckLocalFile(string fileName)
     {
         string folder = GetLocalDataPath();
         if (!Directory.Exists(folder))
         {
-            Directory.CreateDirectory(folder);
+            try { Directory.CreateDirectory(folder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return false;
         }
         string? path = CachePath(fileName);

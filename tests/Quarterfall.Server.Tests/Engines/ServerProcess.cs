@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Quarterfall.Server.Tests.Engines;
@@ -7,6 +8,8 @@ public sealed class ServerProcess : IAsyncDisposable
 {
     private readonly Process process;
     private readonly string folder;
+    private readonly ConcurrentQueue<string> output = new();
+    private Task? rest;
 
     private ServerProcess(Process process, string folder, Uri restore)
     {
@@ -16,6 +19,9 @@ public sealed class ServerProcess : IAsyncDisposable
     }
 
     public Uri RestoreUri { get; }
+
+    /// <summary>What the process wrote to standard output so far, line by line.</summary>
+    public IReadOnlyCollection<string> Output => output;
 
     public static async Task<ServerProcess> StartAsync(string database)
     {
@@ -31,12 +37,16 @@ public sealed class ServerProcess : IAsyncDisposable
         var process = Process.Start(start)!;
         process.BeginErrorReadLine();
         using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var lines = new List<string>();
         while (await process.StandardOutput.ReadLineAsync(deadline.Token) is { } line)
         {
-            if (line.StartsWith("restore and upload", StringComparison.Ordinal))
+            lines.Add(line);
+            // The start line: "… started: restore http://127.0.0.1:PORT/ settings …".
+            if (System.Text.RegularExpressions.Regex.Match(line, @" started: restore (\S+)") is { Success: true } started)
             {
-                var server = new ServerProcess(process, folder, new Uri(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1]));
-                _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
+                var server = new ServerProcess(process, folder, new Uri(started.Groups[1].Value));
+                lines.ForEach(server.output.Enqueue);
+                server.rest = server.ReadRestAsync();
                 return server;
             }
         }
@@ -44,11 +54,33 @@ public sealed class ServerProcess : IAsyncDisposable
         throw new InvalidOperationException($"the server exited with {process.ExitCode} before it listened");
     }
 
+    /// <summary>Asks the server to stop (SIGTERM) and waits until it has, with everything it wrote read.</summary>
+    public async Task<int> StopAsync()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()]))
+        {
+            await kill.WaitForExitAsync();
+        }
+
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(deadline.Token);
+        await rest!;
+        return process.ExitCode;
+    }
+
     /// <summary>Ends the process at once, as kill -9 does.</summary>
     public async Task KillAsync()
     {
         process.Kill();
         await process.WaitForExitAsync();
+    }
+
+    private async Task ReadRestAsync()
+    {
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            output.Enqueue(line);
+        }
     }
 
     public async ValueTask DisposeAsync()

@@ -108,4 +108,24 @@ public sealed class ArtCacheTests : IDisposable
         Assert.NotNull(cache.TryLoadSamples("small"));
         Assert.Null(cache.TryLoadSamples("large"));
     }
+
+    [Fact]
+    public void ACacheInTheOldPlaceMovesOnceAndIsDroppedWhenTheNewPlaceHasOne()
+    {
+        string data = Path.Combine(folder, "data"), cacheHome = Path.Combine(folder, "cache");
+        string oldPicture = Path.Combine(data, ArtCache.FolderName, ArtCache.Version, "block0.rgba");
+        Directory.CreateDirectory(Path.GetDirectoryName(oldPicture)!);
+        File.WriteAllText(oldPicture, "drawn before");
+
+        ArtCache.Move(data, cacheHome);
+        Assert.False(Directory.Exists(Path.Combine(data, ArtCache.FolderName)));
+        Assert.Equal("drawn before", File.ReadAllText(new ArtCache(cacheHome).PathOf("block0")));
+
+        // An old copy beside a cache in the new place is left over from an earlier run: it goes, the new one stays.
+        Directory.CreateDirectory(Path.GetDirectoryName(oldPicture)!);
+        File.WriteAllText(oldPicture, "left over");
+        ArtCache.Move(data, cacheHome);
+        Assert.False(Directory.Exists(Path.Combine(data, ArtCache.FolderName)));
+        Assert.Equal("drawn before", File.ReadAllText(new ArtCache(cacheHome).PathOf("block0")));
+    }
 }

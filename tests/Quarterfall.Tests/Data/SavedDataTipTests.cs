@@ -15,7 +15,12 @@ public sealed class SavedDataTipTests : IDisposable
 
     public void Dispose()
     {
-        host?.Dispose();
+        if (host != null)
+        {
+            // Pictures and sounds are written into the folder in the background.
+            using (host.Runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
+            host.Dispose();
+        }
         Directory.Delete(folder, recursive: true);
     }
 

@@ -15,7 +15,15 @@ internal sealed class SmallDisk : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("quarterfall-disk-").FullName;
         filler = Path.Combine(Folder, "filler");
-        Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", Folder);
+        try
+        {
+            Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", Folder);
+        }
+        catch
+        {
+            Directory.Delete(Folder);
+            throw;
+        }
         DataFolder = Directory.CreateDirectory(Path.Combine(Folder, "data")).FullName;
     }
 
@@ -53,7 +61,22 @@ internal sealed class SmallDisk : IDisposable
         Directory.Delete(Folder, recursive: true);
     }
 
-    public static bool CanMount => OperatingSystem.IsLinux() && Environment.IsPrivilegedProcess;
+    /// <summary>Whether a tmpfs can be mounted here: tried once, since root in a container may still be refused.</summary>
+    public static bool CanMount => canMount.Value;
+
+    private static readonly Lazy<bool> canMount = new(static () =>
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.IsPrivilegedProcess) return false;
+        try
+        {
+            new SmallDisk().Dispose();
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            return false;
+        }
+    });
 
     private static void Run(string program, params string[] args)
     {
@@ -64,7 +87,7 @@ internal sealed class SmallDisk : IDisposable
     }
 }
 
-/// <summary>A test on a <see cref="SmallDisk"/>: skipped where no tmpfs can be mounted (not Linux, not root).</summary>
+/// <summary>A test on a <see cref="SmallDisk"/>: skipped where no tmpfs can be mounted (not Linux, not root, a container that forbids it).</summary>
 public sealed class SmallDiskFactAttribute : FactAttribute
 {
     public SmallDiskFactAttribute()

@@ -99,6 +99,29 @@ public sealed class DesktopNativeLayerTests : IDisposable
     }
 
     [Fact]
+    public void AScoreTheLeaderboardCannotWriteIsKeptAndWrittenWithTheNextOne()
+    {
+        Start();
+        string file = Path.Combine(folder, LeaderBoardScores.FileName);
+        // Something else in the file's place: the write fails, and the game goes on.
+        Directory.CreateDirectory(file);
+
+        layer!.onEvent("SubmitScoreModeAuto", "500");
+
+        Assert.NotNull(layer.LeaderBoard.WriteError);
+        Assert.Equal([500], layer.LeaderBoard.Scores);
+        Assert.Contains(runtime!.World.Log.Lines, l => l.StartsWith("The leaderboard could not be written", StringComparison.Ordinal));
+        Assert.Equal([file], Directory.GetFileSystemEntries(folder, LeaderBoardScores.FileName + "*"));
+
+        Directory.Delete(file);
+        layer.LeaderBoard.EndGame();
+        layer.onEvent("SubmitScoreModeAuto", "300");
+
+        Assert.Null(layer.LeaderBoard.WriteError);
+        Assert.Equal([500, 300], new LeaderBoardScores(folder).Scores);
+    }
+
+    [Fact]
     public void TheLeaderboardIsDrawnOverEverythingAndClosesOnAClickOrEscape()
     {
         var game = Start();
@@ -124,6 +147,22 @@ public sealed class DesktopNativeLayerTests : IDisposable
         game.RunFrame();
         Assert.False(layer.CloseLeaderBoard());
         Assert.Null(Find(game.World, LeaderBoardOverlay.ObjectName));
+    }
+
+    [Fact]
+    public void ClosingTheLeaderboardGivesItsPicturesUp()
+    {
+        var game = Start();
+        Data.ShowLeaderBoard();
+        game.RunFrame();
+        var pictures = game.World.DrawList.Items.ToArray()
+            .Where(i => i.renderer.sortingOrder > LeaderBoardOverlay.SortOrder).Select(i => i.texture).ToArray();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.False(p.isDisposed));
+
+        Assert.True(layer!.CloseLeaderBoard());
+        game.RunFrame();
+        Assert.All(pictures, p => Assert.True(p.isDisposed));
     }
 
     [Theory]
@@ -201,8 +240,12 @@ public sealed class DesktopNativeLayerTests : IDisposable
 
     public void Dispose()
     {
-        runtime?.Dispose();
-        Quarterfall.Art.GameArt.Cache?.Flush();
+        if (runtime != null)
+        {
+            // The game's own cache, whichever game the disposing flow last worked with.
+            using (runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
+            runtime.Dispose();
+        }
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

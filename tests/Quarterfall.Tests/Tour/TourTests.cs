@@ -89,8 +89,10 @@ public sealed class TourTests : IDisposable
 
     public void Dispose()
     {
+        // Generated pictures and sounds are written into the folder in the background; the game's own
+        // cache is flushed, whichever game the disposing flow last worked with.
+        using (host.Runtime.Enter()) global::Quarterfall.Art.GameArt.Cache?.Flush();
         host.Dispose();
-        Quarterfall.Art.GameArt.Cache?.Flush();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

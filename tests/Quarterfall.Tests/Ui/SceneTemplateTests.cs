@@ -54,6 +54,8 @@ public sealed class SceneTemplateTests : IDisposable
 
     public void Dispose()
     {
+        // Pictures and sounds are written into the folder in the background.
+        using (host.Runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
         host.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }

@@ -9,7 +9,9 @@ namespace Quarterfall.Platform.Desktop;
 /// runs raise that game's entry; <see cref="EndGame"/> closes it, so the next score starts another.
 /// The file is replaced whole on every change, so a crash never leaves half of it; lines that do
 /// not start with a positive whole number are skipped when it is read, and a line of a score alone
-/// (as older files have them) is an entry without a date.
+/// (as older files have them) is an entry without a date. A write that fails (full disk, read-only
+/// folder) keeps the entries in memory for the next change to write, and says why in
+/// <see cref="WriteError"/>.
 /// </summary>
 public sealed class LeaderBoardScores
 {
@@ -43,6 +45,9 @@ public sealed class LeaderBoardScores
 
     public int Best => entries.Count > 0 ? entries[0].Score : 0;
 
+    /// <summary>Why the last write failed; null when it succeeded.</summary>
+    public string? WriteError { get; private set; }
+
     /// <summary>A score of the running game: its entry rises to it (dated today); a lower one or one not above 0 changes nothing.</summary>
     public void Submit(int score)
     {
@@ -63,10 +68,20 @@ public sealed class LeaderBoardScores
 
     private void Write()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temp = path + ".tmp";
-        File.WriteAllLines(temp, entries.Select(Line));
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllLines(temp, entries.Select(Line));
+            File.Move(temp, path, overwrite: true);
+            WriteError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteError = e.Message;
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private static string Line(LeaderBoardEntry e)

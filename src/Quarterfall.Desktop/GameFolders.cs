@@ -1,0 +1,29 @@
+using Quarterfall.Engine.Storage;
+
+namespace Quarterfall.Desktop;
+
+/// <summary>
+/// Where the program keeps its files, by the XDG base directory rules: progress and settings in
+/// the data folder, the generated pictures and sounds in the cache folder, the log in the state
+/// folder, each a "quarterfall" folder under $XDG_DATA_HOME, $XDG_CACHE_HOME and $XDG_STATE_HOME
+/// (~/.local/share, ~/.cache and ~/.local/state when unset or not absolute).
+/// </summary>
+public static class GameFolders
+{
+    private const string Name = "quarterfall";
+
+    /// <summary>The data folder: the given one, else the default.</summary>
+    public static string Data(string? explicitFolder) => DataFolder.Resolve(explicitFolder);
+
+    public static string Cache() => Under("XDG_CACHE_HOME", ".cache");
+
+    public static string State() => Under("XDG_STATE_HOME", Path.Combine(".local", "state"));
+
+    private static string Under(string variable, string homeDefault)
+    {
+        string? root = Environment.GetEnvironmentVariable(variable);
+        if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), homeDefault);
+        return Path.Combine(root, Name);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+using Quarterfall.Server.Hosting;
+using Quarterfall.Server.Tests.Engines;
+
+namespace Quarterfall.Server.Tests;
+
+/// <summary>The database is brought up to the server's schema version on start, and one from a newer server is left alone.</summary>
+public sealed class SchemaTests
+{
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task A_database_from_before_schema_versions_keeps_its_progress_and_gains_the_boards(Engine engine)
+    {
+        var folder = Directory.CreateTempSubdirectory("quarterfall-schema-").FullName;
+        try
+        {
+            var database = engine == Engine.Postgres ? PostgresCluster.CreateDatabase() : Path.Combine(folder, "old.db");
+            Execute(engine, database, """
+                CREATE TABLE device_progress (app_id INTEGER NOT NULL, phone_id TEXT NOT NULL, score INTEGER NOT NULL,
+                    gems INTEGER NOT NULL, star_list TEXT NOT NULL, score_list TEXT NOT NULL, updated_at TEXT NOT NULL,
+                    PRIMARY KEY (app_id, phone_id));
+                INSERT INTO device_progress VALUES (78, 'veteran', 2500, 4, '3|2', '2500|0', '2026-01-02T03:04:05.0000000+00:00');
+                """);
+
+            await using (var server = await StartAsync(database, folder))
+            {
+                using var http = new HttpClient();
+                var restore = await (await http.PostAsync(server.RestoreUri, new FormUrlEncodedContent(Forms.Restore("veteran")))).ReadJsonAsync();
+                Assert.Equal("2500", restore.Text("score"));
+                var board = await (await http.PostAsync(new Uri(server.RestoreUri, "leaderboard"), new FormUrlEncodedContent(
+                    [new("appId", "78"), new("phoneType", "android"), new("phoneId", "veteran"), new("board", "all")]))).ReadJsonAsync();
+                Assert.Equal(2500, board.GetProperty("me").Integer("score"));
+            }
+
+            Execute(engine, database, "UPDATE schema_version SET version = 99;");
+            var refused = await Assert.ThrowsAsync<InvalidDataException>(() => StartAsync(database, folder));
+            Assert.Contains("schema version 99", refused.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static Task<RunningServer> StartAsync(string database, string folder) => GameServer.StartAsync(new ServerOptions
+    {
+        RestorePort = 0,
+        SettingsPort = 0,
+        ReportPort = 0,
+        ResourcePort = 0,
+        DatabasePath = database,
+        IconFolder = Path.Combine(folder, "icons"),
+    });
+
+    private static void Execute(Engine engine, string database, string sql)
+    {
+        using DbConnection connection = engine == Engine.Postgres
+            ? new NpgsqlConnection(database)
+            : new SqliteConnection($"Data Source={database};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
