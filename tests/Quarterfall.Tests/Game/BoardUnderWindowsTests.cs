@@ -1,5 +1,6 @@
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Game;
@@ -15,7 +16,7 @@ public sealed class BoardUnderWindowsTests
     }
 
     /// <summary>The first board picture drawn after a window's picture in this frame, or null.</summary>
-    private static string? BoardAboveAWindow(GameHost game, MainPage page)
+    private static string? BoardAboveAWindow(TestGame game, MainPage page)
     {
         var board = page.map?.container?.sceneObject;
         if (board == null) return null;
@@ -36,7 +37,7 @@ public sealed class BoardUnderWindowsTests
     [InlineData(3, 30)]
     public void TurnsPressedWhileBlocksFallThenAGiveUpLeaveTheBoardBelowTheWindows(int seed, int framesIntoTheTurn)
     {
-        using var game = new GameHost(seed: seed);
+        using var game = new TestGame(seed: seed);
         var page = game.StartPlaying();
         var random = new Random(seed);
         for (int round = 0; round < 5; round++)

@@ -55,7 +55,7 @@ public sealed class WorldLeaderBoardFaultTests : IAsyncLifetime
 
         // Frames go on while the requests are out; past the deadline every board is offline.
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!WorldBoard.Kinds.All(overlay.IsOffline) && waited.Elapsed < OnlineHost.WaitLimit)
+        while (!WorldBoard.Kinds.All(overlay.IsOffline) && waited.Elapsed < GameDriver.RealTimeLimit)
         {
             clock.Advance(TimeSpan.FromSeconds(1));
             runtime.RunFrame();

@@ -28,6 +28,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     private readonly HttpClient http = new();
     private readonly List<GameRuntime> games = new();
     private GameRuntime? runtime;
+    private GameDriver? driver;
     private DesktopNativeLayer? layer;
 
     public WorldLeaderBoardTests() => server = new ClockedServer(clock);
@@ -57,23 +58,18 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         games.Add(runtime);
         runtime.Store.SetInt("activate", 1);
         runtime.Boot();
+        driver = new GameDriver(runtime);
         return runtime;
     }
 
-    private bool StepUntil(Func<bool> condition) => OnlineHost.StepUntil(runtime!.Http, runtime.RunFrame, condition);
+    private bool StepUntil(Func<bool> condition) => driver!.StepUntil(condition);
 
     /// <summary>The game's last log lines, to say what it was doing when a wait ran out.</summary>
     private string RecentLog => string.Join("\n", runtime!.World.Log.Lines.TakeLast(20));
 
-    private void Tap(Vector2 pixel)
-    {
-        runtime!.World.Input.Press(pixel.X, pixel.Y);
-        runtime.RunFrame();
-        runtime.World.Input.Release(pixel.X, pixel.Y);
-        runtime.RunFrame();
-    }
+    private void Tap(Vector2 pixel) => driver!.Tap(pixel);
 
-    private Vector2 PixelOf(Vector3 at) => runtime!.World.mainCamera!.WorldToScreen(new Vector2(at.X, at.Y));
+    private Vector2 PixelOf(Vector3 at) => driver!.PixelOf(at);
 
     /// <summary>Opens the leaderboard and waits until every board has been answered or found offline.</summary>
     private LeaderBoardOverlay OpenBoards()
