@@ -45,13 +45,14 @@ public sealed unsafe class DesktopGame
     }
 
     /// <summary>
-    /// Every other key goes to the game by its SDL name. Escape closes the leaderboard when it is
-    /// shown, and only then is not the game's.
+    /// Every other key goes to the game by its SDL name. While the leaderboard is shown, Escape
+    /// closes it and Tab and the arrows go from board to board; only then are they not the game's.
     /// </summary>
     private void GameKeyDown(string name)
     {
-        if (name == KeyNames.Escape && runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native) native.CloseLeaderBoard();
-        else runtime.Controls?.KeyDown(name);
+        if (runtime.Native is DesktopNativeLayer { isLeaderBoardShown: true } native
+            && ((name == KeyNames.Escape && native.CloseLeaderBoard()) || native.LeaderBoardKey(name))) return;
+        runtime.Controls?.KeyDown(name);
     }
 
     private void GameKeyUp(string name) => runtime.Controls?.KeyUp(name);
@@ -74,7 +75,7 @@ public sealed unsafe class DesktopGame
         {
             var (windowWidth, windowHeight) = DesktopWindow.SizeFor(options.EmulatedScreen ?? (480, 800));
             var planned = Viewport.Fit(windowWidth, windowHeight, DesignWidth, DesignHeight);
-            var booting = BootInBackground(options, log, options.EmulatedScreen ?? (planned.width, planned.height), tourData);
+            var booting = BootInBackground(options, log, options.EmulatedScreen ?? (planned.Width, planned.Height), tourData);
 
             var window = DesktopWindow.Open(windowWidth, windowHeight, out string? error);
             if (window == null)
@@ -184,21 +185,22 @@ public sealed unsafe class DesktopGame
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, log.Problem);
         using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
-        using var audio = AudioOutput.Open(world.Audio, log.Debug);
-        using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
-        this.gamepads = gamepads;
-        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
         int frame = 1;
-        int result = Present(canvas, ScreenshotAfter(frame));
+        int result = Present(canvas, textures, ScreenshotAfter(frame));
         if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
             Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}");
         }
+        // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
+        using var audio = AudioOutput.Open(world.Audio, log.Debug);
+        using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
+        this.gamepads = gamepads;
+        int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
         // The other pages' pictures are made while the menu is up, so opening a page never waits for its drawing.
         _ = Art.GameArt.WarmAllAsync();
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
@@ -221,7 +223,7 @@ public sealed unsafe class DesktopGame
                 if (audio == null) world.Audio.Advance(silentFrameSamples);
                 frame++;
             }
-            result = Present(canvas, ScreenshotAfter(frame));
+            result = Present(canvas, textures, ScreenshotAfter(frame));
         }
         world.Quit();
         // Pictures and sounds made this run are written out before the process ends, for the next start.
@@ -268,7 +270,7 @@ public sealed unsafe class DesktopGame
                 PumpEvents();
                 if (quitRequested || quitSignalled) throw new OperationCanceledException("the tour was stopped before its end");
                 UpdateViewport();
-                result |= Present(canvas, Path.Combine(folder, step.FileName));
+                result |= Present(canvas, textures, Path.Combine(folder, step.FileName));
             });
         }
         catch (Exception e) when (e is InvalidOperationException or OperationCanceledException)
@@ -295,7 +297,7 @@ public sealed unsafe class DesktopGame
     /// Brings the window up to the frame and shows it, unless it shows this very picture already or
     /// cannot be seen; saves it as a screenshot when given a path, which always shows it.
     /// </summary>
-    private int Present(FrameCanvas canvas, string? screenshotPath)
+    private int Present(FrameCanvas canvas, TextureCache textures, string? screenshotPath)
     {
         var list = runtime.World.DrawList;
         if (forgetShown) canvas.Forget();
@@ -303,6 +305,7 @@ public sealed unsafe class DesktopGame
         if (screenshotPath == null && (isHidden || canvas.Shows(list, viewport))) return 0;
         var (outputWidth, outputHeight) = window.OutputSize();
         canvas.Draw(list, viewport, outputWidth, outputHeight);
+        textures.FreeDisposed();
         int result = 0;
         if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
         SDL_RenderPresent(window.Renderer);
@@ -336,15 +339,15 @@ public sealed unsafe class DesktopGame
         {
             viewport = Viewport.Fit(outW, outH, DesignWidth, DesignHeight);
             // A minimised window has no size; the game keeps the last one it saw.
-            if (!viewport.isEmpty)
+            if (!viewport.IsEmpty)
             {
-                screen.width = viewport.width;
-                screen.height = viewport.height;
+                screen.width = viewport.Width;
+                screen.height = viewport.Height;
             }
         }
-        pointer.viewport = viewport;
-        pointer.screenWidth = screen.width;
-        pointer.screenHeight = screen.height;
+        pointer.Viewport = viewport;
+        pointer.ScreenWidth = screen.width;
+        pointer.ScreenHeight = screen.height;
     }
 
     /// <summary>Takes every event SDL has queued since the last frame.</summary>

@@ -26,7 +26,7 @@ public sealed class FramePacer
     public void Wait()
     {
         ulong now = SDL_GetTicksNS();
-        if (now < next) SDL_DelayPrecise(next - now);
+        if (now < next) SDL_DelayNS(next - now);
         else if (now - next > MaxFramesBehind * period) next = now;
         next += period;
     }
@@ -47,7 +47,7 @@ public sealed class FramePacer
             ulong left = deadline - now;
             if (left < NanosecondsPerMillisecond)
             {
-                SDL_DelayPrecise(left);
+                SDL_DelayNS(left);
                 break;
             }
             gotEvent = SDL_WaitEventTimeout(null, (int)Math.Min(int.MaxValue, left / NanosecondsPerMillisecond));

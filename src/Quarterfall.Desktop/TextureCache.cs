@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quarterfall.Engine.Rendering;
 using SDL;
 using static SDL.SDL3;
@@ -7,14 +8,15 @@ namespace Quarterfall.Desktop;
 /// <summary>
 /// The window's copy of every texture the game has drawn, uploaded the first time it is drawn and
 /// kept by the texture's id; a texture that can make its pixels again then drops its own copy.
-/// Textures are straight-alpha RGBA, blended over what is below and
-/// filtered linearly.
+/// Textures are straight-alpha RGBA; the window's copy is premultiplied, blended over what is
+/// below as such and filtered linearly.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     private readonly SDL_Renderer* renderer;
     private readonly Action<string> report;
-    private readonly Dictionary<int, IntPtr> uploaded = new();
+    private readonly Dictionary<int, (Texture texture, IntPtr copy)> uploaded = new();
+    private readonly List<int> gone = new();
 
     public TextureCache(SDL_Renderer* renderer, Action<string> report)
     {
@@ -25,10 +27,23 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>The window's copy of <paramref name="texture"/>; null when it could not be made (reported once).</summary>
     public SDL_Texture* Get(Texture texture)
     {
-        if (uploaded.TryGetValue(texture.Id, out var known)) return (SDL_Texture*)known;
+        if (uploaded.TryGetValue(texture.Id, out var known)) return (SDL_Texture*)known.copy;
+        if (texture.isDisposed) return null;
         var made = Upload(texture);
-        uploaded.Add(texture.Id, (IntPtr)made);
+        uploaded.Add(texture.Id, (texture, (IntPtr)made));
         return made;
+    }
+
+    /// <summary>Frees the window's copy of every picture given up since the last call.</summary>
+    public void FreeDisposed()
+    {
+        foreach (var (id, entry) in uploaded)
+            if (entry.texture.isDisposed) gone.Add(id);
+        foreach (int id in gone)
+        {
+            if (uploaded.Remove(id, out var entry) && entry.copy != IntPtr.Zero) SDL_DestroyTexture((SDL_Texture*)entry.copy);
+        }
+        gone.Clear();
     }
 
     private SDL_Texture* Upload(Texture texture)
@@ -39,18 +54,43 @@ public sealed unsafe class TextureCache : IDisposable
             report($"Quarterfall: cannot show the picture \"{texture.Name}\" ({texture.Width} x {texture.Height}): {SDL_GetError()}");
             return null;
         }
-        fixed (byte* p = texture.Pixels) SDL_UpdateTexture(made, null, (IntPtr)p, texture.Width * 4);
-        SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        // Blending premultiplied colours keeps linear filtering from pulling the colour of clear
+        // pixels into the edges. The texture's own pixels stay as they are: others may read them.
+        var pixels = texture.Pixels;
+        byte* premultiplied = (byte*)NativeMemory.Alloc((nuint)pixels.Length);
+        try
+        {
+            fixed (byte* p = pixels) Premultiply(p, premultiplied, pixels.Length);
+            SDL_UpdateTexture(made, null, (IntPtr)premultiplied, texture.Width * 4);
+        }
+        finally
+        {
+            NativeMemory.Free(premultiplied);
+        }
+        SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         SDL_SetTextureScaleMode(made, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         // The window holds the picture now; a texture that can make its pixels again lets them go.
         texture.DropPixels();
         return made;
     }
 
+    /// <summary>Each colour times its alpha, rounded: c · a / 255 as (c · a · 257 + 32896) >> 16.</summary>
+    private static void Premultiply(byte* from, byte* to, int length)
+    {
+        for (int i = 0; i < length; i += 4)
+        {
+            uint a = from[i + 3];
+            to[i] = (byte)((from[i] * a * 257 + 32896) >> 16);
+            to[i + 1] = (byte)((from[i + 1] * a * 257 + 32896) >> 16);
+            to[i + 2] = (byte)((from[i + 2] * a * 257 + 32896) >> 16);
+            to[i + 3] = (byte)a;
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var t in uploaded.Values)
-            if (t != IntPtr.Zero) SDL_DestroyTexture((SDL_Texture*)t);
+        foreach (var (_, copy) in uploaded.Values)
+            if (copy != IntPtr.Zero) SDL_DestroyTexture((SDL_Texture*)copy);
         uploaded.Clear();
     }
 }

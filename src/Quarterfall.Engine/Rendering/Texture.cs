@@ -31,7 +31,24 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
     /// <summary>The pixels; after <see cref="DropPixels"/> they are made again on demand.</summary>
-    public byte[] Pixels => pixels ?? Interlocked.CompareExchange(ref pixels, reload!(), null) ?? pixels!;
+    public byte[] Pixels
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(isDisposed, this);
+            return pixels ?? Interlocked.CompareExchange(ref pixels, reload!(), null) ?? pixels!;
+        }
+    }
+
+    /// <summary>True once the picture is given up for good: a host frees its own copy.</summary>
+    public bool isDisposed { get; private set; }
+
+    /// <summary>Gives the picture up: its pixels go, and a host that holds a copy frees it.</summary>
+    public void Dispose()
+    {
+        isDisposed = true;
+        pixels = null;
+    }
 
     /// <summary>Whether the pixels can be dropped and made again later.</summary>
     public bool CanDropPixels => reload != null;

@@ -47,14 +47,7 @@ public static class GameServer
             throw;
         }
 
-        foreach (var icon in sampleIcons)
-        {
-            logger.LogInformation("drew sample icon {Icon}", icon);
-        }
-
-        logger.LogInformation(
-            "Quarterfall.Server {Version} started: restore {Restore} settings {Settings} reports {Reports} resources {Resources} database {Database}",
-            ServerOptionsParser.Version, running.RestoreUri, running.SettingsUri, running.ReportUri, running.ResourceUri, running.Database);
+        running.LogStarted(sampleIcons);
         return running;
     }
 }

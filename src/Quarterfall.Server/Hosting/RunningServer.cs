@@ -12,6 +12,7 @@ public sealed class RunningServer : IAsyncDisposable
     private readonly GameStore store;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
     private readonly ILogger logger;
+    private bool started;
 
     internal RunningServer(
         WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, PartitionedRateLimiter<HttpContext> limiter,
@@ -41,10 +42,28 @@ public sealed class RunningServer : IAsyncDisposable
     {
         await app.StopAsync();
         await store.DisposeAsync();
-        logger.LogInformation("Quarterfall.Server stopped");
+        if (started)
+        {
+            logger.LogInformation("Quarterfall.Server stopped");
+        }
+
         await app.DisposeAsync();
 
         await limiter.DisposeAsync();
+    }
+
+    /// <summary>Writes the start line; from now on disposing writes the stop line.</summary>
+    internal void LogStarted(IReadOnlyList<string> sampleIcons)
+    {
+        foreach (var icon in sampleIcons)
+        {
+            logger.LogInformation("drew sample icon {Icon}", icon);
+        }
+
+        logger.LogInformation(
+            "Quarterfall.Server {Version} started: restore {Restore} settings {Settings} reports {Reports} resources {Resources} database {Database}",
+            ServerOptionsParser.Version, RestoreUri, SettingsUri, ReportUri, ResourceUri, Database);
+        started = true;
     }
 
     /// <summary>The port's address as bound, so a port of 0 reads as the one the system picked.</summary>

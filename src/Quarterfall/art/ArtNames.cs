@@ -25,6 +25,7 @@ public static class ArtNames
     public const string ButtonMusic = "btnMusic";
     public const string ButtonSound = "btnSound";
     public const string ButtonRank = "btnRank";
+    public const string ButtonDaily = "btnDaily";
     public const string ButtonPlay = "btnPlay";
     public const string ButtonHelp = "btnHelp";
     public const string ButtonContinue = "btnContinue";

@@ -29,9 +29,11 @@ public partial class MainPage
         highScores = data.getHighScore(data.scoreMode_Index);
         if (restart)
         {
-            if (highScores > 0)
+            if (dailyDay is { } day) dailyDeal = DailyGame.DealRandom(day);
+            string? greeting = dailyDay is { } today ? DailyGame.Title(today) : highScores > 0 ? "you highscore " + highScores : null;
+            if (greeting != null)
             {
-                ShowTip("font1", "you highscore " + highScores, new Hashtable
+                ShowTip("font1", greeting, new Hashtable
                 {
                     [ImageText.Fonts_FontWidth] = 20f,
                     [ImageText.Fonts_SortLayer] = "win",
@@ -188,6 +190,7 @@ public partial class MainPage
     /// <summary>Stores the score as the best of the current score mode when it beats the stored one.</summary>
     private void saveIfBest()
     {
+        if (dailyDay != null) return;
         var data = GameData.getInstance();
         if (score > data.getHighScore(data.scoreMode_Index)) data.saveHighSore(data.scoreMode_Index, score, true);
     }
@@ -350,7 +353,8 @@ public partial class MainPage
     public void ShowOverStatic()
     {
         saveIfBest();
-        PlatformServices.currentActivity?.GameFinished(score);
+        if (dailyDay is { } day) PlatformServices.currentActivity?.DailyGameFinished(score, day);
+        else PlatformServices.currentActivity?.GameFinished(score);
         if (GameOverStatic_link == null) return;
         GameOverStatic_object = GameOverStatic_link.Copy<GameOverStatic>(world);
         addChild(GameOverStatic_object, true, null);

@@ -65,10 +65,15 @@ public partial class MainPage
     /// <summary>Saves the game when a level is under way.</summary>
     public void saveGameInProgress()
     {
+        if (dailyDay != null) return;
         if (TakeSavedGame() is { } saved) SavedGames.Save(saved);
     }
 
-    public void forgetSavedGame() => SavedGames.Remove();
+    /// <summary>Removes the saved game; a daily game never had one, so a classic game saved before it stays.</summary>
+    public void forgetSavedGame()
+    {
+        if (dailyDay == null) SavedGames.Remove();
+    }
 
     protected override void OnApplicationQuit()
     {

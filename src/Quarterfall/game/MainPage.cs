@@ -184,7 +184,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
         set => PressY = value;
     }
 
-    Random IMapPage.dealRandom => world.Random;
+    Random IMapPage.dealRandom => dailyDeal ?? world.Random;
 
     private EventHandlerFunction Loop => loopHandler ??= loop;
 
@@ -242,6 +242,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
 
         initHammer();
         if (Para[ContinuePara] is Data.SavedGame saved) continueGame(saved);
+        else if (Para[DailyPara] is DateOnly day) startDailyGame(day);
         else startGame(true);
     }
 

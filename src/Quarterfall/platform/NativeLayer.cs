@@ -44,6 +44,14 @@ public abstract class NativeLayer
     {
     }
 
+    /// <summary>The day of the daily game this native side offers (a desktop addition); null, as on a phone, offers none.</summary>
+    public virtual DateOnly? DailyGameDay => null;
+
+    /// <summary>A daily game of <paramref name="day"/> has ended with this final score.</summary>
+    public virtual void DailyGameFinished(int score, DateOnly day)
+    {
+    }
+
     /// <summary>Calls <paramref name="method"/> with <paramref name="text"/> on the bridge object now; false when there is none.</summary>
     public bool CallBack(string method, string text)
     {
@@ -64,13 +72,15 @@ public abstract class NativeLayer
     /// </summary>
     protected void CallBackWhenDone(Task<string> answer, string method)
     {
+        if (!StartRoutine(Deliver(answer, method))) world?.Log.Write($"native callback {method}: no object named {ReceiverName}");
+    }
+
+    /// <summary>Runs <paramref name="steps"/> as a routine of the bridge object, on the game's thread; false when there is no bridge object.</summary>
+    protected bool StartRoutine(IEnumerator steps)
+    {
         var owner = FindReceiver()?.GetComponent<Component>();
-        if (owner == null)
-        {
-            world?.Log.Write($"native callback {method}: no object named {ReceiverName}");
-            return;
-        }
-        owner.StartRoutine(Deliver(answer, method));
+        owner?.StartRoutine(steps);
+        return owner != null;
     }
 
     private IEnumerator Deliver(Task<string> answer, string method)

@@ -4,7 +4,7 @@ using Quarterfall.Data;
 namespace Quarterfall.Platform;
 
 /// <summary>
-/// The four forms the game posts to its server, each with its fields in the order the server
+/// The forms the game posts to its server, each with its fields in the order the server
 /// reads them. Integers go as decimal text.
 /// </summary>
 internal static class ServerForms
@@ -54,6 +54,25 @@ internal static class ServerForms
         new("packinfo", package),
         new("adType", Text(adtype)),
         new("isvalid", "2"),
+    ];
+
+    /// <summary>A finished game's score for the world leaderboards: <paramref name="game"/> is "classic" or "daily-" and its UTC date.</summary>
+    public static List<KeyValuePair<string, string>> Score(int appId, string phoneId, int score, string game) =>
+    [
+        new("appId", Text(appId)),
+        new("phoneType", PhoneType),
+        new("phoneId", phoneId),
+        new("score", Text(score)),
+        new("game", game),
+    ];
+
+    /// <summary>Asks for one world leaderboard: "today", "week", "all" or "daily".</summary>
+    public static List<KeyValuePair<string, string>> Board(int appId, string phoneId, string board) =>
+    [
+        new("appId", Text(appId)),
+        new("phoneType", PhoneType),
+        new("phoneId", phoneId),
+        new("board", board),
     ];
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -10,7 +10,7 @@ namespace Quarterfall.Scene;
 /// scenery draws on the "Default" layer and everything else on "GroundLayer". The menu has the
 /// title at the top between the two looping strips, PLAY GAME and HELP GAME in the middle (CONTINUE
 /// above them when a game waits, the two then lower), and
-/// the rank, music and sound buttons along the bottom (the cross-promotion strip takes the top
+/// the rank, daily (where the native side offers a daily game), music and sound buttons along the bottom (the cross-promotion strip takes the top
 /// left corner); the help page has its picture over a BACK MENU button.
 /// </summary>
 public static class MenuTemplates
@@ -33,6 +33,8 @@ public static class MenuTemplates
         var helpTxt = ScenePieces.Holder(world, o, "HelpTxt", 240 + ArtNames.CaptionOffsetX, 540 - ScenePieces.FaceRaise);
 
         var rank = ScenePieces.Button<TweenButton>(world, o, "RankBtn", ArtNames.ButtonRank, 92, 700, Ground, 1);
+        var daily = ScenePieces.Button<TweenButton>(world, o, "DailyBtn", ArtNames.ButtonDaily, 196, 700, Ground, 1);
+        var dailyTxt = ScenePieces.Holder(world, o, "DailyTxt", 196, 752);
         var music = ScenePieces.Button<TweenButton>(world, o, "MusicBtn", ArtNames.ButtonMusic, 300, 700, Ground, 1);
         var musicX = Cross(world, music, "MusicX");
         var sound = ScenePieces.Button<TweenButton>(world, o, "SoundBtn", ArtNames.ButtonSound, 388, 700, Ground, 1);
@@ -41,6 +43,8 @@ public static class MenuTemplates
         o.AddComponent<MenuPage>(p =>
         {
             p.RankBtn = rank;
+            p.DailyBtn = daily;
+            p.DailyTxt = dailyTxt;
             p.MusicBtn = music;
             p.MusicX = musicX;
             p.SoundBtn = sound;

@@ -25,6 +25,10 @@ public class MenuPage : PageInterface
     public const float ProfiledRankX = 102, ProfiledShift = 10;
 
     public TweenButton? RankBtn;
+
+    /// <summary>DAILY: today's daily game, shown only where the native side offers one (the desktop).</summary>
+    public TweenButton? DailyBtn;
+    public DisplayObjectContainer? DailyTxt;
     public TweenButton? MusicBtn;
     public DisplayObject? MusicX;
     public TweenButton? SoundBtn;
@@ -57,6 +61,7 @@ public class MenuPage : PageInterface
         if (PLayButton != null) addChildAdapte(PLayButton, true);
         if (HelpTxt != null) addChildAdapte(HelpTxt, true);
         OfferContinue();
+        OfferDaily();
         Caption(PlayTxt, "PLAY GAME");
         Caption(HelpTxt, "HELP GAME");
         StartStrip(IconAnim_1, 4);
@@ -81,6 +86,18 @@ public class MenuPage : PageInterface
             if (item != null) item.y += shift;
     }
 
+    /// <summary>DAILY shows beside the rank button when the native side offers a daily game; otherwise it stays hidden.</summary>
+    private void OfferDaily()
+    {
+        bool offered = Platform.PlatformServices.currentActivity?.DailyGameDay != null;
+        if (DailyBtn != null) DailyBtn.visible = offered;
+        if (DailyTxt != null) DailyTxt.visible = offered;
+        if (!offered) return;
+        if (DailyBtn != null) addChild(DailyBtn, true, null);
+        if (DailyTxt != null) addChild(DailyTxt, true, null);
+        Caption(DailyTxt, "DAILY");
+    }
+
     /// <summary>On a very tall screen the music and sound buttons move right and the rank button to x = 102.</summary>
     public void AdaptationX()
     {
@@ -98,6 +115,7 @@ public class MenuPage : PageInterface
         MusicBtn?.addEventListener(MouseEvent.MOUSE_UP, MusicBtnHandle);
         SoundBtn?.addEventListener(MouseEvent.MOUSE_UP, SoundBtnHandle);
         RankBtn?.addEventListener(MouseEvent.MOUSE_UP, RankHandle);
+        if (DailyBtn?.visible == true) DailyBtn.addEventListener(MouseEvent.MOUSE_UP, DailyHandle);
         PLayButton?.addEventListener(MouseEvent.MOUSE_UP, PlayHandle);
         HelpButton?.addEventListener(MouseEvent.MOUSE_UP, HelpHandle);
         if (savedGame != null) ContinueBtn?.addEventListener(MouseEvent.MOUSE_UP, ContinueHandle);
@@ -131,6 +149,14 @@ public class MenuPage : PageInterface
         GameData.getInstance().ShowLeaderBoard();
     }
 
+    /// <summary>DAILY: the game page opens with a new daily game of today (a saved game stays for CONTINUE).</summary>
+    public void DailyHandle()
+    {
+        if (Platform.PlatformServices.currentActivity?.DailyGameDay is not { } day) return;
+        ButtonSound();
+        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [Game.MainPage.DailyPara] = day });
+    }
+
     public void PlayHandle()
     {
         ButtonSound();
@@ -157,6 +183,7 @@ public class MenuPage : PageInterface
         MusicBtn?.removeEventListener(MouseEvent.MOUSE_UP, MusicBtnHandle);
         SoundBtn?.removeEventListener(MouseEvent.MOUSE_UP, SoundBtnHandle);
         RankBtn?.removeEventListener(MouseEvent.MOUSE_UP, RankHandle);
+        DailyBtn?.removeEventListener(MouseEvent.MOUSE_UP, DailyHandle);
         PLayButton?.removeEventListener(MouseEvent.MOUSE_UP, PlayHandle);
         HelpButton?.removeEventListener(MouseEvent.MOUSE_UP, HelpHandle);
         ContinueBtn?.removeEventListener(MouseEvent.MOUSE_UP, ContinueHandle);

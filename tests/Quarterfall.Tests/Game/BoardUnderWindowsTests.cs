@@ -1,6 +1,7 @@
 using Quarterfall.Board;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Game;
@@ -24,7 +25,7 @@ public sealed class BoardUnderWindowsTests
     }
 
     /// <summary>The first board picture drawn after a window's picture in this frame, or null.</summary>
-    private static string? BoardAboveAWindow(GameHost game, MainPage page)
+    private static string? BoardAboveAWindow(TestGame game, MainPage page)
     {
         var board = page.map?.container?.sceneObject;
         if (board == null) return null;
@@ -45,7 +46,7 @@ public sealed class BoardUnderWindowsTests
     [InlineData(3, 30)]
     public void TurnsPressedWhileBlocksFallThenAGiveUpLeaveTheBoardBelowTheWindows(int seed, int framesIntoTheTurn)
     {
-        using var game = new GameHost(seed: seed);
+        using var game = new TestGame(seed: seed);
         var page = game.StartPlaying();
         var random = new Random(seed);
         for (int round = 0; round < 5; round++)

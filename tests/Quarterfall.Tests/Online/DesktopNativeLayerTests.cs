@@ -37,7 +37,7 @@ public sealed class DesktopNativeLayerTests : IDisposable
         return runtime;
     }
 
-    private bool StepUntil(Func<bool> condition) => OnlineHost.StepUntil(runtime!.Http, runtime.RunFrame, condition);
+    private bool StepUntil(Func<bool> condition) => new GameDriver(runtime!).StepUntil(condition);
 
     private static GameData Data => GameData.getInstance();
 
@@ -147,6 +147,22 @@ public sealed class DesktopNativeLayerTests : IDisposable
         game.RunFrame();
         Assert.False(layer.CloseLeaderBoard());
         Assert.Null(Find(game.World, LeaderBoardOverlay.ObjectName));
+    }
+
+    [Fact]
+    public void ClosingTheLeaderboardGivesItsPicturesUp()
+    {
+        var game = Start();
+        Data.ShowLeaderBoard();
+        game.RunFrame();
+        var pictures = game.World.DrawList.Items.ToArray()
+            .Where(i => i.renderer.sortingOrder > LeaderBoardOverlay.SortOrder).Select(i => i.texture).ToArray();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.False(p.isDisposed));
+
+        Assert.True(layer!.CloseLeaderBoard());
+        game.RunFrame();
+        Assert.All(pictures, p => Assert.True(p.isDisposed));
     }
 
     [Theory]

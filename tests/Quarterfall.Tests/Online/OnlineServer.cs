@@ -28,6 +28,9 @@ public abstract class OnlineServer(int tuiRate = 6) : IAsyncLifetime
 
     public string DatabasePath => Path.Combine(Folder, "server.db");
 
+    /// <summary>The server's clock: the days and weeks of its leaderboards.</summary>
+    protected virtual TimeProvider Clock => TimeProvider.System;
+
     public async Task InitializeAsync()
     {
         string settings = Path.Combine(Folder, "settings.json");
@@ -47,6 +50,7 @@ public abstract class OnlineServer(int tuiRate = 6) : IAsyncLifetime
             IconFolder = Path.Combine(Folder, "icons"),
             SettingsPath = settings,
             RateLimit = 10_000,
+            Clock = Clock,
         });
     }
 

@@ -1,17 +1,22 @@
+using System.Collections;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Quarterfall.Data;
+using Quarterfall.Engine.Routines;
 
 namespace Quarterfall.Platform.Desktop;
 
 /// <summary>
-/// The native side of the desktop program. Its leaderboard is this installation's own: one entry
-/// a game, raised by the scores the game submits and by the game's final score, kept in the data
-/// folder, shown in an overlay over the game, and the best of them is reported back when the game
-/// starts, as a phone's leaderboard would. The
+/// The native side of the desktop program. Its leaderboard overlay shows the game server's world
+/// boards, and this installation's own games when the server does not answer: one entry a game,
+/// raised by the scores the game submits and by the game's final score, kept in the data folder,
+/// and the best of them is reported back when the game starts, as a phone's leaderboard would.
+/// Every finished game's score also goes to the world boards; what the server has not taken waits
+/// in the data folder and is sent again at the next start. It offers the daily game, whose board
+/// is dealt from the UTC date and whose score goes to that day's daily board. The
 /// network state is whether the game server answers a connection. Store pages open in the
 /// default browser, only for plain store ids and only when a store address is set. There are
 /// no advertisements on the desktop.
@@ -25,6 +30,12 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     public static readonly TimeSpan ReachTimeout = TimeSpan.FromSeconds(2);
 
     private readonly LeaderBoardScores scores;
+    private readonly UnsentScores unsent;
+    private readonly TimeProvider clock;
+    private bool sending;
+
+    /// <summary>The leaderboard opens on the board of the last game finished.</summary>
+    private int firstTab = LeaderBoardOverlay.FirstTab;
     private readonly string? storeAddress;
     private readonly Action<ProcessStartInfo> launch;
     private LeaderBoardOverlay? overlay;
@@ -36,13 +47,24 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     public DesktopNativeLayer(string dataFolder, string? storeAddress, Action<ProcessStartInfo>? launch = null, TimeProvider? clock = null)
     {
         scores = new LeaderBoardScores(dataFolder, clock);
+        unsent = new UnsentScores(dataFolder);
+        this.clock = clock ?? TimeProvider.System;
         this.storeAddress = IsWebAddress(storeAddress) ? storeAddress : null;
         this.launch = launch ?? StartProcess;
     }
 
     public LeaderBoardScores LeaderBoard => scores;
 
+    /// <summary>The finished games' scores the game server has not taken yet.</summary>
+    public UnsentScores Unsent => unsent;
+
     public bool isLeaderBoardShown => overlay?.isOpen == true;
+
+    /// <summary>The open leaderboard; null when none is shown.</summary>
+    public LeaderBoardOverlay? LeaderBoardShown => isLeaderBoardShown ? overlay : null;
+
+    /// <summary>The desktop offers a daily game: today's, by the UTC date.</summary>
+    public override DateOnly? DailyGameDay => DateOnly.FromDateTime(clock.GetUtcNow().UtcDateTime);
 
     /// <summary>The desktop shows no advertisements, so no window waits for one.</summary>
     public override bool hasInterstitial => false;
@@ -80,17 +102,80 @@ public sealed partial class DesktopNativeLayer : NativeLayer
         }
     }
 
-    /// <summary>The game is up: it hears the best score of this installation's leaderboard, as from a phone's.</summary>
+    /// <summary>
+    /// The game is up: it hears the best score of this installation's leaderboard, as from a
+    /// phone's, and the scores the game server did not take last time are sent.
+    /// </summary>
     public override void BridgeReady()
     {
         if (scores.Best > 0) CallBackWhenDone(Task.FromResult(scores.Best.ToString(CultureInfo.InvariantCulture)), "LeaderBoardScoreCallback");
+        SendUnsent();
     }
 
-    /// <summary>A game is over: its final score is its entry's, even below the best, which the game never submits.</summary>
+    /// <summary>
+    /// A game is over: its final score is its entry's, even below the best, which the game never
+    /// submits; and it goes to the world boards.
+    /// </summary>
     public override void GameFinished(int score)
     {
         scores.Submit(score);
         scores.EndGame();
+        firstTab = LeaderBoardOverlay.FirstTab;
+        Submit(new UnsentScore("classic", score));
+    }
+
+    /// <summary>A daily game is over: its score goes to that day's daily board only.</summary>
+    public override void DailyGameFinished(int score, DateOnly day)
+    {
+        firstTab = LeaderBoardOverlay.DailyTab;
+        Submit(new UnsentScore("daily-" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), score));
+    }
+
+    /// <summary>
+    /// A key while the leaderboard is shown: Tab and Right show the next board, Left the one
+    /// before, Return and Space close it (so they press nothing behind it); false for any other key.
+    /// </summary>
+    public bool LeaderBoardKey(string name)
+    {
+        if (LeaderBoardShown is not { } shown) return false;
+        if (name is "Return" or "Space") return CloseLeaderBoard();
+        int step = name switch { "Tab" or "Right" => 1, "Left" => -1, _ => 0 };
+        if (step == 0) return false;
+        shown.ShowTab(shown.tab + step);
+        return true;
+    }
+
+    private void Submit(UnsentScore score)
+    {
+        if (score.Score <= 0) return;
+        unsent.Add(score);
+        SendUnsent();
+    }
+
+    /// <summary>Sends the unsent scores one after the other, oldest first; at the first that does not get through the rest wait for the next try.</summary>
+    private void SendUnsent()
+    {
+        if (sending || unsent.Scores.Count == 0 || World == null) return;
+        sending = StartRoutine(Send(WorldBoardClient.OfGame()));
+    }
+
+    private IEnumerator Send(WorldBoardClient client)
+    {
+        while (unsent.Scores.Count > 0)
+        {
+            var score = unsent.Scores[0];
+            var submitting = client.SubmitAsync(score);
+            yield return Wait.For(submitting);
+            var delivery = submitting.Result;
+            if (delivery == ScoreDelivery.NotSent)
+            {
+                Log($"world leaderboards: {unsent.Scores.Count} scores wait to be sent");
+                break;
+            }
+            if (delivery == ScoreDelivery.Refused) Log($"world leaderboards: the server refused the {score.Game} score {score.Score}; it is dropped");
+            unsent.Remove(score);
+        }
+        sending = false;
     }
 
     /// <summary>Closes the leaderboard if it is shown (the Escape key); false when it was not.</summary>
@@ -104,7 +189,9 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     private void ShowLeaderBoard()
     {
         if (World == null || isLeaderBoardShown) return;
-        overlay = LeaderBoardOverlay.Open(World, scores.Entries);
+        overlay = LeaderBoardOverlay.Open(World, scores.Entries, WorldBoardClient.OfGame(), firstTab);
+        // Scores that did not get through before are tried again while the player looks.
+        SendUnsent();
     }
 
     /// <summary>"1" when the game server's restore port takes a connection in time, "0" otherwise; runs off the game's thread.</summary>

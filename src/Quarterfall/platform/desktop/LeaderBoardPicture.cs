@@ -5,32 +5,106 @@ using SkiaSharp;
 
 namespace Quarterfall.Platform.Desktop;
 
-/// <summary>The desktop leaderboard's panel, painted with the games it lists: a title, one ranked row a game (rank, date, score), and how to close it.</summary>
+/// <summary>
+/// The desktop leaderboard's panel: a title, a tab for each world board (the shown one lit), and
+/// below them the shown board — the top ten by device tag with this device's row lit, its rank,
+/// and its neighbours when it is below the ten — or, while the server does not answer, "offline"
+/// and this installation's own best games (rank, date, score).
+/// </summary>
 internal static class LeaderBoardPicture
 {
-    public const float Width = 340f;
-    public const float Height = 460f;
+    public const float Width = 360f;
+    public const float Height = 540f;
 
-    private const float RowTop = 112f;
-    private const float RowHeight = 29f;
+    public static readonly string[] TabNames = ["TODAY", "WEEK", "ALL TIME", "DAILY"];
 
-    public static Texture Paint(IReadOnlyList<LeaderBoardEntry> scores) =>
-        Rasterizer.Render(new ArtRecipe("leaderboard", Width, Height, a => Draw(a.Canvas, scores)));
+    private const float TabTop = 76f, TabHeight = 32f, TabLeft = 22f, TabGap = 4f;
+    private const float RowTop = 164f;
+    private const float RowHeight = 24f;
 
-    private static void Draw(SKCanvas c, IReadOnlyList<LeaderBoardEntry> scores)
+    private static readonly TextStyle Warning = TextStyle.Body with { Top = new SKColor(0xC0, 0x20, 0x30), Bottom = new SKColor(0x90, 0x10, 0x20) };
+
+    /// <summary>The tab's rectangle in the picture (pixels from its top left).</summary>
+    public static SKRect TabRect(int tab)
+    {
+        float width = (Width - 2 * TabLeft - (TabNames.Length - 1) * TabGap) / TabNames.Length;
+        float left = TabLeft + tab * (width + TabGap);
+        return new SKRect(left, TabTop, left + width, TabTop + TabHeight);
+    }
+
+    public static Texture Paint(LeaderBoardShown shown) =>
+        Rasterizer.Render(new ArtRecipe("leaderboard", Width, Height, a => Draw(a.Canvas, shown)));
+
+    private static void Draw(SKCanvas c, LeaderBoardShown shown)
     {
         Gloss.Panel(c, new SKRect(8, 8, Width - 8, Height - 8), 26, Palette.Cream, Palette.CreamShade, Palette.GoldDark, 8);
-        TextPainter.Line(c, "LEADERBOARD", Width / 2, 56, 26, TextStyle.Golden, maxWidth: Width - 60);
-        if (scores.Count == 0)
-            TextPainter.Line(c, "No scores yet", Width / 2, Height / 2, 18, TextStyle.Body);
+        TextPainter.Line(c, "LEADERBOARD", Width / 2, 46, 24, TextStyle.Golden, maxWidth: Width - 60);
+        for (int i = 0; i < TabNames.Length; i++) DrawTab(c, i, i == shown.Tab);
+
+        if (shown.Board is { } board) DrawWorld(c, board);
+        else if (shown.Offline) DrawLocal(c, shown.Local);
+        else TextPainter.Line(c, "Loading", Width / 2, Height / 2, 18, TextStyle.Body);
+
+        TextPainter.Line(c, "Tab or arrows: boards   Esc or click: close", Width / 2, Height - 30, 11, TextStyle.Body, maxWidth: Width - 50);
+    }
+
+    private static void DrawTab(SKCanvas c, int tab, bool lit)
+    {
+        var r = TabRect(tab);
+        using var shape = Gloss.RoundRect(r, 10);
+        using (var fill = Gloss.Fill(lit ? Palette.Gold : Palette.Mix(Palette.CreamShade, Palette.Wood, 0.12f))) c.DrawPath(shape, fill);
+        using (var edge = Gloss.Stroke(lit ? Palette.GoldDark : Palette.Alpha(Palette.Wood, 0.5f), lit ? 3 : 1.5f)) c.DrawPath(shape, edge);
+        TextPainter.Line(c, TabNames[tab], r.MidX, r.MidY, 11, TextStyle.Body, maxWidth: r.Width - 10);
+    }
+
+    private static void DrawWorld(SKCanvas c, WorldBoard board)
+    {
+        string standing = board.Me is { } me
+            ? $"Your rank {Number(me.Rank)} of {Number(board.Size)}"
+            : board.Size == 0 ? "No scores yet" : $"{Number(board.Size)} {(board.Size == 1 ? "player" : "players")}, none of them you yet";
+        TextPainter.Line(c, standing, Width / 2, 134, 14, TextStyle.Body, maxWidth: Width - 50);
+
+        float y = RowTop;
+        foreach (var entry in board.Top) DrawRow(c, entry, ref y);
+        // Below the ten, this device's place and the entries around it.
+        if (board.Me != null && !board.Top.Any(e => e.Mine) && board.Around.Count > 0)
+        {
+            TextPainter.Line(c, ". . .", Width / 2, y, 14, TextStyle.Body);
+            y += RowHeight;
+            foreach (var entry in board.Around) DrawRow(c, entry, ref y);
+        }
+    }
+
+    private static void DrawRow(SKCanvas c, WorldBoardEntry entry, ref float y)
+    {
+        if (entry.Mine)
+        {
+            using var mark = Gloss.RoundRect(new SKRect(30, y - RowHeight / 2 + 1, Width - 30, y + RowHeight / 2 - 1), 8);
+            using var fill = Gloss.Fill(Palette.Alpha(Palette.Gold, 0.55f));
+            c.DrawPath(mark, fill);
+        }
+        TextPainter.Line(c, Number(entry.Rank) + ".", 84, y, 14, TextStyle.Body, SKTextAlign.Right);
+        TextPainter.Line(c, entry.Mine ? entry.Tag + "  you" : entry.Tag, 100, y, 13, TextStyle.Body, SKTextAlign.Left);
+        TextPainter.Line(c, Number(entry.Score), Width - 50, y, 14, TextStyle.Body, SKTextAlign.Right);
+        y += RowHeight;
+    }
+
+    private static void DrawLocal(SKCanvas c, IReadOnlyList<LeaderBoardEntry> scores)
+    {
+        TextPainter.Line(c, "offline: your best games", Width / 2, 134, 14, Warning, maxWidth: Width - 50);
+        if (scores.Count == 0) TextPainter.Line(c, "No scores yet", Width / 2, Height / 2, 18, TextStyle.Body);
         for (int i = 0; i < scores.Count; i++)
         {
             float y = RowTop + i * RowHeight;
-            TextPainter.Line(c, (i + 1).ToString(CultureInfo.InvariantCulture) + ".", 70, y, 16, TextStyle.Body, SKTextAlign.Right);
+            TextPainter.Line(c, Number(i + 1) + ".", 84, y, 14, TextStyle.Body, SKTextAlign.Right);
             if (scores[i].Date is { } date)
-                TextPainter.Line(c, date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), 86, y, 13, TextStyle.Body, SKTextAlign.Left);
-            TextPainter.Line(c, scores[i].Score.ToString(CultureInfo.InvariantCulture), Width - 50, y, 16, TextStyle.Body, SKTextAlign.Right);
+                TextPainter.Line(c, date.ToString("d MMM yyyy", CultureInfo.InvariantCulture), 100, y, 12, TextStyle.Body, SKTextAlign.Left);
+            TextPainter.Line(c, Number(scores[i].Score), Width - 50, y, 14, TextStyle.Body, SKTextAlign.Right);
         }
-        TextPainter.Line(c, "Click or Esc to close", Width / 2, Height - 34, 12, TextStyle.Body);
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
+
+/// <summary>What the panel shows: the lit tab, and its board, or "offline" with the local games, or neither while it loads.</summary>
+internal sealed record LeaderBoardShown(int Tab, WorldBoard? Board, bool Offline, IReadOnlyList<LeaderBoardEntry> Local);

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Quarterfall.Platform.Desktop;
+
+/// <summary>
+/// The finished games' scores the game server has not taken yet, oldest first, kept in a small
+/// text file in the data folder (the game and the score a line) so that none is lost while the
+/// server cannot be reached: they are sent at the next start. The file is replaced whole on
+/// every change; lines that are not a game and a positive score are skipped when it is read, and
+/// beyond <see cref="MaxKept"/> scores the oldest go.
+/// </summary>
+public sealed partial class UnsentScores
+{
+    public const string FileName = "scores-unsent.txt";
+    public const int MaxKept = 100;
+
+    private const long MaxFileBytes = 64 * 1024;
+
+    private readonly string path;
+    private readonly List<UnsentScore> scores;
+
+    public UnsentScores(string dataFolder)
+    {
+        path = Path.Combine(dataFolder, FileName);
+        scores = Read(path);
+    }
+
+    /// <summary>Oldest first.</summary>
+    public IReadOnlyList<UnsentScore> Scores => scores;
+
+    public void Add(UnsentScore score)
+    {
+        scores.Add(score);
+        if (scores.Count > MaxKept) scores.RemoveAt(0);
+        Write();
+    }
+
+    /// <summary>The server took the score (or will never take it): it is no longer kept.</summary>
+    public void Remove(UnsentScore score)
+    {
+        if (scores.Remove(score)) Write();
+    }
+
+    /// <summary>A disk that takes no writes keeps the scores in memory: they are still sent this run, and the next change tries the file again.</summary>
+    private void Write()
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllLines(temp, scores.Select(s => s.Game + " " + s.Score.ToString(CultureInfo.InvariantCulture)));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static List<UnsentScore> Read(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length > MaxFileBytes) return new();
+        return File.ReadLines(path).Select(Parse).OfType<UnsentScore>().TakeLast(MaxKept).ToList();
+    }
+
+    private static UnsentScore? Parse(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2 || !GameName().IsMatch(parts[0])) return null;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int score) || score <= 0) return null;
+        return new UnsentScore(parts[0], score);
+    }
+
+    [GeneratedRegex(@"^(classic|daily-\d{4}-\d{2}-\d{2})\z")]
+    private static partial Regex GameName();
+}

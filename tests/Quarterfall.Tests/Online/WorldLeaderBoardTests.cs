@@ -1,0 +1,280 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
+using Quarterfall.Data;
+using Quarterfall.Game;
+using Quarterfall.Hosting;
+using Quarterfall.Platform.Desktop;
+using Quarterfall.Shell;
+using Quillstone.Core.Display;
+
+namespace Quarterfall.Tests.Online;
+
+/// <summary>
+/// The desktop's world leaderboards and daily game against the real game server on loopback:
+/// finished games' scores reach the boards (or wait in the data folder while the server is away),
+/// the overlay shows the boards with this device's rank or, offline, the local games, and the
+/// daily game deals the same boards for the same UTC date. The server and the game's native
+/// layer share one clock, so their days agree.
+/// </summary>
+public sealed class WorldLeaderBoardTests : IAsyncLifetime
+{
+    private static readonly DateTimeOffset Christmas = new(2026, 12, 25, 10, 0, 0, TimeSpan.Zero);
+
+    private readonly FakeTimeProvider clock = new(Christmas);
+    private readonly ClockedServer server;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-world-boards-" + Guid.NewGuid().ToString("N"));
+    private readonly HttpClient http = new();
+    private readonly List<GameRuntime> games = new();
+    private GameRuntime? runtime;
+    private GameDriver? driver;
+    private DesktopNativeLayer? layer;
+
+    public WorldLeaderBoardTests() => server = new ClockedServer(clock);
+
+    private sealed class ClockedServer(TimeProvider clock) : OnlineServer
+    {
+        protected override TimeProvider Clock => clock;
+    }
+
+    public Task InitializeAsync() => server.InitializeAsync();
+
+    private static GameData Data => GameData.getInstance();
+
+    /// <summary>A desktop game on <paramref name="data"/> (this test's folder by default) whose servers are the test's, or refuse every connection.</summary>
+    private GameRuntime Start(bool online, string? data = null, int seed = 1)
+    {
+        var servers = online ? server.Endpoints : NoServers.Endpoints;
+        layer = new DesktopNativeLayer(data ?? folder, null, _ => { }, clock);
+        runtime = new GameRuntime(new HostOptions
+        {
+            DataDirectory = data ?? folder,
+            Seed = seed,
+            ServerHost = servers.ServerHost,
+            ServerPorts = servers.Ports,
+            ResourceHost = servers.ResourceHost,
+        }, layer);
+        games.Add(runtime);
+        runtime.Store.SetInt("activate", 1);
+        runtime.Boot();
+        driver = new GameDriver(runtime);
+        return runtime;
+    }
+
+    private bool StepUntil(Func<bool> condition) => driver!.StepUntil(condition);
+
+    /// <summary>The game's last log lines, to say what it was doing when a wait ran out.</summary>
+    private string RecentLog => string.Join("\n", runtime!.World.Log.Lines.TakeLast(20));
+
+    private void Tap(Vector2 pixel) => driver!.Tap(pixel);
+
+    private Vector2 PixelOf(Vector3 at) => driver!.PixelOf(at);
+
+    /// <summary>Opens the leaderboard and waits until every board has been answered or found offline.</summary>
+    private LeaderBoardOverlay OpenBoards()
+    {
+        using (runtime!.Enter()) Data.ShowLeaderBoard();
+        var overlay = layer!.LeaderBoardShown ?? throw new InvalidOperationException("the leaderboard did not open");
+        Assert.True(StepUntil(() => WorldBoard.Kinds.All(k => overlay.Board(k) != null || overlay.IsOffline(k))), RecentLog);
+        return overlay;
+    }
+
+    private async Task SubmitAsOtherAsync(string phoneId, int score, string game = "classic")
+    {
+        var response = await http.PostAsync(new Uri($"http://127.0.0.1:{server.Endpoints.Ports.Restore}/score"), new FormUrlEncodedContent(
+        [
+            new("appId", "78"), new("phoneType", "desktop"), new("phoneId", phoneId),
+            new("score", score.ToString(CultureInfo.InvariantCulture)), new("game", game),
+        ]));
+        response.EnsureSuccessStatusCode();
+    }
+
+    /// <summary>The board as the server shows it to <paramref name="phoneId"/>.</summary>
+    private async Task<JsonElement> BoardOfAsync(string phoneId, string board)
+    {
+        var response = await http.PostAsync(new Uri($"http://127.0.0.1:{server.Endpoints.Ports.Restore}/leaderboard"), new FormUrlEncodedContent(
+            [new("appId", "78"), new("phoneType", "desktop"), new("phoneId", phoneId), new("board", board)]));
+        return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+    }
+
+    [Fact]
+    public async Task A_finished_game_reaches_the_world_boards_and_the_overlay_shows_them_with_the_players_rank()
+    {
+        // Twelve other players from 1000 down to 450; this player's 400 is the thirteenth.
+        for (int i = 0; i < 12; i++) await SubmitAsOtherAsync($"other-{i:D2}", 1000 - i * 50);
+        var game = Start(online: true);
+        layer!.GameFinished(400);
+        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0), RecentLog);
+
+        var overlay = OpenBoards();
+        Assert.Equal(("all", LeaderBoardOverlay.FirstTab), (overlay.shownKind, overlay.tab));
+        foreach (var kind in (string[])["today", "week", "all"])
+        {
+            var board = overlay.Board(kind)!;
+            Assert.Equal((13, 13, 400), (board.Size, board.Me!.Rank, board.Me.Score));
+            Assert.Equal(Enumerable.Range(1, 10), board.Top.Select(e => e.Rank));
+            Assert.DoesNotContain(board.Top, e => e.Mine);
+            Assert.Equal([11, 12, 13], board.Around.Select(e => e.Rank));
+            Assert.True(board.Around[2].Mine);
+        }
+        Assert.Equal((0, null), (overlay.Board("daily")!.Size, overlay.Board("daily")!.Me));
+        Assert.False(overlay.isOffline);
+
+        // Tab and the arrows go round the tabs, each showing a picture of its own.
+        var pictures = new List<int> { overlay.picture!.Id };
+        Assert.True(layer.LeaderBoardKey("Tab"));
+        Assert.Equal("daily", overlay.shownKind);
+        pictures.Add(overlay.picture!.Id);
+        Assert.True(layer.LeaderBoardKey("Right"));
+        Assert.Equal("today", overlay.shownKind);
+        pictures.Add(overlay.picture!.Id);
+        Assert.True(layer.LeaderBoardKey("Left"));
+        Assert.True(layer.LeaderBoardKey("Left"));
+        Assert.Equal("all", overlay.shownKind);
+        Assert.Equal(pictures[0], overlay.picture!.Id);
+        Assert.Equal(3, pictures.Distinct().Count());
+        Assert.False(layer.LeaderBoardKey("Escape"));
+        game.RunFrame();
+        Assert.Contains(game.World.DrawList.Items.ToArray(), i => i.renderer.material.mainTexture == overlay.picture);
+
+        // A click on a tab shows its board and leaves the leaderboard open; a click beside the panel closes it.
+        var weekTab = game.World.Roots.Single(o => o.name == LeaderBoardOverlay.ObjectName).Children.Single().Children.Single(o => o.name == "Tab1");
+        Tap(PixelOf(weekTab.position));
+        Assert.True(layer.isLeaderBoardShown);
+        Assert.Equal("week", overlay.shownKind);
+        Tap(new Vector2(2, 2));
+        Assert.False(layer.isLeaderBoardShown);
+        using (game.Enter()) Data.ShowLeaderBoard();
+        Assert.True(layer.LeaderBoardKey("Return"));
+        Assert.False(layer.isLeaderBoardShown);
+        Assert.False(layer.LeaderBoardKey("Tab"));
+    }
+
+    [Fact]
+    public async Task Offline_the_overlay_shows_the_local_games_and_the_scores_wait_in_the_data_folder_until_the_next_start()
+    {
+        var game = Start(online: false);
+        layer!.GameFinished(650);
+        layer.GameFinished(300);
+        Assert.True(StepUntil(() => game.World.Log.Lines.Any(l => l.StartsWith("world leaderboards: 2 scores wait", StringComparison.Ordinal))), RecentLog);
+        Assert.Equal(["classic 650", "classic 300"], File.ReadAllLines(Path.Combine(folder, UnsentScores.FileName)));
+
+        var overlay = OpenBoards();
+        Assert.True(overlay.isOffline);
+        Assert.All(WorldBoard.Kinds, kind => Assert.Null(overlay.Board(kind)));
+        Assert.Contains(game.World.Log.Lines, l => l.StartsWith("leaderboard all: offline (", StringComparison.Ordinal));
+        Assert.NotNull(overlay.picture);
+        string device = game.DeviceId;
+        game.Dispose();
+
+        // A daily game of a day the server no longer takes is refused there and dropped, not kept for ever.
+        File.AppendAllLines(Path.Combine(folder, UnsentScores.FileName), ["daily-2026-12-01 90"]);
+        game = Start(online: true);
+        Assert.True(StepUntil(() => layer!.Unsent.Scores.Count == 0), RecentLog);
+        Assert.Equal("", File.ReadAllText(Path.Combine(folder, UnsentScores.FileName)).Trim());
+        Assert.Contains(game.World.Log.Lines, l => l.Contains("refused the daily-2026-12-01 score 90", StringComparison.Ordinal));
+
+        var all = await BoardOfAsync(device, "all");
+        Assert.Equal(650, all.GetProperty("me").GetProperty("score").GetInt32());
+    }
+
+    [Fact]
+    public void The_unsent_scores_file_keeps_its_games_in_order_and_skips_damaged_lines()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(Path.Combine(folder, UnsentScores.FileName),
+            ["classic 650", "classic -5", "weekly 10", "classic 10 20", "", "daily-2026-12-25 300", "daily-../x 3", "classic 0", "classic 70"]);
+
+        var unsent = new UnsentScores(folder);
+        Assert.Equal([new("classic", 650), new("daily-2026-12-25", 300), new UnsentScore("classic", 70)], unsent.Scores);
+
+        for (int i = 1; i <= UnsentScores.MaxKept; i++) unsent.Add(new UnsentScore("classic", i));
+        Assert.Equal(UnsentScores.MaxKept, new UnsentScores(folder).Scores.Count);
+        Assert.Equal(new UnsentScore("classic", 1), new UnsentScores(folder).Scores[0]);
+    }
+
+    [Fact]
+    public void The_daily_deal_is_the_same_for_a_utc_date_and_another_the_next_day()
+    {
+        var days = Enumerable.Range(0, 30).Select(d => new DateOnly(2026, 12, 1).AddDays(d)).ToArray();
+        Assert.Equal(days.Select(DailyGame.Seed), days.Select(DailyGame.Seed));
+        Assert.Equal(days.Length, days.Select(DailyGame.Seed).Distinct().Count());
+
+        // Two players with different random sources get the same first board on one day, another the next.
+        int[,] Board(int seed)
+        {
+            Start(online: false, Path.Combine(folder, "player-" + seed), seed);
+            var page = OpenDaily();
+            return page.map!.cellTypes();
+        }
+        var first = Board(1);
+        var second = Board(2);
+        Assert.Equal(first, second);
+        clock.Advance(TimeSpan.FromDays(1));
+        Assert.NotEqual(first, Board(3));
+    }
+
+    [Fact]
+    public async Task A_daily_games_score_reaches_the_daily_board_and_nothing_else()
+    {
+        var game = Start(online: true);
+        var page = OpenDaily();
+        Assert.Equal((1, DateOnly.FromDateTime(Christmas.UtcDateTime)), (page.level, page.dailyDay!.Value));
+        using (game.Enter())
+        {
+            page.score = 120;
+            page.failMission();
+        }
+        Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer!.Unsent.Scores.Count == 0), RecentLog);
+
+        // Opened after a daily game, the leaderboard shows the daily board first.
+        var overlay = OpenBoards();
+        Assert.Equal("daily", overlay.shownKind);
+        Assert.Equal((1, 120), (overlay.Board("daily")!.Me!.Rank, overlay.Board("daily")!.Me!.Score));
+        Assert.Equal("2026-12-25", overlay.Board("daily")!.Period);
+        Assert.All((string[])["today", "week", "all"], kind => Assert.Null(overlay.Board(kind)!.Me));
+        // The daily game is apart from the classic one: no best score, no local entry.
+        Assert.Equal(0, Data.getHighScore(0));
+        Assert.Empty(layer!.LeaderBoard.Entries);
+        Assert.Equal(1, (await BoardOfAsync(game.DeviceId, "daily")).GetProperty("size").GetInt32());
+    }
+
+    [Fact]
+    public void Without_a_native_side_that_offers_it_the_menu_has_no_daily_game()
+    {
+        using var phone = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Path.Combine(folder, "phone"),
+            Seed = 1,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
+        });
+        phone.Boot();
+        var menu = (MenuPage)phone.Stage!.pageManager!.CurGameView!;
+        Assert.False(menu.DailyBtn!.visible);
+
+        Start(online: false);
+        Assert.True(((MenuPage)runtime!.Stage!.pageManager!.CurGameView!).DailyBtn!.visible);
+    }
+
+    /// <summary>DAILY on the menu, then frames until the game page has dealt its board.</summary>
+    private MainPage OpenDaily()
+    {
+        var menu = (MenuPage)runtime!.Stage!.pageManager!.CurGameView!;
+        Tap(PixelOf(menu.DailyBtn!.sceneObject.position));
+        MainPage? page = null;
+        Assert.True(StepUntil(() => (page = runtime.Stage.pageManager?.CurGameView as MainPage) is { init: true, map: not null }), RecentLog);
+        return page!;
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var game in games) game.Dispose();
+        Quarterfall.Art.GameArt.Cache?.Flush();
+        http.Dispose();
+        await server.DisposeAsync();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}
