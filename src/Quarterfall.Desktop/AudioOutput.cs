@@ -21,7 +21,7 @@ public sealed unsafe class AudioOutput : IDisposable
     private AudioOutput(AudioMixer mixer) => this.mixer = mixer;
 
     /// <summary>Whether sound is heard (false on the dummy driver).</summary>
-    public bool isAudible { get; private set; }
+    public bool IsAudible { get; private set; }
 
     /// <summary>Opens the device; null when not even the silent driver works. <paramref name="report"/> gets one line when sound is off.</summary>
     public static AudioOutput? Open(AudioMixer mixer, Action<string> report)
@@ -44,8 +44,8 @@ public sealed unsafe class AudioOutput : IDisposable
             output.self.Free();
             return null;
         }
-        output.isAudible = SDL_GetCurrentAudioDriver() != "dummy";
-        if (!output.isAudible) report($"Quarterfall: sound is off ({(reason == null ? "the audio driver is dummy" : "no sound device: " + reason)})");
+        output.IsAudible = SDL_GetCurrentAudioDriver() != "dummy";
+        if (!output.IsAudible) report($"Quarterfall: sound is off ({(reason == null ? "the audio driver is dummy" : "no sound device: " + reason)})");
         SDL_ResumeAudioStreamDevice(output.stream);
         return output;
     }

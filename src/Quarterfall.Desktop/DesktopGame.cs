@@ -75,7 +75,7 @@ public sealed unsafe class DesktopGame
         {
             var (windowWidth, windowHeight) = DesktopWindow.SizeFor(options.EmulatedScreen ?? (480, 800));
             var planned = Viewport.Fit(windowWidth, windowHeight, DesignWidth, DesignHeight);
-            var booting = BootInBackground(options, log, options.EmulatedScreen ?? (planned.width, planned.height), tourData);
+            var booting = BootInBackground(options, log, options.EmulatedScreen ?? (planned.Width, planned.Height), tourData);
 
             var window = DesktopWindow.Open(windowWidth, windowHeight, out string? error);
             if (window == null)
@@ -339,15 +339,15 @@ public sealed unsafe class DesktopGame
         {
             viewport = Viewport.Fit(outW, outH, DesignWidth, DesignHeight);
             // A minimised window has no size; the game keeps the last one it saw.
-            if (!viewport.isEmpty)
+            if (!viewport.IsEmpty)
             {
-                screen.width = viewport.width;
-                screen.height = viewport.height;
+                screen.width = viewport.Width;
+                screen.height = viewport.Height;
             }
         }
-        pointer.viewport = viewport;
-        pointer.screenWidth = screen.width;
-        pointer.screenHeight = screen.height;
+        pointer.Viewport = viewport;
+        pointer.ScreenWidth = screen.width;
+        pointer.ScreenHeight = screen.height;
     }
 
     /// <summary>Takes every event SDL has queued since the last frame.</summary>

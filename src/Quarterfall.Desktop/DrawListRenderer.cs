@@ -33,11 +33,11 @@ public sealed unsafe class DrawListRenderer
     /// </summary>
     public void Draw(DrawList list, Viewport viewport, SDL_Rect? region = null)
     {
-        if (viewport.isEmpty || list.screenWidth <= 0 || list.screenHeight <= 0) return;
+        if (viewport.IsEmpty || list.screenWidth <= 0 || list.screenHeight <= 0) return;
         this.region = region;
-        var rect = new SDL_Rect { x = viewport.x, y = viewport.y, w = viewport.width, h = viewport.height };
+        var rect = new SDL_Rect { x = viewport.X, y = viewport.Y, w = viewport.Width, h = viewport.Height };
         SDL_SetRenderViewport(renderer, &rect);
-        var scale = new Vector2((float)viewport.width / list.screenWidth, (float)viewport.height / list.screenHeight);
+        var scale = new Vector2((float)viewport.Width / list.screenWidth, (float)viewport.Height / list.screenHeight);
 
         var items = list.Items;
         Texture? batchTexture = null;
@@ -115,8 +115,8 @@ public sealed unsafe class DrawListRenderer
             // The clip is relative to the viewport, like the vertices.
             var topLeft = list.WorldToScreen(new Vector2(clip.minX, clip.maxY)) * scale;
             var bottomRight = list.WorldToScreen(new Vector2(clip.maxX, clip.minY)) * scale;
-            int x0 = Edge(topLeft.X, viewport.width), y0 = Edge(topLeft.Y, viewport.height);
-            int x1 = Edge(bottomRight.X, viewport.width), y1 = Edge(bottomRight.Y, viewport.height);
+            int x0 = Edge(topLeft.X, viewport.Width), y0 = Edge(topLeft.Y, viewport.Height);
+            int x1 = Edge(bottomRight.X, viewport.Width), y1 = Edge(bottomRight.Y, viewport.Height);
             if (region is SDL_Rect r)
             {
                 x0 = Math.Max(x0, r.x);

@@ -64,19 +64,19 @@ public sealed unsafe class FrameCanvas : IDisposable
 
     private void DrawPart(DrawList list, Viewport viewport, DrawListSnapshot.Bounds changed)
     {
-        if (viewport.isEmpty || list.screenWidth <= 0) return;
-        float scaleX = (float)viewport.width / list.screenWidth, scaleY = (float)viewport.height / list.screenHeight;
+        if (viewport.IsEmpty || list.screenWidth <= 0) return;
+        float scaleX = (float)viewport.Width / list.screenWidth, scaleY = (float)viewport.Height / list.screenHeight;
         var topLeft = list.WorldToScreen(new System.Numerics.Vector2(changed.minX, changed.maxY));
         var bottomRight = list.WorldToScreen(new System.Numerics.Vector2(changed.maxX, changed.minY));
         int x0 = Math.Max(0, (int)MathF.Floor(topLeft.X * scaleX) - Margin);
         int y0 = Math.Max(0, (int)MathF.Floor(topLeft.Y * scaleY) - Margin);
-        int x1 = Math.Min(viewport.width, (int)MathF.Ceiling(bottomRight.X * scaleX) + Margin);
-        int y1 = Math.Min(viewport.height, (int)MathF.Ceiling(bottomRight.Y * scaleY) + Margin);
+        int x1 = Math.Min(viewport.Width, (int)MathF.Ceiling(bottomRight.X * scaleX) + Margin);
+        int y1 = Math.Min(viewport.Height, (int)MathF.Ceiling(bottomRight.Y * scaleY) + Margin);
         if (x1 <= x0 || y1 <= y0) return;
         var region = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
 
         // Black under the region first, as a whole frame starts from black.
-        var inWindow = new SDL_FRect { x = viewport.x + x0, y = viewport.y + y0, w = region.w, h = region.h };
+        var inWindow = new SDL_FRect { x = viewport.X + x0, y = viewport.Y + y0, w = region.w, h = region.h };
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
         SDL_RenderFillRect(renderer, &inWindow);

@@ -17,21 +17,21 @@ public sealed class PointerInput
 
     public PointerInput(PointerRouter router) => this.router = router;
 
-    public Viewport viewport { get; set; }
-    public int screenWidth { get; set; } = 480;
-    public int screenHeight { get; set; } = 800;
-    public bool isTouching { get; private set; }
+    public Viewport Viewport { get; set; }
+    public int ScreenWidth { get; set; } = 480;
+    public int ScreenHeight { get; set; } = 800;
+    public bool IsTouching { get; private set; }
     private bool pressedOutside;
 
     public void Down(Vector2 windowPixel)
     {
-        if (isTouching) return;
-        if (viewport.isEmpty || !viewport.Contains(windowPixel))
+        if (IsTouching) return;
+        if (Viewport.IsEmpty || !Viewport.Contains(windowPixel))
         {
             pressedOutside = true;
             return;
         }
-        isTouching = true;
+        IsTouching = true;
         last = Map(windowPixel);
         router.Press(last.X, last.Y);
     }
@@ -39,7 +39,7 @@ public sealed class PointerInput
     public void Motion(Vector2 windowPixel)
     {
         if (pressedOutside) return;
-        if (!isTouching && (viewport.isEmpty || !viewport.Contains(windowPixel)))
+        if (!IsTouching && (Viewport.IsEmpty || !Viewport.Contains(windowPixel)))
         {
             Leave();
             return;
@@ -51,14 +51,14 @@ public sealed class PointerInput
     /// <summary>The mouse has left the window (or the game's screen): nothing is hovered.</summary>
     public void Leave()
     {
-        if (!isTouching && router.isOver) router.Leave();
+        if (!IsTouching && router.isOver) router.Leave();
     }
 
     public void Up(Vector2 windowPixel)
     {
         pressedOutside = false;
-        if (!isTouching) return;
-        isTouching = false;
+        if (!IsTouching) return;
+        IsTouching = false;
         last = Map(windowPixel);
         router.Release(last.X, last.Y);
     }
@@ -66,10 +66,10 @@ public sealed class PointerInput
     /// <summary>Ends a touch whose release will never come (the window lost the focus), where it last was.</summary>
     public void Cancel()
     {
-        if (!isTouching) return;
-        isTouching = false;
+        if (!IsTouching) return;
+        IsTouching = false;
         router.Release(last.X, last.Y);
     }
 
-    private Vector2 Map(Vector2 windowPixel) => viewport.ToScreen(windowPixel, screenWidth, screenHeight);
+    private Vector2 Map(Vector2 windowPixel) => Viewport.ToScreen(windowPixel, ScreenWidth, ScreenHeight);
 }

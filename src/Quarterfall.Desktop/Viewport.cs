@@ -6,7 +6,7 @@ namespace Quarterfall.Desktop;
 /// The part of the window the game's screen is shown in: the largest rectangle of the screen's
 /// shape, centred, with black bars on the sides that are left over. Sizes are in window pixels.
 /// </summary>
-public readonly record struct Viewport(int x, int y, int width, int height)
+public readonly record struct Viewport(int X, int Y, int Width, int Height)
 {
     /// <summary>The largest centred rectangle of shape <paramref name="aspectWidth"/> : <paramref name="aspectHeight"/> inside the window.</summary>
     public static Viewport Fit(int windowWidth, int windowHeight, int aspectWidth, int aspectHeight)
@@ -29,10 +29,10 @@ public readonly record struct Viewport(int x, int y, int width, int height)
         return new Viewport((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
-    public bool isEmpty => width <= 0 || height <= 0;
+    public bool IsEmpty => Width <= 0 || Height <= 0;
 
     public bool Contains(Vector2 windowPixel) =>
-        windowPixel.X >= x && windowPixel.X < x + width && windowPixel.Y >= y && windowPixel.Y < y + height;
+        windowPixel.X >= X && windowPixel.X < X + Width && windowPixel.Y >= Y && windowPixel.Y < Y + Height;
 
     /// <summary>
     /// A window pixel as a pixel of a game screen of the given size, clamped to the screen's
@@ -40,8 +40,8 @@ public readonly record struct Viewport(int x, int y, int width, int height)
     /// </summary>
     public Vector2 ToScreen(Vector2 windowPixel, int screenWidth, int screenHeight)
     {
-        float u = Math.Clamp((windowPixel.X - x) / width, 0f, 1f);
-        float v = Math.Clamp((windowPixel.Y - y) / height, 0f, 1f);
+        float u = Math.Clamp((windowPixel.X - X) / Width, 0f, 1f);
+        float v = Math.Clamp((windowPixel.Y - Y) / Height, 0f, 1f);
         return new Vector2(u * screenWidth, v * screenHeight);
     }
 }

@@ -100,9 +100,24 @@ public sealed class GameProcess : IDisposable
     /// <summary>Asks the program to end, as a desktop session does at logout.</summary>
     public void Terminate() => _ = kill(process.Id, SigTerm);
 
-    /// <summary>The window's X id, waiting until the game has shown it.</summary>
-    public string FindWindow(string display) =>
-        Tool.Run(display, "xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString()).Split('\n')[0].Trim();
+    /// <summary>
+    /// The window's X id, waiting until the game has shown it. A search fails when some window
+    /// goes away while xdotool looks at it (BadWindow); then it looks again.
+    /// </summary>
+    public string FindWindow(string display)
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return Tool.Run(display, "xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString()).Split('\n')[0].Trim();
+            }
+            catch (InvalidOperationException e) when (e.Message.Contains("BadWindow", StringComparison.Ordinal) && waited.Elapsed < StartTimeout)
+            {
+            }
+        }
+    }
 
     public void Dispose()
     {

@@ -13,7 +13,7 @@ public class PointerInputTests
     public PointerInputTests()
     {
         // A 900 x 500 window: the 3 : 5 viewport is 300 x 500 at x = 300; the game's screen is 480 x 800.
-        input = new PointerInput(world.Input) { viewport = new Viewport(300, 0, 300, 500), screenWidth = 480, screenHeight = 800 };
+        input = new PointerInput(world.Input) { Viewport = new Viewport(300, 0, 300, 500), ScreenWidth = 480, ScreenHeight = 800 };
     }
 
     [Fact]
@@ -21,7 +21,7 @@ public class PointerInputTests
     {
         input.Down(new Vector2(450, 250));
         input.Up(new Vector2(450, 250));
-        Assert.False(input.isTouching);
+        Assert.False(input.IsTouching);
         world.RunFrame(1 / 60f);
         Assert.False(world.Input.isHeld);
         Assert.Equal(new Vector2(240, 400), world.Input.pointerPosition);

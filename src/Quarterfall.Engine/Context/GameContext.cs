@@ -14,13 +14,17 @@ namespace Quarterfall.Engine.Context;
 /// </summary>
 public sealed class GameContext
 {
-    private static readonly AsyncLocal<GameContext?> current = new();
+    // The flow's context, mirrored into a field of each thread whenever it changes there (by
+    // entering, or by the thread taking up work of another flow), so a read costs a field access.
+    private static readonly AsyncLocal<GameContext?> current = new(static change => onThisThread = change.CurrentValue);
+
+    [ThreadStatic] private static GameContext? onThisThread;
 
     private readonly Lock gate = new();
     private object?[] slots = new object?[SlotIndexes.Count];
 
     /// <summary>The context of this flow of execution.</summary>
-    public static GameContext Current => current.Value ??= new GameContext();
+    public static GameContext Current => onThisThread ?? StartFresh();
 
     /// <summary>Makes this the current context until the scope is disposed, then puts back the one before.</summary>
     public Scope Enter()
@@ -32,6 +36,13 @@ public sealed class GameContext
 
     /// <summary>Makes this the current context for the rest of the calling flow.</summary>
     public void MakeCurrent() => current.Value = this;
+
+    private static GameContext StartFresh()
+    {
+        var fresh = new GameContext();
+        current.Value = fresh;
+        return fresh;
+    }
 
     internal T Get<T>(int index, Func<T> create) where T : class
     {

@@ -88,7 +88,7 @@ public sealed class GameRuntime : IDisposable
         if (IsBooted) throw new InvalidOperationException("the game has already booted");
         using var entered = Enter();
         IsBooted = true;
-        Stage = GameScene.Build(this);
+        Stage = GameScene.Build(World, DeviceId, SoundsReady);
         prepare?.Invoke(Stage);
         RunFrame();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
@@ -14,7 +15,6 @@ namespace Quarterfall.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly GameRuntime runtime;
-    private readonly Action<TimeSpan>? advanceTime;
 
     /// <param name="advanceTime">
     /// Told the length of each frame before it runs, so a clock of the test's own (the options'
@@ -23,10 +23,13 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions options, Action<TimeSpan>? advanceTime = null)
     {
         runtime = new GameRuntime(options, Native);
-        this.advanceTime = advanceTime;
+        Driver = new GameDriver(runtime, advanceTime);
     }
 
     public GameRuntime Runtime => runtime;
+
+    /// <summary>Plays the game: frames, taps on widgets, waits, finding objects by name.</summary>
+    public GameDriver Driver { get; }
 
     /// <summary>The native layer: every command the bridge sent, and callbacks by name for the test to invoke.</summary>
     public RecordingNativeLayer Native { get; } = new();
@@ -48,19 +51,10 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public void Boot(Action<Stage>? prepare = null) => runtime.Boot(prepare);
 
-    public void Step(int frames = 1)
-    {
-        var frame = TimeSpan.FromSeconds(runtime.Options.FrameSeconds);
-        for (int i = 0; i < frames; i++)
-        {
-            advanceTime?.Invoke(frame);
-            runtime.RunFrame();
-        }
-        runtime.World.Audio.Advance((int)(frames * runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate));
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
 
     /// <summary>Runs as many whole frames as cover <paramref name="seconds"/>.</summary>
-    public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / runtime.Options.FrameSeconds - 1e-6));
+    public void Advance(double seconds) => Driver.Advance(seconds);
 
     public void Press(float x, float y) => runtime.World.Input.Press(x, y);
 
@@ -69,35 +63,15 @@ public sealed class HeadlessHost : IDisposable
     public void Release(float x, float y) => runtime.World.Input.Release(x, y);
 
     /// <summary>A press, one frame, a release, one frame.</summary>
-    public void Tap(float x, float y)
-    {
-        Press(x, y);
-        Step();
-        Release(x, y);
-        Step();
-    }
+    public void Tap(float x, float y) => Driver.Tap(new Vector2(x, y));
 
     /// <summary>A key goes down, named as SDL names it ("Left", "Space", "Return", "Escape", "Tab", "Q", "H", …).</summary>
-    public void KeyDown(string name)
-    {
-        using var entered = runtime.Enter();
-        runtime.Controls?.KeyDown(name);
-    }
+    public void KeyDown(string name) => Driver.KeyDown(name);
 
-    public void KeyUp(string name)
-    {
-        using var entered = runtime.Enter();
-        runtime.Controls?.KeyUp(name);
-    }
+    public void KeyUp(string name) => Driver.KeyUp(name);
 
     /// <summary>A key goes down, one frame, it comes up, one frame.</summary>
-    public void Key(string name)
-    {
-        KeyDown(name);
-        Step();
-        KeyUp(name);
-        Step();
-    }
+    public void Key(string name) => Driver.Key(name);
 
     public void Quit() => runtime.Quit();
 

@@ -3,7 +3,7 @@ using Quarterfall.Platform;
 namespace Quarterfall.Hosting;
 
 /// <summary>How a host sets the game up: screen size, randomness, data folder, server addresses and the clock of request deadlines.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public int ScreenWidth { get; init; } = 480;
     public int ScreenHeight { get; init; } = 800;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quarterfall.Art;
 using Quarterfall.Board;
@@ -40,11 +39,7 @@ public sealed class Tour
     /// <summary>From a strike until the blocks above it have started to fall: 20 ticks and a little more.</summary>
     private const double StrikeFallDelay = 0.8;
 
-    /// <summary>How long a background load (a cached icon's decode) may take, in real time.</summary>
-    private static readonly TimeSpan LoadBound = TimeSpan.FromSeconds(20);
-
-    private readonly GameRuntime runtime;
-    private readonly int samplesPerFrame;
+    private readonly GameDriver driver;
     private readonly List<(string name, Action act)> steps;
     private string current = "";
     private Block? aimed;
@@ -56,12 +51,11 @@ public sealed class Tour
     public Tour(GameRuntime runtime)
     {
         if (!runtime.IsBooted) throw new InvalidOperationException("the tour starts from a booted game");
-        this.runtime = runtime;
+        driver = new GameDriver(runtime);
         var stage = runtime.Stage!;
         stage.DelayTimer?.Dispose();
         stage.DelayTimer = null;
         runtime.Http.Dispose();
-        samplesPerFrame = (int)(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
         steps =
         [
             ("menu", Menu),
@@ -88,6 +82,7 @@ public sealed class Tour
     /// </summary>
     public void Run(Action<TourStep> reached)
     {
+        using var entered = driver.Runtime.Enter();
         for (int i = 0; i < steps.Count; i++)
         {
             current = steps[i].name;
@@ -113,48 +108,48 @@ public sealed class Tour
         Tap(Page<MenuPage>().PLayButton);
         Until(() => Current is MainPage { init: true, StartWin_Object: not null }, 3, "the game page");
         // The "ready" picture has popped up and stays for a moment.
-        For(OpenSeconds);
+        driver.Advance(OpenSeconds);
     }
 
     private void StartWindow()
     {
         Until(() => Game.StartWin_Object is { Type: StartWin.Begin }, 3, "the start picture");
-        For(OpenSeconds);
+        driver.Advance(OpenSeconds);
     }
 
     private void Falling()
     {
         var page = Game;
-        Until(() => BoardIdle(page), 3, "play to start");
+        Until(() => BoardReader.IsIdle(page), 3, "play to start");
         var group = FallingGroup(page) ?? throw Stuck("a group with blocks above it");
         Tap(group);
-        Until(() => BlocksInMotion(page), 2, "blocks falling");
+        Until(() => BoardReader.HasBlocksInMotion(page), 2, "blocks falling");
         // Partway down.
-        For(0.15);
+        driver.Advance(0.15);
     }
 
     private void Turning()
     {
         var page = Game;
-        Until(() => BoardIdle(page), 3, "the board to settle");
+        Until(() => BoardReader.IsIdle(page), 3, "the board to settle");
         Tap(page.RightBtn);
-        For(0.3);
+        driver.Advance(0.3);
         if (page.map!.turnAble) throw Stuck("the board to turn");
     }
 
     private void HammerAiming()
     {
         var page = Game;
-        Until(() => BoardIdle(page), 3, "the board to settle");
+        Until(() => BoardReader.IsIdle(page), 3, "the board to settle");
         var target = CentreBlock(page) ?? throw Stuck("a block to aim at");
         aimed = target;
         // Picked up, carried over the board and let go there: the hammer waits over its block.
-        Press(page.hammerBtn!);
-        var from = PixelOf(page.hammerBtn!);
-        var to = PixelOf(target);
-        for (int i = 1; i <= 6; i++) Move(Vector2.Lerp(from, to, i / 6f));
-        Release(to);
-        Frames(2);
+        driver.Press(page.hammerBtn!);
+        var from = driver.PixelOf(page.hammerBtn!);
+        var to = driver.PixelOf(target);
+        for (int i = 1; i <= 6; i++) driver.Move(Vector2.Lerp(from, to, i / 6f));
+        driver.Release(to);
+        driver.Step(2);
         if (!(page.setHammer && page.humber_mc != null && page.pressView!.mouseEnabled)) throw Stuck("the hammer to be aimed");
     }
 
@@ -163,7 +158,7 @@ public sealed class Tour
         var page = Game;
         // The aimed hammer strikes first.
         Tap(aimed);
-        Until(() => page.humber_mc == null && BoardIdle(page), 3, "the strike to end");
+        Until(() => page.humber_mc == null && BoardReader.IsIdle(page), 3, "the strike to end");
         Tap(page.PausedBtn);
         // Half of the times the buttons wait for an advertisement break.
         Until(() => page.PausedWin_Object?.ResumeBtn is { visible: true } b && Listens(b), 4, "the pause menu's buttons");
@@ -175,7 +170,7 @@ public sealed class Tour
         Tap(page.PausedWin_Object!.ResumeBtn);
         Until(() => page.isPlaying && page.PausedWin_Object == null, 2, "play to resume");
         PlayUntil(page, () => page.GameClearTip_Object != null, "the board to be cleared");
-        For(OpenSeconds);
+        driver.Advance(OpenSeconds);
     }
 
     private void LevelUpWindow()
@@ -190,7 +185,7 @@ public sealed class Tour
         Tap(page.LevelUpTip_Object!.NextBtn);
         Until(() => page.isPlaying && page.level == 2, 5, "the next level");
         PlayUntil(page, () => page.GiveUpBtn!.enabled, "giving up to be allowed");
-        Until(() => BoardIdle(page), 3, "the board to settle");
+        Until(() => BoardReader.IsIdle(page), 3, "the board to settle");
         Tap(page.GiveUpBtn);
         Until(() => page.GiveUpObject?.YesBtn is { } b && Listens(b), 3, "the give-up question");
     }
@@ -201,7 +196,7 @@ public sealed class Tour
         Tap(page.GiveUpObject!.YesBtn);
         // The time left is paid out first.
         Until(() => page.GameverTip_Object != null, 10, "the game-over window");
-        For(OpenSeconds);
+        driver.Advance(OpenSeconds);
     }
 
     private void StatisticsWindow()
@@ -215,8 +210,8 @@ public sealed class Tour
         var page = Game;
         Tap(page.GameOverStatic_object!.PlayAgain);
         // A new game names the best score in a tip.
-        Until(() => WindowsBase._winpool.Any(w => w is Tip && !w.deleted), 3, "the best-score tip");
-        For(OpenSeconds);
+        Until(() => driver.Windows<Tip>().Length > 0, 3, "the best-score tip");
+        driver.Advance(OpenSeconds);
     }
 
     private void PromotionPopup()
@@ -243,7 +238,7 @@ public sealed class Tour
         var popup = menu.PopupObj ?? throw Stuck("the recommended-app popup");
         UntilLoaded(() => strip.loadAds && popup.ObjAry.OfType<winImageload>().All(r => r.Images is { visible: true }), "the promotion icons");
         strip.ShowFlowAds(80, 50);
-        For(OpenSeconds);
+        driver.Advance(OpenSeconds);
     }
 
     // ---- playing -------------------------------------------------------------------------------
@@ -257,9 +252,9 @@ public sealed class Tour
         int turns = 0;
         while (!done())
         {
-            Until(() => done() || (BoardIdle(page) && !BlocksInMotion(page)), 5, "the board to settle");
+            Until(() => done() || (BoardReader.IsIdle(page) && !BoardReader.HasBlocksInMotion(page)), 5, "the board to settle");
             if (done()) return;
-            var group = Groups(page).MaxBy(g => g.Count);
+            var group = BoardReader.Groups(page).MaxBy(g => g.Count);
             if (group != null)
             {
                 Tap(group[0]);
@@ -285,59 +280,36 @@ public sealed class Tour
     /// <summary>A hammer picked up and let go, and a tap on the block; then the blocks above it fall.</summary>
     private void Strike(MainPage page, Block block)
     {
-        Press(page.hammerBtn!);
-        Release(PixelOf(page.hammerBtn!));
+        driver.Press(page.hammerBtn!);
+        driver.Release(driver.PixelOf(page.hammerBtn!));
         Tap(block);
         Until(() => page.humber_mc == null, 3, "the strike to end");
         // The board takes taps at once after a strike, while the fall it leads to is still to come.
-        if (page.map!.totalBlock > 0) For(StrikeFallDelay);
+        if (page.map!.totalBlock > 0) driver.Advance(StrikeFallDelay);
     }
 
-    /// <summary>The page plays, the board takes taps and turns, and no hammer is picked up.</summary>
-    private static bool BoardIdle(MainPage page) =>
-        page.isPlaying && page.map is { clickable: true, turnAble: true } && page.humber_mc == null;
-
-    private static IEnumerable<Tile> Cells(MainPage page)
-    {
-        var data = page.map!.levelData;
-        for (int i = 0; i < data.tileRow; i++)
-            for (int j = 0; j < data.tileColumn; j++)
-                if (page["tile_" + i + "_" + j] is Tile tile) yield return tile;
-    }
-
-    private static Block? AnyBlock(MainPage page) => Cells(page).Select(t => t.clip).FirstOrDefault(b => b != null);
-
-    /// <summary>
-    /// The breakable groups. The board regroups at a tap and after blocks have fallen, not after a
-    /// break that let nothing fall, so the blocks a break took are left out here.
-    /// </summary>
-    private static IEnumerable<List<Block>> Groups(MainPage page) =>
-        page.map!.groupArray.Select(g => g.Where(b => b.owner?.clip == b).ToList()).Where(g => g.Count >= 2);
+    private static Block? AnyBlock(MainPage page) => BoardReader.Cells(page).Select(t => t.clip).FirstOrDefault(b => b != null);
 
     /// <summary>The block nearest the middle of the board.</summary>
     private static Block? CentreBlock(MainPage page)
     {
         var data = page.map!.levelData;
         float mi = (data.tileRow - 1) / 2f, mj = (data.tileColumn - 1) / 2f;
-        return Cells(page).Where(t => t.clip != null).MinBy(t => MathF.Abs(t.tileX - mi) + MathF.Abs(t.tileY - mj))?.clip;
+        return BoardReader.Cells(page).Where(t => t.clip != null).MinBy(t => MathF.Abs(t.tileX - mi) + MathF.Abs(t.tileY - mj))?.clip;
     }
-
-    /// <summary>Some block is still on its way to its cell.</summary>
-    private static bool BlocksInMotion(MainPage page) =>
-        Cells(page).Any(t => t.clip is { } b && (MathF.Abs(b.x - t.x) > 1 || MathF.Abs(b.y - t.y) > 1));
 
     /// <summary>The biggest group that leaves blocks above it to fall (the board falls towards higher j).</summary>
     private static Block? FallingGroup(MainPage page)
     {
-        var cells = Cells(page).ToDictionary(t => ((int)t.tileX, (int)t.tileY));
+        var cells = BoardReader.Cells(page).ToDictionary(t => ((int)t.tileX, (int)t.tileY));
         bool HasBlocksAbove(List<Block> group) => group.Any(b =>
             b.owner is { } o && Enumerable.Range(0, (int)o.tileY).Any(j => cells[((int)o.tileX, j)].clip is { } above && !group.Contains(above)));
-        return Groups(page).Where(HasBlocksAbove).MaxBy(g => g.Count)?[0];
+        return BoardReader.Groups(page).Where(HasBlocksAbove).MaxBy(g => g.Count)?[0];
     }
 
     // ---- frames and touches --------------------------------------------------------------------
 
-    private PageInterface? Current => runtime.Stage?.pageManager?.CurGameView;
+    private PageInterface? Current => driver.Page;
 
     private MainPage Game => Page<MainPage>();
 
@@ -345,74 +317,18 @@ public sealed class Tour
 
     private static bool Listens(SimpleButton button) => button.mouseEnabled && button.hasListenerEvent(MouseEvent.MOUSE_UP);
 
-    private void Frame()
-    {
-        runtime.RunFrame();
-        // No sound device drains the mixer on a tour: its voices move on with the frames.
-        runtime.World.Audio.Advance(samplesPerFrame);
-    }
-
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Frame();
-    }
-
-    private void For(double seconds) => Frames((int)Math.Ceiling(seconds / runtime.Options.FrameSeconds - 1e-6));
-
     private void Until(Func<bool> condition, double seconds, string what)
     {
-        int frames = (int)Math.Ceiling(seconds / runtime.Options.FrameSeconds);
-        for (int i = 0; i < frames && !condition(); i++) Frame();
-        if (!condition()) throw Stuck(what);
+        if (!driver.StepUntil(condition, seconds)) throw Stuck(what);
     }
 
-    /// <summary>Frames until a load running on a worker has shown its result, for at most <see cref="LoadBound"/> of real time.</summary>
+    /// <summary>Frames until a load running on a worker has shown its result, bounded in real time.</summary>
     private void UntilLoaded(Func<bool> condition, string what)
     {
-        var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < LoadBound)
-        {
-            Frame();
-            Thread.Yield();
-        }
-        if (!condition()) throw Stuck(what);
+        if (!driver.StepUntil(condition)) throw Stuck(what);
     }
 
     private InvalidOperationException Stuck(string what) => new($"the tour's stop \"{current}\" did not reach {what}");
 
-    private Vector2 PixelOf(DisplayObject o)
-    {
-        var p = o.sceneObject.position;
-        return runtime.World.mainCamera!.WorldToScreen(new Vector2(p.X, p.Y));
-    }
-
-    /// <summary>A press, a frame, a release, a frame, at the pixel where the widget's origin is seen.</summary>
-    private void Tap(DisplayObject? o)
-    {
-        if (o == null) throw Stuck("a widget to tap");
-        var p = PixelOf(o);
-        runtime.World.Input.Press(p.X, p.Y);
-        Frame();
-        runtime.World.Input.Release(p.X, p.Y);
-        Frame();
-    }
-
-    private void Press(DisplayObject o)
-    {
-        var p = PixelOf(o);
-        runtime.World.Input.Press(p.X, p.Y);
-        Frame();
-    }
-
-    private void Move(Vector2 p)
-    {
-        runtime.World.Input.Move(p.X, p.Y);
-        Frame();
-    }
-
-    private void Release(Vector2 p)
-    {
-        runtime.World.Input.Release(p.X, p.Y);
-        Frame();
-    }
+    private void Tap(DisplayObject? o) => driver.Tap(o ?? throw Stuck("a widget to tap"));
 }

@@ -15,9 +15,10 @@ internal static class ButtonArt
     private const float Lip = 5f, PressedLip = 2f;
     private const float SideMargin = 6f, TopMargin = 4f, BottomMargin = 12f;
 
-    private sealed record Spec(string Name, float Width, float Height, CandyColor Color, Icon? Symbol, string? Word = null, bool Round = false, bool Hammer = false);
+    /// <summary>What one button looks like: its picture's name, face size and colour, and what it carries.</summary>
+    private sealed record ButtonLook(string Name, float Width, float Height, CandyColor Color, Icon? Symbol, string? Word = null, bool Round = false, bool Hammer = false);
 
-    private static readonly Spec[] specs =
+    private static readonly ButtonLook[] looks =
     [
         new(ArtNames.ButtonTurnLeft, 80, 80, Palette.Orange, Icon.TurnLeft, Round: true),
         new(ArtNames.ButtonTurnRight, 80, 80, Palette.Orange, Icon.TurnRight, Round: true),
@@ -41,10 +42,10 @@ internal static class ButtonArt
         new(ArtNames.ButtonNo, 132, 58, Palette.Red, Icon.Cross, "NO"),
     ];
 
-    public static IEnumerable<ArtRecipe> Recipes() => specs.Select(s => new ArtRecipe(
+    public static IEnumerable<ArtRecipe> Recipes() => looks.Select(s => new ArtRecipe(
         s.Name, 1, Cells, s.Width + 2 * SideMargin, s.Height + TopMargin + BottomMargin, a => a.EachCell((c, frame) => Draw(c, s, frame))));
 
-    private static void Draw(SKCanvas c, Spec s, int frame)
+    private static void Draw(SKCanvas c, ButtonLook s, int frame)
     {
         bool pressed = frame > 1;
         float lip = pressed ? PressedLip : Lip;

@@ -75,7 +75,7 @@ public sealed class GameData : GameBaseData
     {
         var data = new GameData();
         single = data;
-        ScreenProfile.Current = GameDataScreen.Instance;
+        ScreenProfile.Current = new GameDataScreen(data);
         return data;
     }
 

@@ -2,13 +2,11 @@ using Quillstone.Core.Display;
 
 namespace Quarterfall.Data;
 
-/// <summary>The display framework's view of the screen, read from the game data on every call.</summary>
-internal sealed class GameDataScreen : IScreenProfile
+/// <summary>The display framework's view of the screen, read from one game's data on every call.</summary>
+internal sealed class GameDataScreen(GameData data) : IScreenProfile
 {
-    public static readonly GameDataScreen Instance = new();
-
-    public bool IsLandscape => GameData.getInstance().ScreenMode == Constant.LANDSCAPE;
-    public bool IsPortrait => GameData.getInstance().ScreenMode == Constant.PORTRAIR;
-    public bool IsTallScreen => GameData.getInstance().isProfiledScreen;
-    public float TopMove => GameData.getInstance().topMove;
+    public bool IsLandscape => data.ScreenMode == Constant.LANDSCAPE;
+    public bool IsPortrait => data.ScreenMode == Constant.PORTRAIR;
+    public bool IsTallScreen => data.isProfiledScreen;
+    public float TopMove => data.topMove;
 }

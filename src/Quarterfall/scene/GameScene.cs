@@ -6,7 +6,6 @@ using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Routines;
 using Quarterfall.Engine.Scene;
-using Quarterfall.Hosting;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
@@ -29,9 +28,9 @@ public static class GameScene
         ArtNames.FlowStrip, "font1", "font2",
     ];
 
-    public static GameStage Build(GameRuntime runtime)
+    /// <param name="soundsReady">Once complete, the sound players get their clips; null makes them before the first frame.</param>
+    public static GameStage Build(World world, string deviceId, Task? soundsReady)
     {
-        var world = runtime.World;
         var pictures = Task.Run(() => GameArt.Prepare(MenuPictures));
 
         var camera = world.CreateObject("Main Camera");
@@ -62,13 +61,13 @@ public static class GameScene
             stage.Pages = PageTemplates.All();
             stage.Music = music;
             stage.Sound = sound;
-            stage.deviceUniqueIdentifier = runtime.DeviceId;
+            stage.deviceUniqueIdentifier = deviceId;
         });
 
         stage.sceneObject.AddComponent<Controls.GameControls>();
 
         pictures.GetAwaiter().GetResult();
-        sound.StartRoutine(HandOverSounds(runtime.SoundsReady ?? Task.CompletedTask, musicSource, sound));
+        sound.StartRoutine(HandOverSounds(soundsReady ?? Task.CompletedTask, musicSource, sound));
         return stage;
     }
 

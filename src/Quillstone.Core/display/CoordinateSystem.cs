@@ -123,8 +123,23 @@ public static class CoordinateSystem
     /// </summary>
     internal static bool IsLandscape => ScreenProfile.Current.IsLandscape;
 
-    private static float W => IsLandscape ? Flash_Clip_width : Flash_DesignWidth;
-    private static float H => IsLandscape ? Flash_Clip_height : Flash_DesignHeight;
+    private static float W
+    {
+        get
+        {
+            var sizes = state.Value;
+            return IsLandscape ? sizes.Flash_Clip_width : sizes.Flash_DesignWidth;
+        }
+    }
+
+    private static float H
+    {
+        get
+        {
+            var sizes = state.Value;
+            return IsLandscape ? sizes.Flash_Clip_height : sizes.Flash_DesignHeight;
+        }
+    }
 
     /// <summary>This game's design and clip sizes.</summary>
     private sealed class State

@@ -3,6 +3,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Audio;
 using Quarterfall.Tests.Data;
 using Quarterfall.Tests.Shell;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Art;
 
@@ -12,7 +13,7 @@ public sealed class SoundHandOverTests
     public void SoundsReadyAfterBootReachThePlayersAndStartTheMusic()
     {
         var ready = new TaskCompletionSource();
-        using var t = new ShellHost();
+        using var t = new TestGame(seed: 1, boot: false);
         t.Host.Runtime.SoundsReady = ready.Task;
         t.Boot();
         var music = t.Host.World.Roots.Single(o => o.name == "Music").GetComponent<AudioSource>()!;

@@ -1,7 +1,7 @@
 using Quarterfall.Data;
 using Quarterfall.Game;
 using Quarterfall.Shell;
-using Quarterfall.Tests.Game;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Controls;
 
@@ -19,7 +19,7 @@ public sealed class ContinueTests : IDisposable
 
     private sealed record State(int level, int score, int hammers, int used, int total, int ticks, int turns, int[] cells);
 
-    private static State Read(GameHost game)
+    private static State Read(TestGame game)
     {
         var page = game.Page;
         var countdown = page.gameTimer!.containerArray.Single(t => t.functionName == "addTime");
@@ -38,7 +38,7 @@ public sealed class ContinueTests : IDisposable
     }
 
     /// <summary>A game on level 1 with a group broken, a quarter turn and a few seconds gone, then settled.</summary>
-    private static State PlayAWhile(GameHost game)
+    private static State PlayAWhile(TestGame game)
     {
         var page = game.StartPlaying();
         game.SetTypes((i, j) => i == 3 ? 2 : (i + j) % 2);
@@ -50,7 +50,7 @@ public sealed class ContinueTests : IDisposable
         return Read(game);
     }
 
-    private MainPage Continue(GameHost game)
+    private MainPage Continue(TestGame game)
     {
         var menu = Assert.IsType<MenuPage>(game.Current);
         Assert.True(menu.ContinueBtn!.visible);
@@ -64,7 +64,7 @@ public sealed class ContinueTests : IDisposable
     public void QuittingMidLevelThenContinuingOnTheNextStartOpensThePausedGameExactlyAsItWas()
     {
         State before;
-        using (var first = new GameHost(folder))
+        using (var first = new TestGame(folder))
         {
             before = PlayAWhile(first);
             // A hammer held when the game ends goes back into the stock.
@@ -74,7 +74,7 @@ public sealed class ContinueTests : IDisposable
         }
         Assert.True(File.Exists(SavedPath));
 
-        using var second = new GameHost(folder);
+        using var second = new TestGame(folder);
         var page = Continue(second);
         Assert.False(page.isPlaying);
         Assert.Single(second.Windows<PausedWin>());
@@ -93,7 +93,7 @@ public sealed class ContinueTests : IDisposable
     [Fact]
     public void BackMenuKeepsTheGameForContinueAndPlayGameDropsIt()
     {
-        using var game = new GameHost(folder);
+        using var game = new TestGame(folder);
         var before = PlayAWhile(game);
         game.Tap(game.Page.PausedBtn!);
         game.TapWindowButton<PausedWin>(w => w.MenuGame, 6);
@@ -116,7 +116,7 @@ public sealed class ContinueTests : IDisposable
     [Fact]
     public void AGameOverAGiveUpAndAClearedBoardLeaveNothingToContinue()
     {
-        using var game = new GameHost(folder);
+        using var game = new TestGame(folder);
         var page = game.StartPlaying();
 
         // Given up: the saved game of an earlier BACK MENU goes with the answer "yes".
@@ -155,7 +155,7 @@ public sealed class ContinueTests : IDisposable
         int expectedScore, expectedHammers;
         try
         {
-            using var whole = new GameHost(other);
+            using var whole = new TestGame(other);
             ClearLevelOne(whole);
             whole.TapWindowButton<LevelUpTip>(w => w.NextBtn, 30);
             (expectedScore, expectedHammers) = (whole.Page.score, whole.Page.remainHammer);
@@ -165,12 +165,12 @@ public sealed class ContinueTests : IDisposable
             if (Directory.Exists(other)) Directory.Delete(other, recursive: true);
         }
 
-        using (var first = new GameHost(folder))
+        using (var first = new TestGame(folder))
         {
             ClearLevelOne(first);
             first.Host.Quit();
         }
-        using var second = new GameHost(folder);
+        using var second = new TestGame(folder);
         var page = Continue(second);
         Assert.True(second.StepUntil(() => page.isPlaying, 5), "the next level did not start");
         Assert.Equal((2, expectedScore, expectedHammers), (page.level, page.score, page.remainHammer));
@@ -178,7 +178,7 @@ public sealed class ContinueTests : IDisposable
     }
 
     /// <summary>A board of one kind, cleared in one tap; the clear is announced and the time bonus still to come.</summary>
-    private static void ClearLevelOne(GameHost game)
+    private static void ClearLevelOne(TestGame game)
     {
         game.StartPlaying();
         game.Step(90);
@@ -196,7 +196,7 @@ public sealed class ContinueTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(SavedPath, text);
-        using var game = new GameHost(folder);
+        using var game = new TestGame(folder);
         var menu = Assert.IsType<MenuPage>(game.Current);
         Assert.False(menu.ContinueBtn!.visible);
         Assert.False(File.Exists(SavedPath));

@@ -1,6 +1,6 @@
 using Quarterfall.Controls;
 using Quarterfall.Shell;
-using Quarterfall.Tests.Game;
+using Quarterfall.Tests.Support;
 using Quarterfall.Tests.Ui;
 
 namespace Quarterfall.Tests.Controls;
@@ -21,7 +21,7 @@ public sealed class ControlsPictureTool
         string data = Path.Combine(Path.GetTempPath(), "quarterfall-pictures-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = new GameHost(data, seed: 3))
+            using (var game = new TestGame(data, seed: 3))
             {
                 game.Host.Key(KeyNames.Tab);
                 game.Host.Key(KeyNames.Down);
@@ -53,7 +53,7 @@ public sealed class ControlsPictureTool
                 Save(game, folder, "focus-pause.png");
                 game.Host.Quit();
             }
-            using (var next = new GameHost(data, seed: 3))
+            using (var next = new TestGame(data, seed: 3))
             {
                 next.Step(2);
                 Save(next, folder, "menu-continue.png");
@@ -65,7 +65,7 @@ public sealed class ControlsPictureTool
         }
     }
 
-    private static void Save(GameHost game, string? folder, string name)
+    private static void Save(TestGame game, string? folder, string name)
     {
         game.Step();
         if (folder != null) DrawListPicture.Save(game.Host.DrawList, Path.Combine(folder, name));

@@ -2,7 +2,7 @@ using Quarterfall.Controls;
 using Quarterfall.Data;
 using Quarterfall.Game;
 using Quarterfall.Shell;
-using Quarterfall.Tests.Game;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using Quillstone.Core.Window;
@@ -12,7 +12,7 @@ namespace Quarterfall.Tests.Controls;
 /// <summary>Tab, the arrows, Enter, Space and Escape on the menu, the help page and every window of a game.</summary>
 public sealed class FocusTests : IDisposable
 {
-    private readonly GameHost game = new(seed: 5);
+    private readonly TestGame game = new(seed: 5);
 
     public void Dispose() => game.Dispose();
 

@@ -1,13 +1,13 @@
 using Quarterfall.Controls;
 using Quarterfall.Game;
-using Quarterfall.Tests.Game;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Controls;
 
 /// <summary>The group under the mouse and its points, only while a tap there would break it.</summary>
 public sealed class HoverTests : IDisposable
 {
-    private readonly GameHost game = new();
+    private readonly TestGame game = new();
 
     public void Dispose() => game.Dispose();
 

@@ -2,14 +2,14 @@ using Quarterfall.Board;
 using Quarterfall.Controls;
 using Quarterfall.Game;
 using Quarterfall.Shell;
-using Quarterfall.Tests.Game;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Controls;
 
 /// <summary>Playing the board with the keys alone: the cursor, taps, turns and the hammer, as a player at a keyboard would.</summary>
 public sealed class KeyboardBoardTests : IDisposable
 {
-    private readonly GameHost game = new(seed: 11);
+    private readonly TestGame game = new(seed: 11);
 
     public void Dispose() => game.Dispose();
 

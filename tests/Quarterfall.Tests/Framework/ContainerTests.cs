@@ -9,7 +9,7 @@ public class ContainerTests
     /// <summary>A container that is a page, as the shell's page base is.</summary>
     private sealed class TestPage : Sprite, IPage;
 
-    private readonly DisplayWorld t = new();
+    private readonly StageWorld t = new();
 
     public ContainerTests() => DisplayObject.OBEJCT_ID = 0;
 

@@ -8,7 +8,7 @@ namespace Quarterfall.Tests.Framework;
 
 public class DisplayObjectTests
 {
-    private readonly DisplayWorld t = new();
+    private readonly StageWorld t = new();
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

@@ -7,7 +7,7 @@ namespace Quarterfall.Tests.Framework;
 /// <summary>Touches given as screen pixels, which the standard camera maps onto design points.</summary>
 public class InteractionTests
 {
-    private readonly DisplayWorld t = new();
+    private readonly StageWorld t = new();
     private readonly List<string> heard = new();
 
     private InteractiveObject Button(DisplayObjectContainer parent, float x, float y)

@@ -55,6 +55,23 @@ internal sealed class StageWorld
         return shown;
     }
 
+    /// <summary>A new, parentless display object of type T.</summary>
+    public T Make<T>(string name) where T : DisplayObject, new() => World.CreateObject(name).AddComponent<T>();
+
+    /// <summary>A display object with a sprite and a collider of the given design size, added under the parent.</summary>
+    public T Touchable<T>(string name, float width, float height, DisplayObjectContainer parent) where T : DisplayObject, new()
+    {
+        var o = World.CreateObject(name);
+        var size = new Vector2(width / 100f, height / 100f);
+        o.AddComponent<SpriteRenderer>(r => r.size = size);
+        o.AddComponent<BoxCollider2D>(c => c.size = size);
+        var shown = o.AddComponent<T>();
+        shown.SetSourceWidth(width);
+        shown.SetSourceHeight(height);
+        parent.addChild(shown, true, name);
+        return shown;
+    }
+
     public void Press(float x, float y) => World.Input.Press(x, y);
     public void Release(float x, float y) => World.Input.Release(x, y);
 

@@ -1,5 +1,7 @@
+using Quarterfall.Board;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Game;
@@ -14,8 +16,16 @@ public sealed class BoardUnderWindowsTests
         return false;
     }
 
+    /// <summary>A picture of a block, wherever the block hangs now, or anything else under the board.</summary>
+    private static bool OfTheBoard(SceneObject o, SceneObject board)
+    {
+        for (var p = o; p != null; p = p.parent)
+            if (p == board || p.GetComponent<Block>() != null) return true;
+        return false;
+    }
+
     /// <summary>The first board picture drawn after a window's picture in this frame, or null.</summary>
-    private static string? BoardAboveAWindow(GameHost game, MainPage page)
+    private static string? BoardAboveAWindow(TestGame game, MainPage page)
     {
         var board = page.map?.container?.sceneObject;
         if (board == null) return null;
@@ -25,7 +35,7 @@ public sealed class BoardUnderWindowsTests
         {
             var o = items[n].renderer.sceneObject;
             windowSeen |= WindowsBase._winpool.Any(w => !w.deleted && Under(o, w.sceneObject));
-            if (windowSeen && Under(o, board)) return o.name;
+            if (windowSeen && OfTheBoard(o, board)) return o.name;
         }
         return null;
     }
@@ -36,7 +46,7 @@ public sealed class BoardUnderWindowsTests
     [InlineData(3, 30)]
     public void TurnsPressedWhileBlocksFallThenAGiveUpLeaveTheBoardBelowTheWindows(int seed, int framesIntoTheTurn)
     {
-        using var game = new GameHost(seed: seed);
+        using var game = new TestGame(seed: seed);
         var page = game.StartPlaying();
         var random = new Random(seed);
         for (int round = 0; round < 5; round++)

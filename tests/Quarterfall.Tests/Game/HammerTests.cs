@@ -1,11 +1,12 @@
 using Quarterfall.Game;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Game;
 
 /// <summary>The hammer: picking it up, putting it back, striking, earning, and a game that ends with one held.</summary>
 public sealed class HammerTests : IDisposable
 {
-    private readonly GameHost game = new();
+    private readonly TestGame game = new();
 
     public void Dispose() => game.Dispose();
 

@@ -2,6 +2,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Audio;
 using Quarterfall.Game;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Game;
 
@@ -11,14 +12,14 @@ public sealed class HighScoreAndMenuTests
     private const string NewRecord = "HighScore,New Record!";
 
     /// <summary>One tap clears the board; then the frames run until the level-up window is up.</summary>
-    private static void ClearTheBoard(GameHost game)
+    private static void ClearTheBoard(TestGame game)
     {
         game.SetTypes((i, j) => 0);
         game.TapCell(0, 0);
         Assert.True(game.StepUntil(() => game.Page.LevelUpTip_Object != null, 5));
     }
 
-    private static void NextLevel(GameHost game)
+    private static void NextLevel(TestGame game)
     {
         game.TapWindowButton<LevelUpTip>(w => w.NextBtn, 6);
         Assert.True(game.StepUntil(() => game.Page.isPlaying, 5));
@@ -31,7 +32,7 @@ public sealed class HighScoreAndMenuTests
         try
         {
             int best;
-            using (var first = new GameHost(folder))
+            using (var first = new TestGame(folder))
             {
                 // A fresh installation has no best score: no tip at the start, none when scoring.
                 first.StartPlaying();
@@ -40,7 +41,7 @@ public sealed class HighScoreAndMenuTests
                 Assert.Empty(first.TipsShown);
             }
 
-            using var second = new GameHost(folder);
+            using var second = new TestGame(folder);
             var page = second.OpenGame();
             Assert.Equal(best, page.highScores);
             Assert.Equal(["you highscore " + best], second.TipsShown);
@@ -70,7 +71,7 @@ public sealed class HighScoreAndMenuTests
     [Fact]
     public void AGameThatEndsTellsTheNativeSideItsFinalScoreOnceEvenBelowTheBest()
     {
-        using var game = new GameHost();
+        using var game = new TestGame();
         var page = game.StartPlaying();
         ClearTheBoard(game);
         NextLevel(game);
@@ -95,7 +96,7 @@ public sealed class HighScoreAndMenuTests
     [Fact]
     public void TheMenuSwitchesTurnSoundAndMusicOffAndOnAndShowACrossWhileOff()
     {
-        using var game = new GameHost();
+        using var game = new TestGame();
         var menu = Assert.IsType<MenuPage>(game.Current);
         Assert.True(game.StepUntil(() => menu.init, 1));
         var data = GameData.getInstance();

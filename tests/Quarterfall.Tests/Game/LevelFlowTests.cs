@@ -1,5 +1,6 @@
 using Quarterfall.Data;
 using Quarterfall.Game;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Game;
@@ -7,7 +8,7 @@ namespace Quarterfall.Tests.Game;
 /// <summary>How a level ends: cleared with the time bonus and a level up, run out of time, or given up.</summary>
 public sealed class LevelFlowTests : IDisposable
 {
-    private readonly GameHost game = new();
+    private readonly TestGame game = new();
 
     public void Dispose() => game.Dispose();
 

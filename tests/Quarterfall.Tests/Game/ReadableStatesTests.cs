@@ -1,12 +1,13 @@
 using Quarterfall.Board;
 using Quarterfall.Game;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Game;
 
 /// <summary>What the player can read off the page: buttons that cannot be used look it, and a board with nothing left to do says so.</summary>
 public sealed class ReadableStatesTests : IDisposable
 {
-    private readonly GameHost game = new();
+    private readonly TestGame game = new();
 
     public void Dispose() => game.Dispose();
 

@@ -1,12 +1,13 @@
 using Quarterfall.Board;
 using Quarterfall.Game;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Game;
 
 /// <summary>The first moments of a game: the ready/start announcement, the clock, and a tap that breaks a group.</summary>
 public sealed class StartAndTapTests : IDisposable
 {
-    private readonly GameHost game = new();
+    private readonly TestGame game = new();
 
     public void Dispose() => game.Dispose();
 

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Game;
 
 /// <summary>The game page on a tall phone screen, where its top widgets move down.</summary>
 public sealed class TallScreenTests : IDisposable
 {
-    private readonly GameHost game = new(screenWidth: 540, screenHeight: 1170);
+    private readonly TestGame game = new(screenWidth: 540, screenHeight: 1170);
 
     public void Dispose() => game.Dispose();
 

@@ -2,13 +2,14 @@ using Quarterfall.Art;
 using Quarterfall.Board;
 using Quarterfall.Game;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Game;
 
 /// <summary>Turning the board with the buttons and the keys, and pausing: when each is taken and what it stops.</summary>
 public sealed class TurnAndPauseTests : IDisposable
 {
-    private readonly GameHost game = new();
+    private readonly TestGame game = new();
 
     public void Dispose() => game.Dispose();
 

@@ -2,32 +2,33 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Audio;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Menu;
 
 /// <summary>The menu and help pages of the real scene, driven by taps on their buttons.</summary>
 public sealed class MenuTests : IDisposable
 {
-    private GameHost t = new();
+    private TestGame t = new();
 
-    private MenuPage Menu => (MenuPage)t.Page;
+    private MenuPage Menu => (MenuPage)t.Current!;
 
     private AudioSource Source(Quillstone.Core.Display.DisplayObject player) => player.GetComponent<AudioSource>()!;
 
     private void ToHelpAndBack()
     {
-        t.TapOn(Menu.HelpButton!);
+        t.Tap(Menu.HelpButton!);
         t.FinishPageChange();
-        var help = Assert.IsType<HelpPage>(t.Page);
+        var help = Assert.IsType<HelpPage>(t.Current!);
         Assert.Equal(("HelpPage", GameConfig.HELP_INDEX), (help.PageName, help.PAGE_INDEX));
-        t.TapOn(help.BackButton!);
+        t.Tap(help.BackButton!);
         t.FinishPageChange();
     }
 
     [Fact]
     public void TheSoundSwitchShowsItsCrossWhileOffAndTurningItBackOnPlaysTheButtonAndUnmutes()
     {
-        t.TapOn(Menu.SoundBtn!);
+        t.Tap(Menu.SoundBtn!);
         Assert.False(GameData.getInstance().sound);
         Assert.True(Menu.SoundX!.visible);
         Assert.True(Source(t.Sound).mute);
@@ -39,7 +40,7 @@ public sealed class MenuTests : IDisposable
         Assert.False(Menu.MusicX!.visible);
 
         int clicks = t.Played(GameConfig.ButtonClip);
-        t.TapOn(Menu.SoundBtn!);
+        t.Tap(Menu.SoundBtn!);
         Assert.Equal(clicks + 1, t.Played(GameConfig.ButtonClip));
         Assert.True(GameData.getInstance().sound);
         Assert.False(Menu.SoundX.visible);
@@ -53,11 +54,11 @@ public sealed class MenuTests : IDisposable
         t.Host.Advance(0.5);
         int before = t.World.Audio.MusicPosition(music);
 
-        t.TapOn(Menu.MusicBtn!);
+        t.Tap(Menu.MusicBtn!);
         Assert.True(Menu.MusicX!.visible);
         Assert.True(music.mute);
         t.Host.Advance(1);
-        t.TapOn(Menu.MusicBtn!);
+        t.Tap(Menu.MusicBtn!);
 
         Assert.False(Menu.MusicX.visible);
         Assert.False(music.mute);
@@ -70,12 +71,12 @@ public sealed class MenuTests : IDisposable
     {
         var bridge = new RecordingBridge();
         GameData.getInstance().GameInterface = bridge;
-        t.TapOn(Menu.RankBtn!);
+        t.Tap(Menu.RankBtn!);
         Assert.Equal(["ShowLeaderBoard"], bridge.Calls);
 
-        t.TapOn(Menu.PLayButton!);
+        t.Tap(Menu.PLayButton!);
         t.FinishPageChange();
-        Assert.Equal(GameConfig.MAIN_INDEX, t.Page.PAGE_INDEX);
+        Assert.Equal(GameConfig.MAIN_INDEX, t.Current!.PAGE_INDEX);
         Assert.Equal(2, t.Played(GameConfig.ButtonClip));
     }
 
@@ -84,7 +85,7 @@ public sealed class MenuTests : IDisposable
     {
         float music = Menu.MusicBtn!.x, sound = Menu.SoundBtn!.x;
         t.Dispose();
-        t = new GameHost(1080, 2340);
+        t = new TestGame(screenWidth: 1080, screenHeight: 2340);
 
         Assert.True(GameData.getInstance().isProfiledScreen);
         Assert.Equal((music + 10, sound + 10, 102f), (Menu.MusicBtn!.x, Menu.SoundBtn!.x, Menu.RankBtn!.x));
@@ -96,7 +97,7 @@ public sealed class MenuTests : IDisposable
     public void EveryButtonOfTheMenuAndTheHelpPageIsDrawnWhollyOnScreen(int width, int height)
     {
         t.Dispose();
-        t = new GameHost(width, height);
+        t = new TestGame(screenWidth: width, screenHeight: height);
         t.Host.Advance(0.3);
         t.Screenshot($"page-menu-{width}x{height}");
         var buttons = new (string name, Quillstone.Core.Display.DisplayObject button)[]
@@ -105,10 +106,10 @@ public sealed class MenuTests : IDisposable
         };
         foreach (var (name, button) in buttons) Assert.True(t.IsWhollyOnScreen(button), $"the menu's {name} button");
 
-        t.TapOn(Menu.HelpButton!);
+        t.Tap(Menu.HelpButton!);
         t.FinishPageChange();
         t.Screenshot($"page-help-{width}x{height}");
-        var help = Assert.IsType<HelpPage>(t.Page);
+        var help = Assert.IsType<HelpPage>(t.Current!);
         Assert.True(t.IsWhollyOnScreen(help.BackButton!), "the help page's back button");
     }
 

@@ -37,7 +37,7 @@ public sealed class DesktopNativeLayerTests : IDisposable
         return runtime;
     }
 
-    private bool StepUntil(Func<bool> condition) => OnlineHost.StepUntil(runtime!.Http, runtime.RunFrame, condition);
+    private bool StepUntil(Func<bool> condition) => new GameDriver(runtime!).StepUntil(condition);
 
     private static GameData Data => GameData.getInstance();
 

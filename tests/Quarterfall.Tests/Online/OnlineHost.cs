@@ -1,16 +1,16 @@
-using System.Diagnostics;
 using Microsoft.Extensions.Time.Testing;
 using Quarterfall.Data;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Online;
 
 /// <summary>
-/// A headless game pointed at a game server and a resource server, on a data folder of its own.
+/// A test game pointed at a game server and a resource server, on a data folder of its own.
 /// The game runs on the manual clock, and request deadlines on a fake clock that every frame
 /// advances by its length, while the transfers themselves are real: <see cref="StepUntil"/> steps
 /// frames until something has happened, but never while a request is out, so a deadline only
@@ -18,10 +18,6 @@ namespace Quarterfall.Tests.Online;
 /// </summary>
 internal sealed class OnlineHost : IDisposable
 {
-    /// <summary>The longest real time a wait for the network may take; loopback exchanges take milliseconds.</summary>
-    public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(30);
-
-    private readonly bool ownsFolder;
     private bool disposed;
 
     /// <summary>A game whose servers refuse every connection.</summary>
@@ -29,28 +25,24 @@ internal sealed class OnlineHost : IDisposable
 
     public OnlineHost(ServerEndpoints servers, string? folder = null)
     {
-        ownsFolder = folder == null;
-        Folder = folder ?? Path.Combine(Path.GetTempPath(), "quarterfall-online-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions
+        Game = new TestGame(folder, seed: 1, screenWidth: 1080, screenHeight: 1920, boot: false, configure: options => options with
         {
-            DataDirectory = Folder,
-            ScreenWidth = 1080,
-            ScreenHeight = 1920,
-            Seed = 1,
             ServerHost = servers.ServerHost,
             ServerPorts = servers.Ports,
             ResourceHost = servers.ResourceHost,
             TimeProvider = Clock,
-        }, Clock.Advance);
+        }, advanceTime: Clock.Advance);
     }
+
+    public TestGame Game { get; }
 
     /// <summary>The clock request deadlines run on.</summary>
     public FakeTimeProvider Clock { get; } = new();
 
-    public string Folder { get; }
-    public HeadlessHost Host { get; }
+    public string Folder => Game.Folder;
+    public HeadlessHost Host => Game.Host;
     public KeyValueStore Store => Host.Runtime.Store;
-    public GameData Data => GameData.getInstance();
+    public GameData Data => Game.Data;
     public PhoneInterface Bridge => (PhoneInterface)(Data.GameInterface ?? throw new InvalidOperationException("not booted"));
     public Stage Stage => Host.Stage ?? throw new InvalidOperationException("not booted");
     public FlowAds Strip => Stage.FlowAdsObject ?? throw new InvalidOperationException("no strip");
@@ -76,41 +68,17 @@ internal sealed class OnlineHost : IDisposable
 
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds; answers whether it held within
-    /// <see cref="WaitLimit"/>. While a request is out no frame runs: the wait is for the
-    /// transfer, in real time.
+    /// <see cref="GameDriver.RealTimeLimit"/>. While a request is out no frame runs: the wait is
+    /// for the transfer, in real time.
     /// </summary>
-    public bool StepUntil(Func<bool> condition) => StepUntil(Host.Runtime.Http, () => Host.Step(), condition);
-
-    /// <summary>The same for any game: <paramref name="step"/> runs one frame, <paramref name="http"/> is the game's.</summary>
-    public static bool StepUntil(Quarterfall.Engine.Net.HttpFacade http, Action step, Func<bool> condition)
-    {
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < WaitLimit)
-        {
-            if (condition()) return true;
-            if (http.InFlight > 0)
-            {
-                Thread.Sleep(1);
-                continue;
-            }
-            step();
-            // Lets work on pool threads (decoding, caching) run between frames.
-            Thread.Yield();
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition) => Game.StepUntil(condition);
 
     /// <summary>Steps until a log line starting with <paramref name="prefix"/> has been written since <paramref name="after"/> lines.</summary>
     public bool StepUntilLogged(string prefix, int after = 0) =>
         StepUntil(() => Log.Skip(after).Any(l => l.StartsWith(prefix, StringComparison.Ordinal)));
 
     /// <summary>A press and a release on the screen point where <paramref name="target"/>'s centre is seen.</summary>
-    public void TapOn(Quarterfall.Engine.Scene.SceneObject target)
-    {
-        var at = target.position;
-        var pixel = Host.World.mainCamera!.WorldToScreen(new System.Numerics.Vector2(at.X, at.Y));
-        Host.Tap(pixel.X, pixel.Y);
-    }
+    public void TapOn(Quarterfall.Engine.Scene.SceneObject target) => Game.Tap(target);
 
     /// <summary>Loads a picture with a loader of its own, the way the game's owners do; the picture, or null when it failed.</summary>
     public Quarterfall.Engine.Rendering.Texture? Load(string fileName, string? basePath = null)
@@ -133,10 +101,6 @@ internal sealed class OnlineHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        // Generated pictures and sounds are written into the folder in the background; the game's own
-        // cache is flushed, whichever game the disposing flow last worked with.
-        using (Host.Runtime.Enter()) global::Quarterfall.Art.GameArt.Cache?.Flush();
-        Host.Dispose();
-        if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        Game.Dispose();
     }
 }

@@ -1,5 +1,5 @@
 using Quarterfall.Engine.Rendering;
-using Quarterfall.Tests.Game;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Quiet;
 
@@ -9,7 +9,7 @@ namespace Quarterfall.Tests.Quiet;
 /// </summary>
 public sealed class QuietFramesTests : IDisposable
 {
-    private readonly GameHost game = new();
+    private readonly TestGame game = new();
 
     public QuietFramesTests()
     {
@@ -45,7 +45,7 @@ public sealed class QuietFramesTests : IDisposable
         for (int i = 0; i < frames; i++)
         {
             float due = world.NextActiveTime();
-            float next = world.Time.time + (float)GameHost.Frame;
+            float next = world.Time.time + (float)TestGame.Frame;
             game.Step();
             if (next < due - 1e-4f)
             {

@@ -1,7 +1,7 @@
 using Quarterfall.Data;
 using Quarterfall.Game;
 using Quarterfall.Shell;
-using Quarterfall.Tests.Game;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Display;
 using Quillstone.Core.Window;
 
@@ -18,8 +18,8 @@ public sealed class SideBySideTests
     [Fact]
     public async Task TwoHostsRunSideBySideWithoutTouchingEachOther()
     {
-        using var tall = new GameHost(seed: 2, screenWidth: 1080, screenHeight: 2340);
-        var phone = new GameHost(seed: 1);
+        using var tall = new TestGame(seed: 2, screenWidth: 1080, screenHeight: 2340);
+        var phone = new TestGame(seed: 1);
         var tallData = Read(tall, GameData.getInstance);
         int tallIds = Read(tall, () => DisplayObject.OBEJCT_ID);
 
@@ -55,7 +55,7 @@ public sealed class SideBySideTests
     }
 
     /// <summary>Reads class-wide state as the game sees it.</summary>
-    private static T Read<T>(GameHost game, Func<T> read)
+    private static T Read<T>(TestGame game, Func<T> read)
     {
         using var entered = game.Host.Runtime.Enter();
         return read();

@@ -4,6 +4,7 @@ using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Shell;
@@ -11,7 +12,7 @@ namespace Quarterfall.Tests.Shell;
 public sealed class PageChangeTests : IDisposable
 {
     private readonly List<string> events = new();
-    private readonly ShellHost t = new();
+    private readonly TestGame t = new(seed: 1, boot: false);
 
     private void Boot(string failingPage = "", string failIn = "") => t.Boot(stage =>
     {

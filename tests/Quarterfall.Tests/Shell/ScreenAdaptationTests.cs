@@ -4,6 +4,7 @@ using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Shell;
@@ -18,7 +19,7 @@ public sealed class ScreenAdaptationTests
     [InlineData(1440, 1440, 4f, 0.6f, 800f)]
     public void EveryPortraitScreenShowsTheWholeDesignArea(int width, int height, float size, float aspect, float clipHeight)
     {
-        using var t = new ShellHost(width, height).Boot();
+        using var t = new TestGame(seed: 1, screenWidth: width, screenHeight: height, boot: false).Boot();
         var camera = t.Host.World.mainCamera!;
 
         Assert.Equal(size, camera.orthographicSize, 4);

@@ -2,12 +2,13 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Audio;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Shell;
 
 public sealed class SoundTests : IDisposable
 {
-    private readonly ShellHost t = new ShellHost().Boot();
+    private readonly TestGame t = new TestGame(seed: 1, boot: false).Boot();
 
     private SoundManage Sound => t.Stage.Sound!;
 

@@ -1,11 +1,12 @@
 using Quarterfall.Data;
 using Quarterfall.Tests.Data;
+using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Shell;
 
 public sealed class StageTests : IDisposable
 {
-    private readonly ShellHost t = new();
+    private readonly TestGame t = new(seed: 1, boot: false);
     private readonly RecordingBridge bridge = new();
 
     private GameData Data => GameData.getInstance();
@@ -148,13 +149,13 @@ public sealed class StageTests : IDisposable
         Data.saveHighSore(0, 1234, false);
         t.Host.Quit();
 
-        using (var again = new ShellHost(folder: t.Folder).Boot())
+        using (var again = new TestGame(folder: t.Folder, seed: 1, boot: false).Boot())
         {
             Assert.Equal(1234, GameData.getInstance().getHighScore(0));
             Data.saveHighSore(0, 900, false);
         }
 
-        using var third = new ShellHost(folder: t.Folder).Boot();
+        using var third = new TestGame(folder: t.Folder, seed: 1, boot: false).Boot();
         Assert.Equal(1234, GameData.getInstance().getHighScore(0));
     }
 

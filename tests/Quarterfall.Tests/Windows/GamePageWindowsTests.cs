@@ -1,7 +1,7 @@
 using Quarterfall.Data;
 using Quarterfall.Game;
 using Quarterfall.Tests.Data;
-using Quarterfall.Tests.Menu;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Window;
 
 namespace Quarterfall.Tests.Windows;
@@ -9,14 +9,14 @@ namespace Quarterfall.Tests.Windows;
 /// <summary>The windows on the real game page: the start announcement, and the pause menu's two ways out.</summary>
 public sealed class GamePageWindowsTests : IDisposable
 {
-    private readonly GameHost t = new();
+    private readonly TestGame t = new();
     private readonly MainPage game;
 
     public GamePageWindowsTests()
     {
         t.Stage.GoToPage(GameConfig.MAIN_INDEX);
         t.FinishPageChange();
-        game = Assert.IsType<MainPage>(t.Page);
+        game = Assert.IsType<MainPage>(t.Current!);
     }
 
     private PausedWin Pause()
@@ -24,7 +24,7 @@ public sealed class GamePageWindowsTests : IDisposable
         // Ready, start, and the clock runs.
         t.Host.Advance(3.2);
         Assert.True(game.isPlaying);
-        t.TapOn(game.PausedBtn!);
+        t.Tap(game.PausedBtn!);
         var win = game.PausedWin_Object!;
         t.Host.Advance(2.5);
         Assert.True(win.ResumeBtn!.visible);
@@ -43,7 +43,7 @@ public sealed class GamePageWindowsTests : IDisposable
         Assert.False(game.isPlaying);
         t.Screenshot("game-paused");
 
-        t.TapOn(win.ResumeBtn!);
+        t.Tap(win.ResumeBtn!);
         t.Host.Advance(0.6);
         Assert.True(game.isPlaying);
         Assert.Null(game.PausedWin_Object);
@@ -54,11 +54,11 @@ public sealed class GamePageWindowsTests : IDisposable
     public void BackMenuLeavesTheGameForTheMenu()
     {
         var win = Pause();
-        t.TapOn(win.MenuGame!);
+        t.Tap(win.MenuGame!);
         t.Host.Advance(0.6);
         t.FinishPageChange();
 
-        Assert.Equal(GameConfig.MENU_INDEX, t.Page.PAGE_INDEX);
+        Assert.Equal(GameConfig.MENU_INDEX, t.Current!.PAGE_INDEX);
         Assert.Equal(0, WindowsBase.GetWinNum());
     }
 

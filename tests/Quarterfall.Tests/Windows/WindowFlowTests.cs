@@ -5,7 +5,7 @@ using Quarterfall.Platform.Desktop;
 using Quarterfall.Scene;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Data;
-using Quarterfall.Tests.Menu;
+using Quarterfall.Tests.Support;
 using Quillstone.Core.Display;
 using Quillstone.Core.Window;
 
@@ -17,7 +17,7 @@ namespace Quarterfall.Tests.Windows;
 /// </summary>
 public sealed class WindowFlowTests : IDisposable
 {
-    private readonly GameHost t = new(prepare: s => s.Pages[GameConfig.MAIN_INDEX - 1] = StandInPage.Template);
+    private readonly TestGame t = new(prepare: s => s.Pages[GameConfig.MAIN_INDEX - 1] = StandInPage.Template);
     private readonly RecordingBridge bridge = new();
     private readonly StandInPage page;
 
@@ -25,19 +25,8 @@ public sealed class WindowFlowTests : IDisposable
     {
         t.Stage.GoToPage(GameConfig.MAIN_INDEX);
         t.FinishPageChange();
-        page = (StandInPage)t.Page;
+        page = (StandInPage)t.Current!;
         GameData.getInstance().GameInterface = bridge;
-    }
-
-    /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/>; answers whether it held.</summary>
-    private bool StepUntil(Func<bool> condition, double seconds)
-    {
-        for (double waited = 0; waited < seconds; waited += 1.0 / 60)
-        {
-            if (condition()) return true;
-            t.Host.Step();
-        }
-        return condition();
     }
 
     [Fact]
@@ -111,7 +100,7 @@ public sealed class WindowFlowTests : IDisposable
             }
             Assert.True(win.ResumeBtn.visible && win.MenuGame!.visible);
 
-            t.TapOn(win.ResumeBtn);
+            t.Tap(win.ResumeBtn);
             t.Host.Advance(0.6);
             Assert.Equal("ClosePauseWinHandle resume", page.Calls[^1]);
             Assert.False(WindowsBase.ContainWindow(win));
@@ -124,10 +113,10 @@ public sealed class WindowFlowTests : IDisposable
     {
         var win = page.Open<PausedWin>(WindowTemplates.PausedWin);
         win.Init();
-        Assert.True(StepUntil(() => win.MenuGame!.visible, 3));
+        Assert.True(t.StepUntil(() => win.MenuGame!.visible, 3));
 
-        t.TapOn(win.MenuGame!);
-        t.TapOn(win.ResumeBtn!);
+        t.Tap(win.MenuGame!);
+        t.Tap(win.ResumeBtn!);
         t.Host.Advance(0.6);
 
         Assert.Equal(["ClosePauseWinHandle menu"], page.Calls);
@@ -146,7 +135,7 @@ public sealed class WindowFlowTests : IDisposable
         win.Init(0, null);
         t.Host.Advance(0.45);
 
-        t.TapOn(answer == "yes" ? win.YesBtn! : win.NoBtn!);
+        t.Tap(answer == "yes" ? win.YesBtn! : win.NoBtn!);
         t.Host.Advance(0.6);
 
         Assert.Equal(["CloseGiveUpWin " + answer], page.Calls);
@@ -179,15 +168,15 @@ public sealed class WindowFlowTests : IDisposable
         Assert.Equal((1, 0), (t.Played(GameConfig.LevelupbeforeClip), t.Played(GameConfig.LevelupClip)));
         t.Host.Advance(0.45);
         Assert.Equal(1, t.Played(GameConfig.LevelupClip));
-        Assert.True(StepUntil(() => win.RankBtn!.visible, 3));
+        Assert.True(t.StepUntil(() => win.RankBtn!.visible, 3));
 
-        t.TapOn(win.RankBtn!);
+        t.Tap(win.RankBtn!);
         t.Host.Advance(0.6);
         Assert.Contains("ShowLeaderBoard", bridge.Calls);
         Assert.Empty(page.Calls);
         Assert.True(WindowsBase.ContainWindow(win));
 
-        t.TapOn(win.NextBtn!);
+        t.Tap(win.NextBtn!);
         t.Host.Advance(0.6);
         Assert.Equal(["CloseLevelUpTip"], page.Calls);
         Assert.Equal(2, t.Played(GameConfig.ButtonClip));
@@ -206,12 +195,12 @@ public sealed class WindowFlowTests : IDisposable
         t.Host.Advance(0.5);
         Assert.True(win.IconAnim_1!.currentFrame > 1 && win.IconAnim_2!.currentFrame >= 1);
 
-        t.TapOn(win.RankBtn!);
+        t.Tap(win.RankBtn!);
         t.Host.Advance(0.6);
         Assert.Contains("ShowLeaderBoard", bridge.Calls);
         Assert.Empty(page.Calls);
 
-        t.TapOn(win.PlayAgain!);
+        t.Tap(win.PlayAgain!);
         t.Host.Advance(0.6);
         Assert.Equal(["CloseOverWinHandle"], page.Calls);
     }

@@ -42,12 +42,21 @@ public sealed partial class UnsentScores
         if (scores.Remove(score)) Write();
     }
 
+    /// <summary>A disk that takes no writes keeps the scores in memory: they are still sent this run, and the next change tries the file again.</summary>
     private void Write()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temp = path + ".tmp";
-        File.WriteAllLines(temp, scores.Select(s => s.Game + " " + s.Score.ToString(CultureInfo.InvariantCulture)));
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllLines(temp, scores.Select(s => s.Game + " " + s.Score.ToString(CultureInfo.InvariantCulture)));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private static List<UnsentScore> Read(string path)
