@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quarterfall.Engine.Storage;
 
 namespace Quarterfall.Platform.Desktop;
 
@@ -45,17 +46,14 @@ public sealed partial class UnsentScores
     /// <summary>A disk that takes no writes keeps the scores in memory: they are still sent this run, and the next change tries the file again.</summary>
     private void Write()
     {
-        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllLines(temp, scores.Select(s => s.Game + " " + s.Score.ToString(CultureInfo.InvariantCulture)));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.ReplaceLines(path, scores.Select(s => s.Game + " " + s.Score.ToString(CultureInfo.InvariantCulture)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            // Kept in memory; the next change tries the file again.
         }
     }
 
