@@ -52,9 +52,13 @@ internal sealed class SqliteEngine : IStoreEngine
         }.ToString();
         var writer = new SqliteConnection(connectionString);
         await writer.OpenAsync();
+        // busy_timeout: now and then the writer's BEGIN IMMEDIATE finds a lock briefly held by another
+        // connection (a reader or the checkpoint looking at the log's index). Without a timeout of
+        // SQLite's own, the ADO.NET layer retries after sleeping 150 ms, and every upload of that
+        // batch waited as long; SQLite's busy handler retries within a millisecond.
         await using (var pragma = writer.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;";
+            pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 5000;";
             await pragma.ExecuteNonQueryAsync();
         }
 
