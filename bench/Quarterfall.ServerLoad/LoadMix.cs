@@ -1,5 +1,3 @@
-using Quarterfall.Server.Hosting;
-
 namespace Quarterfall.ServerLoad;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Quarterfall.ServerLoad;
 /// per 20 requests 8 restores, 6 uploads, 3 settings, 1 promotion report and 2 icon fetches;
 /// or uploads alone.
 /// </summary>
-internal sealed class LoadMix(RunningServer server, int devices, bool uploadsOnly)
+internal sealed class LoadMix(LoadTarget server, int devices, bool uploadsOnly)
 {
     private static readonly Uri IconPath = new("images/icon/icon13.png", UriKind.Relative);
 

@@ -15,12 +15,16 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
     /// <summary>The server's per-address rate limit: on, and set far above what one run sends.</summary>
     public int RateLimit { get; init; } = 1_000_000;
 
+    /// <summary>A built Quarterfall.Server.dll to start as a process of its own; null to start the servers in this process.</summary>
+    public string? ServerProgram { get; init; }
+
     public const int MaxRequests = 1_000_000;
     public const int MaxConcurrency = 256;
 
     public const string Usage = """
         Usage: Quarterfall.ServerLoad [--requests N] [--concurrency N] [--address IP] [--seconds N]
                                       [--mix mixed|uploads] [--database CONNECTION] [--rate-limit N]
+                                      [--server PATH]
 
           --requests N      requests to send (default 20000, at most 1000000)
           --concurrency N   requests in flight at once (default 32, at most 256)
@@ -30,6 +34,9 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
                             uploads: uploads only (default mixed)
           --database C      a PostgreSQL connection string or URL (default: a fresh SQLite file)
           --rate-limit N    the server's requests per second per client address (default 1000000)
+          --server PATH     start this Quarterfall.Server.dll as a process of its own, so the server
+                            shares neither thread pool nor garbage collector with the load it is
+                            measured under (default: the servers run inside this tool)
         Also: Quarterfall.ServerLoad idle --help
         """;
 
@@ -53,6 +60,7 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
                 "--mix" => options with { Mix = value is "mixed" or "uploads" ? value : throw new FormatException("--mix takes mixed or uploads") },
                 "--database" => options with { Database = value },
                 "--rate-limit" => options with { RateLimit = Number(value, 1, int.MaxValue) },
+                "--server" => options with { ServerProgram = File.Exists(value) ? Path.GetFullPath(value) : throw new FormatException($"'{value}' is not an existing file") },
                 _ => throw new FormatException($"unknown option '{args[i]}'"),
             };
         }

@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Quarterfall.Server.Hosting;
 using Quarterfall.ServerLoad;
 
-// Starts the servers in this process on a loopback address, sends a bounded mix of requests with
+// Starts the servers on a loopback address, in this process or (--server) as a process of their own, sends a bounded mix of requests with
 // bounded concurrency, and prints what it measured. It never sends anywhere but this machine.
 if (args is ["idle", ..])
 {
@@ -33,20 +32,7 @@ catch (FormatException e)
 var folder = Directory.CreateTempSubdirectory("quarterfall-load-").FullName;
 try
 {
-    // One client address sends everything, so the per-address limit is set high for the run.
-    await using var server = await GameServer.StartAsync(new ServerOptions
-    {
-        Address = load.Address,
-        RestorePort = 0,
-        SettingsPort = 0,
-        ReportPort = 0,
-        ResourcePort = 0,
-        DatabasePath = load.Database ?? Path.Combine(folder, "server.db"),
-        IconFolder = Path.Combine(folder, "icons"),
-        RateLimit = load.RateLimit,
-        // A request line each would bury the figures this tool prints.
-        LogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
-    });
+    await using var server = await LoadTarget.StartAsync(load, folder);
 
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = load.Concurrency })
     {
