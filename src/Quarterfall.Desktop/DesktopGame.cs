@@ -63,6 +63,7 @@ public sealed unsafe class DesktopGame
         log.Debug($"Quarterfall {ProgramVersion.Text}: data in {options.DataDirectory}, cache in {options.CacheDirectory}");
         DesktopWindow.DescribeProgram(ProgramVersion.Text);
         DesktopWindow.SkipUnreachableWayland();
+        DesktopWindow.RasterizeOnDrawingThread();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             log.Problem($"Quarterfall needs a display: {SDL_GetError()}");
@@ -184,7 +185,7 @@ public sealed unsafe class DesktopGame
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer);
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
@@ -194,7 +195,7 @@ public sealed unsafe class DesktopGame
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
-            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}");
+            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}{(window.KeepsBackBuffer ? ", drawn in place" : "")}");
         }
         // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
         using var audio = AudioOutput.Open(world.Audio, log.Debug);
@@ -260,7 +261,7 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer);
         UpdateViewport();
         int result = 0;
         try
