@@ -82,14 +82,14 @@ public sealed unsafe class DesktopWindow : IDisposable
         error = null;
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         // The window is shown with its icon already set: a window manager reads it at the mapping.
-        var icon = GameArt.Texture(ArtNames.GameIcon);
+        // The icon is read while the window and its renderer are made, the slowest step of a start.
+        var icon = Task.Run(() => GameArt.Texture(ArtNames.GameIcon));
         var window = SDL_CreateWindow("Quarterfall", w, h, flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window == null)
         {
             error = SDL_GetError();
             return null;
         }
-        SetIcon(window, icon);
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer == null)
         {
@@ -97,6 +97,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL_DestroyWindow(window);
             return null;
         }
+        SetIcon(window, icon.GetAwaiter().GetResult());
         SDL_SetWindowMinimumSize(window, 120, 200);
         SDL_ShowWindow(window);
         // The loop paces itself at the game's frame rate, whatever the monitor's refresh rate;
