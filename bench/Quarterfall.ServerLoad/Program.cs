@@ -61,6 +61,16 @@ try
         seed.EnsureSuccessStatusCode();
     }
 
+    // An untimed round of the same mix first, so the figures are of the warm server, not of its first calls being compiled.
+    const int warmUp = 5_000;
+    await Parallel.ForEachAsync(Enumerable.Range(0, warmUp), new ParallelOptions { MaxDegreeOfParallelism = load.Concurrency },
+        async (index, cancel) =>
+        {
+            using var request = mix.Build(index);
+            using var response = await http.SendAsync(request, cancel);
+            response.EnsureSuccessStatusCode();
+        });
+
     Console.WriteLine($"sending {load.Requests} requests ({load.Mix}), {load.Concurrency} at a time, to {load.Address}, database {server.Database}");
     var latencies = new double[load.Requests];
     var completed = 0;

@@ -15,9 +15,7 @@ public static class DeviceId
             if (existing.Length == 32 && existing.All(Uri.IsHexDigit)) return existing;
         }
         string id = Guid.NewGuid().ToString("N");
-        string temp = path + ".tmp";
-        File.WriteAllText(temp, id);
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Replace(path, System.Text.Encoding.UTF8.GetBytes(id));
         return id;
     }
 }

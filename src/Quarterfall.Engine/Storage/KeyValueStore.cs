@@ -91,26 +91,18 @@ public sealed class KeyValueStore
     {
         var document = new StoreDocument { ints = ints, strings = strings };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, StoreJson.Default.StoreDocument);
-        string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             HasUnsavedChanges = true;
             var problem = StoreWriteProblems.Of(e);
             if (WriteProblem != problem) log.Problem($"Saved data could not be written ({e.Message}); the game goes on with it in memory and tries again.");
             WriteProblem = problem;
             return false;
         }
-        DirectoryFlush.Flush(Path.GetDirectoryName(path)!);
         if (WriteProblem != null) log.Problem("Saved data is written again.");
         WriteProblem = null;
         HasUnsavedChanges = false;
@@ -179,17 +171,5 @@ public sealed class KeyValueStore
         string aside = stamp;
         for (int n = 1; File.Exists(aside); n++) aside = $"{stamp}-{n}";
         return aside;
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A read-only folder keeps it; the next write replaces it.
-        }
     }
 }

@@ -6,7 +6,9 @@ namespace Quarterfall.Server.Storage;
 /// <summary>
 /// A SQLite database file. Write-ahead log: readers never wait for the writer. All writes go
 /// through one connection of their own; with synchronous=NORMAL a committed transaction is in the
-/// log file before the commit returns, so it outlives the server process being killed.
+/// log file before the commit returns, so it outlives the server process being killed. The log is
+/// copied back into the database file once a second by a connection of its own, not by whichever
+/// commit happens to fill it, so no upload waits for a checkpoint's flushes to disk.
 /// </summary>
 internal sealed class SqliteEngine : IStoreEngine
 {
@@ -16,11 +18,15 @@ internal sealed class SqliteEngine : IStoreEngine
     // The writer's statements, compiled once each and run again with new values.
     private readonly Dictionary<string, SqliteCommand> prepared = [];
 
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task checkpoints;
+
     private SqliteEngine(string path, string connectionString, SqliteConnection writer)
     {
         Description = $"SQLite {Path.GetFullPath(path)}";
         this.connectionString = connectionString;
         this.writer = writer;
+        checkpoints = Task.Run(CheckpointAsync);
     }
 
     public string Description { get; }
@@ -48,7 +54,7 @@ internal sealed class SqliteEngine : IStoreEngine
         await writer.OpenAsync();
         await using (var pragma = writer.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
+            pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;";
             await pragma.ExecuteNonQueryAsync();
         }
 
@@ -84,6 +90,33 @@ internal sealed class SqliteEngine : IStoreEngine
         }
     }
 
+    /// <summary>Copies what readers no longer need from the log into the database, once a second, beside the writer.</summary>
+    private async Task CheckpointAsync()
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stopping.Token))
+            {
+                try
+                {
+                    await using var connection = await OpenAsync();
+                    await using var checkpoint = connection.CreateCommand();
+                    checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                    await checkpoint.ExecuteNonQueryAsync(stopping.Token);
+                }
+                catch (SqliteException)
+                {
+                    // Tried again on the next tick; the log keeps every commit meanwhile.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping; closing the last connection checkpoints what is left.
+        }
+    }
+
     private SqliteCommand Prepared(DbCommand command)
     {
         if (!prepared.TryGetValue(command.CommandText, out var statement))
@@ -104,6 +137,9 @@ internal sealed class SqliteEngine : IStoreEngine
     /// <summary>Closes every connection, so the database file can be moved or deleted.</summary>
     public async ValueTask DisposeAsync()
     {
+        await stopping.CancelAsync();
+        await checkpoints;
+        stopping.Dispose();
         foreach (var statement in prepared.Values)
         {
             await statement.DisposeAsync();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quarterfall.Engine.Diagnostics;
+using Quarterfall.Engine.Storage;
 
 namespace Quarterfall.Data;
 
@@ -13,22 +14,16 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
 {
     public const string FileName = "saved-game.json";
 
-    public string path { get; } = Path.Combine(dataFolder, FileName);
+    public string FilePath { get; } = Path.Combine(dataFolder, FileName);
 
-    public bool exists => File.Exists(path);
+    public bool Exists => File.Exists(FilePath);
 
     public void Save(SavedGame game)
     {
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(game, SavedGameJson.Default.SavedGame);
-        string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(FilePath, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -39,12 +34,12 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
     /// <summary>The saved game, or null when there is none or it was set aside.</summary>
     public SavedGame? Load()
     {
-        if (!exists) return null;
+        if (!Exists) return null;
         string? problem;
         SavedGame? game = null;
         try
         {
-            game = JsonSerializer.Deserialize(File.ReadAllBytes(path), SavedGameJson.Default.SavedGame);
+            game = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), SavedGameJson.Default.SavedGame);
             problem = game == null ? "it is empty" : game.Problem();
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
@@ -65,7 +60,7 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
     {
         try
         {
-            File.Delete(path);
+            File.Delete(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -76,11 +71,11 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
     private void SetAside(string problem)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{path}.unusable-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.unusable-{stamp}-{n}";
+        string aside = $"{FilePath}.unusable-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.unusable-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
+            File.Move(FilePath, aside);
             log.Write($"The saved game cannot be continued ({problem}); it was kept as {Path.GetFileName(aside)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -19,6 +19,9 @@ public static class DailyGame
         return (int)(hash & int.MaxValue);
     }
 
+    /// <summary>How the game page greets the day's game: "daily game 25 Dec".</summary>
+    public static string Title(DateOnly day) => "daily game " + day.ToString("d MMM", CultureInfo.InvariantCulture);
+
     /// <summary>A fresh sequence of the day's deal.</summary>
     public static Random DealRandom(DateOnly day) => new(Seed(day));
 }

@@ -18,6 +18,8 @@ public partial class MainPage
     public void startDailyGame(DateOnly day)
     {
         dailyDay = day;
+        // The best score is not at stake: no "New Record" tip.
+        newRecord = true;
         startGame(true);
     }
 }

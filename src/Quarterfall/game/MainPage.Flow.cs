@@ -30,9 +30,10 @@ public partial class MainPage
         if (restart)
         {
             if (dailyDay is { } day) dailyDeal = DailyGame.DealRandom(day);
-            if (highScores > 0 && dailyDay == null)
+            string? greeting = dailyDay is { } today ? DailyGame.Title(today) : highScores > 0 ? "you highscore " + highScores : null;
+            if (greeting != null)
             {
-                ShowTip("font1", "you highscore " + highScores, new Hashtable
+                ShowTip("font1", greeting, new Hashtable
                 {
                     [ImageText.Fonts_FontWidth] = 20f,
                     [ImageText.Fonts_SortLayer] = "win",

@@ -1,3 +1,4 @@
+using Quarterfall.Board;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
 using Quarterfall.Tests.Support;
@@ -15,6 +16,14 @@ public sealed class BoardUnderWindowsTests
         return false;
     }
 
+    /// <summary>A picture of a block, wherever the block hangs now, or anything else under the board.</summary>
+    private static bool OfTheBoard(SceneObject o, SceneObject board)
+    {
+        for (var p = o; p != null; p = p.parent)
+            if (p == board || p.GetComponent<Block>() != null) return true;
+        return false;
+    }
+
     /// <summary>The first board picture drawn after a window's picture in this frame, or null.</summary>
     private static string? BoardAboveAWindow(TestGame game, MainPage page)
     {
@@ -26,7 +35,7 @@ public sealed class BoardUnderWindowsTests
         {
             var o = items[n].renderer.sceneObject;
             windowSeen |= WindowsBase._winpool.Any(w => !w.deleted && Under(o, w.sceneObject));
-            if (windowSeen && Under(o, board)) return o.name;
+            if (windowSeen && OfTheBoard(o, board)) return o.name;
         }
         return null;
     }

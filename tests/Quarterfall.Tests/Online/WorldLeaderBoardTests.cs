@@ -64,6 +64,9 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
 
     private bool StepUntil(Func<bool> condition) => driver!.StepUntil(condition);
 
+    /// <summary>The game's last log lines, to say what it was doing when a wait ran out.</summary>
+    private string RecentLog => string.Join("\n", runtime!.World.Log.Lines.TakeLast(20));
+
     private void Tap(Vector2 pixel) => driver!.Tap(pixel);
 
     private Vector2 PixelOf(Vector3 at) => driver!.PixelOf(at);
@@ -73,7 +76,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     {
         using (runtime!.Enter()) Data.ShowLeaderBoard();
         var overlay = layer!.LeaderBoardShown ?? throw new InvalidOperationException("the leaderboard did not open");
-        Assert.True(StepUntil(() => WorldBoard.Kinds.All(k => overlay.Board(k) != null || overlay.IsOffline(k))));
+        Assert.True(StepUntil(() => WorldBoard.Kinds.All(k => overlay.Board(k) != null || overlay.IsOffline(k))), RecentLog);
         return overlay;
     }
 
@@ -102,7 +105,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         for (int i = 0; i < 12; i++) await SubmitAsOtherAsync($"other-{i:D2}", 1000 - i * 50);
         var game = Start(online: true);
         layer!.GameFinished(400);
-        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0));
+        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0), RecentLog);
 
         var overlay = OpenBoards();
         Assert.Equal(("all", LeaderBoardOverlay.FirstTab), (overlay.shownKind, overlay.tab));
@@ -154,7 +157,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         var game = Start(online: false);
         layer!.GameFinished(650);
         layer.GameFinished(300);
-        Assert.True(StepUntil(() => game.World.Log.Lines.Any(l => l.StartsWith("world leaderboards: 2 scores wait", StringComparison.Ordinal))));
+        Assert.True(StepUntil(() => game.World.Log.Lines.Any(l => l.StartsWith("world leaderboards: 2 scores wait", StringComparison.Ordinal))), RecentLog);
         Assert.Equal(["classic 650", "classic 300"], File.ReadAllLines(Path.Combine(folder, UnsentScores.FileName)));
 
         var overlay = OpenBoards();
@@ -168,12 +171,27 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         // A daily game of a day the server no longer takes is refused there and dropped, not kept for ever.
         File.AppendAllLines(Path.Combine(folder, UnsentScores.FileName), ["daily-2026-12-01 90"]);
         game = Start(online: true);
-        Assert.True(StepUntil(() => layer!.Unsent.Scores.Count == 0));
+        Assert.True(StepUntil(() => layer!.Unsent.Scores.Count == 0), RecentLog);
         Assert.Equal("", File.ReadAllText(Path.Combine(folder, UnsentScores.FileName)).Trim());
         Assert.Contains(game.World.Log.Lines, l => l.Contains("refused the daily-2026-12-01 score 90", StringComparison.Ordinal));
 
         var all = await BoardOfAsync(device, "all");
         Assert.Equal(650, all.GetProperty("me").GetProperty("score").GetInt32());
+    }
+
+    [Fact]
+    public void The_unsent_scores_file_keeps_its_games_in_order_and_skips_damaged_lines()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(Path.Combine(folder, UnsentScores.FileName),
+            ["classic 650", "classic -5", "weekly 10", "classic 10 20", "", "daily-2026-12-25 300", "daily-../x 3", "classic 0", "classic 70"]);
+
+        var unsent = new UnsentScores(folder);
+        Assert.Equal([new("classic", 650), new("daily-2026-12-25", 300), new UnsentScore("classic", 70)], unsent.Scores);
+
+        for (int i = 1; i <= UnsentScores.MaxKept; i++) unsent.Add(new UnsentScore("classic", i));
+        Assert.Equal(UnsentScores.MaxKept, new UnsentScores(folder).Scores.Count);
+        Assert.Equal(new UnsentScore("classic", 1), new UnsentScores(folder).Scores[0]);
     }
 
     [Fact]
@@ -208,9 +226,11 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
             page.score = 120;
             page.failMission();
         }
-        Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer!.Unsent.Scores.Count == 0));
+        Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer!.Unsent.Scores.Count == 0), RecentLog);
 
+        // Opened after a daily game, the leaderboard shows the daily board first.
         var overlay = OpenBoards();
+        Assert.Equal("daily", overlay.shownKind);
         Assert.Equal((1, 120), (overlay.Board("daily")!.Me!.Rank, overlay.Board("daily")!.Me!.Score));
         Assert.Equal("2026-12-25", overlay.Board("daily")!.Period);
         Assert.All((string[])["today", "week", "all"], kind => Assert.Null(overlay.Board(kind)!.Me));
@@ -245,7 +265,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         var menu = (MenuPage)runtime!.Stage!.pageManager!.CurGameView!;
         Tap(PixelOf(menu.DailyBtn!.sceneObject.position));
         MainPage? page = null;
-        Assert.True(StepUntil(() => (page = runtime.Stage.pageManager?.CurGameView as MainPage) is { init: true, map: not null }));
+        Assert.True(StepUntil(() => (page = runtime.Stage.pageManager?.CurGameView as MainPage) is { init: true, map: not null }), RecentLog);
         return page!;
     }
 

@@ -33,6 +33,9 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     private readonly UnsentScores unsent;
     private readonly TimeProvider clock;
     private bool sending;
+
+    /// <summary>The leaderboard opens on the board of the last game finished.</summary>
+    private int firstTab = LeaderBoardOverlay.FirstTab;
     private readonly string? storeAddress;
     private readonly Action<ProcessStartInfo> launch;
     private LeaderBoardOverlay? overlay;
@@ -117,12 +120,16 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     {
         scores.Submit(score);
         scores.EndGame();
+        firstTab = LeaderBoardOverlay.FirstTab;
         Submit(new UnsentScore("classic", score));
     }
 
     /// <summary>A daily game is over: its score goes to that day's daily board only.</summary>
-    public override void DailyGameFinished(int score, DateOnly day) =>
+    public override void DailyGameFinished(int score, DateOnly day)
+    {
+        firstTab = LeaderBoardOverlay.DailyTab;
         Submit(new UnsentScore("daily-" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), score));
+    }
 
     /// <summary>
     /// A key while the leaderboard is shown: Tab and Right show the next board, Left the one
@@ -182,7 +189,9 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     private void ShowLeaderBoard()
     {
         if (World == null || isLeaderBoardShown) return;
-        overlay = LeaderBoardOverlay.Open(World, scores.Entries, WorldBoardClient.OfGame());
+        overlay = LeaderBoardOverlay.Open(World, scores.Entries, WorldBoardClient.OfGame(), firstTab);
+        // Scores that did not get through before are tried again while the player looks.
+        SendUnsent();
     }
 
     /// <summary>"1" when the game server's restore port takes a connection in time, "0" otherwise; runs off the game's thread.</summary>

@@ -12,7 +12,7 @@ namespace Quarterfall.Platform.Desktop;
 /// middle, in front of everything and taking every touch, so nothing behind it is touched. The
 /// panel has a tab for each world board; the boards are asked of the game server when it opens,
 /// and each tab shows its board once the answer is in, or, when there is none, "offline" and the
-/// local games. A click on a tab shows that board, a click anywhere else closes it; Tab and the
+/// local games. It opens on the board of the last game finished (all time before any). A click on a tab shows that board, a click anywhere else closes it; Tab and the
 /// arrow keys go from tab to tab. It follows the camera while it is open.
 /// </summary>
 public sealed class LeaderBoardOverlay : Component
@@ -21,8 +21,11 @@ public sealed class LeaderBoardOverlay : Component
     public const string SortLayer = "FlowAd";
     public const int SortOrder = 1000;
 
-    /// <summary>The tab shown when the leaderboard opens: all time.</summary>
+    /// <summary>The tab shown when the leaderboard opens after a classic game (or before any): all time.</summary>
     public const int FirstTab = 2;
+
+    /// <summary>The tab shown when the leaderboard opens after a daily game.</summary>
+    public const int DailyTab = 3;
 
     /// <summary>Nearer the camera than any game object, so its touch area is found first.</summary>
     private const float Depth = -5f;
@@ -40,7 +43,7 @@ public sealed class LeaderBoardOverlay : Component
     private SpriteRenderer? panel;
     private bool closing;
 
-    internal static LeaderBoardOverlay Open(World world, IReadOnlyList<LeaderBoardEntry> local, WorldBoardClient client)
+    internal static LeaderBoardOverlay Open(World world, IReadOnlyList<LeaderBoardEntry> local, WorldBoardClient client, int firstTab)
     {
         var o = world.CreateObject(ObjectName);
         o.AddComponent<SpriteRenderer>(r =>
@@ -64,7 +67,7 @@ public sealed class LeaderBoardOverlay : Component
         overlay.local = local;
         overlay.panel = panel;
         for (int i = 0; i < WorldBoard.Kinds.Length; i++) AddTab(world, panelObject, overlay, i);
-        overlay.tab = FirstTab;
+        overlay.tab = firstTab;
         overlay.Repaint();
         foreach (var kind in WorldBoard.Kinds) overlay.StartRoutine(overlay.Fetch(client, kind));
         overlay.FollowCamera();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quarterfall.Engine.Storage;
 
 namespace Quarterfall.Platform.Desktop;
 
@@ -68,19 +69,15 @@ public sealed class LeaderBoardScores
 
     private void Write()
     {
-        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllLines(temp, entries.Select(Line));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.ReplaceLines(path, entries.Select(Line));
             WriteError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             WriteError = e.Message;
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
         }
     }
 

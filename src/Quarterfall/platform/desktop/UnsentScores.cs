@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quarterfall.Engine.Storage;
 
 namespace Quarterfall.Platform.Desktop;
 
@@ -42,12 +43,18 @@ public sealed partial class UnsentScores
         if (scores.Remove(score)) Write();
     }
 
+    /// <summary>A disk that takes no writes keeps the scores in memory: they are still sent this run, and the next change tries the file again.</summary>
     private void Write()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string temp = path + ".tmp";
-        File.WriteAllLines(temp, scores.Select(s => s.Game + " " + s.Score.ToString(CultureInfo.InvariantCulture)));
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.ReplaceLines(path, scores.Select(s => s.Game + " " + s.Score.ToString(CultureInfo.InvariantCulture)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept in memory; the next change tries the file again.
+        }
     }
 
     private static List<UnsentScore> Read(string path)

@@ -1,0 +1,168 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using Quarterfall.Board;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Game;
+using Quarterfall.Hosting;
+using Quarterfall.Platform;
+using Quarterfall.Shell;
+using Quillstone.Core.Display;
+using Quillstone.Core.Events;
+using SDL;
+using static SDL.SDL3;
+
+namespace Quarterfall.Desktop.Tests;
+
+/// <summary>
+/// The window redraws only the rectangles around sprites that changed. Through turns pressed while
+/// blocks fall, a give-up partway through a turn, the time bonus, the game-over announcement and
+/// the statistics, the picture kept that way must be, frame after frame, the one a whole redraw
+/// gives: a rectangle left stale or half redrawn would leave an old block over a window. Both are
+/// drawn by SDL's software renderer into plain surfaces, letterboxed and scaled as in a wide window.
+/// </summary>
+public sealed unsafe class PartialRedrawTests : IDisposable
+{
+    private const int Width = 600, Height = 400;
+    private static readonly Viewport Letterboxed = new(180, 0, 240, 400);
+
+    // A loopback port bound and never listened on: the game's server requests are refused at once.
+    private readonly Socket refusing = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly string folder = Directory.CreateTempSubdirectory("quarterfall-redraw-").FullName;
+    private readonly SDL_Surface* partSurface = SDL_CreateSurface(Width, Height, SDL_PIXELFORMAT_RGBA32);
+    private readonly SDL_Surface* wholeSurface = SDL_CreateSurface(Width, Height, SDL_PIXELFORMAT_RGBA32);
+    private readonly SDL_Renderer* partRenderer;
+    private readonly SDL_Renderer* wholeRenderer;
+    private readonly TextureCache partTextures;
+    private readonly TextureCache wholeTextures;
+    private readonly FrameCanvas canvas;
+    private readonly DrawListRenderer whole;
+    private HeadlessHost? host;
+    private bool comparing;
+
+    public PartialRedrawTests()
+    {
+        refusing.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        partRenderer = SDL_CreateSoftwareRenderer(partSurface);
+        wholeRenderer = SDL_CreateSoftwareRenderer(wholeSurface);
+        Assert.True(partRenderer != null && wholeRenderer != null, SDL_GetError());
+        partTextures = new TextureCache(partRenderer, line => Assert.Fail(line));
+        wholeTextures = new TextureCache(wholeRenderer, line => Assert.Fail(line));
+        canvas = new FrameCanvas(partRenderer, new DrawListRenderer(partRenderer, partTextures));
+        whole = new DrawListRenderer(wholeRenderer, wholeTextures);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TurnsWhileBlocksFallThenAGiveUpRedrawAsAWholeFrameWould(int seed)
+    {
+        string port = ((IPEndPoint)refusing.LocalEndPoint!).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = folder,
+            Seed = seed,
+            ServerHost = "http://127.0.0.1/",
+            ServerPorts = new GameServerPorts(port, port, port),
+            ResourceHost = $"http://127.0.0.1:{port}/",
+        });
+        host.Boot();
+        using var entered = host.Runtime.Enter();
+        var pages = host.Stage!.pageManager!;
+        Assert.True(StepUntil(() => pages.CurGameView is MenuPage { PLayButton: not null }, 600));
+        Tap(((MenuPage)pages.CurGameView!).PLayButton!);
+        Assert.True(StepUntil(() => pages.CurGameView is MainPage { isPlaying: true }, 900), "the game did not start");
+        var page = (MainPage)pages.CurGameView!;
+
+        var random = new Random(seed);
+        for (int round = 0; round < 6; round++)
+        {
+            var cells = FilledCells(page);
+            Tap(cells[random.Next(cells.Count)].clip!);
+            for (int f = 0; f < 12; f++) Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
+        }
+        Assert.True(StepUntil(() => page.map is { clickable: true, turnAble: true }, 600));
+
+        // From here every frame is compared: a turn, the give-up partway through it, and what follows.
+        comparing = true;
+        page.EnAbleGiveUp(true);
+        Tap(page.RightBtn!);
+        Step(3);
+        Tap(page.GiveUpBtn!);
+        Assert.True(StepUntil(() => page.GiveUpObject?.YesBtn is { mouseEnabled: true } yes && yes.hasListenerEvent(MouseEvent.MOUSE_UP), 240), "no give-up question");
+        Tap(page.GiveUpObject!.YesBtn!);
+        Assert.True(StepUntil(() => page.GameverTip_Object != null, 600), "no game-over announcement");
+        Assert.True(StepUntil(() => page.GameOverStatic_object != null, 300), "no statistics");
+        Step(60);
+    }
+
+    private static List<Tile> FilledCells(MainPage page)
+    {
+        var cells = new List<Tile>();
+        var data = page.map!.levelData;
+        for (int i = 0; i < data.tileRow; i++)
+            for (int j = 0; j < data.tileColumn; j++)
+                if (page["tile_" + i + "_" + j] is Tile { clip: not null } tile) cells.Add(tile);
+        return cells;
+    }
+
+    private void Tap(DisplayObject o)
+    {
+        var at = o.sceneObject.position;
+        var p = host!.World.mainCamera!.WorldToScreen(new Vector2(at.X, at.Y));
+        host.Press(p.X, p.Y);
+        Step();
+        host.Release(p.X, p.Y);
+        Step();
+    }
+
+    private bool StepUntil(Func<bool> condition, int frames)
+    {
+        for (int i = 0; i < frames && !condition(); i++) Step();
+        return condition();
+    }
+
+    /// <summary>A frame, drawn the way the window draws it; while comparing, also whole, and the two pictures compared.</summary>
+    private void Step(int frames = 1)
+    {
+        for (int n = 0; n < frames; n++)
+        {
+            host!.Step();
+            var list = host.DrawList;
+            if (!canvas.Shows(list, Letterboxed)) canvas.Draw(list, Letterboxed, Width, Height);
+            if (!comparing) continue;
+            SDL_SetRenderDrawColor(wholeRenderer, 0, 0, 0, 255);
+            SDL_RenderClear(wholeRenderer);
+            whole.Draw(list, Letterboxed);
+            AssertSame(Capture(partRenderer), Capture(wholeRenderer), host.World.Time.time);
+        }
+    }
+
+    private static Texture Capture(SDL_Renderer* renderer) =>
+        Screenshot.Capture(renderer, out string? error) ?? throw new InvalidOperationException(error);
+
+    private static void AssertSame(Texture kept, Texture redrawn, float time)
+    {
+        var a = kept.Pixels;
+        var b = redrawn.Pixels;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            bool close = Math.Abs(a[i] - b[i]) <= 2 && Math.Abs(a[i + 1] - b[i + 1]) <= 2 && Math.Abs(a[i + 2] - b[i + 2]) <= 2;
+            Assert.True(close, $"at {time:F3} s the kept picture differs from a whole redraw at ({i / 4 % kept.Width}, {i / 4 / kept.Width})");
+        }
+    }
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        canvas.Dispose();
+        partTextures.Dispose();
+        wholeTextures.Dispose();
+        SDL_DestroyRenderer(partRenderer);
+        SDL_DestroyRenderer(wholeRenderer);
+        SDL_DestroySurface(partSurface);
+        SDL_DestroySurface(wholeSurface);
+        refusing.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}
