@@ -13,7 +13,7 @@ namespace Quarterfall.Desktop;
 /// The game in a window: opens SDL's video, the window and the sound device, boots the game and
 /// runs one game frame per displayed frame at the game's fixed frame rate until the window closes
 /// (or the asked number of frames has run), then shuts down: the sound first, so the audio thread
-/// stops reading the game's mixer, then textures, renderer and window in SDL's order, then SDL.
+/// stops reading the game's mixer, then textures, renderer and window in SDL's order.
 /// </summary>
 public sealed unsafe class DesktopGame
 {
@@ -57,16 +57,29 @@ public sealed unsafe class DesktopGame
 
     private void GameKeyUp(string name) => runtime.Controls?.KeyUp(name);
 
-    /// <summary>Runs the game, its messages going to <paramref name="log"/>; the result is the process's exit code.</summary>
-    public static int Run(DesktopOptions options, GameLog log)
+    /// <summary>
+    /// Starts SDL's video, the program named and the drivers chosen first; null when it started,
+    /// else SDL's reason. It needs no options, so it runs while they are read.
+    /// </summary>
+    public static string? StartVideo()
     {
-        log.Debug($"Quarterfall {ProgramVersion.Text}: data in {options.DataDirectory}, cache in {options.CacheDirectory}");
         DesktopWindow.DescribeProgram(ProgramVersion.Text);
         DesktopWindow.SkipUnreachableWayland();
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        DesktopWindow.RasterizeOnDrawingThread();
+        return SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) ? null : SDL_GetError();
+    }
+
+    /// <summary>
+    /// Runs the game on the video <see cref="StartVideo"/> started (<paramref name="videoError"/>
+    /// is its reason when it did not), its messages going to <paramref name="log"/>; the result is
+    /// the process's exit code. The caller quits SDL.
+    /// </summary>
+    public static int Run(DesktopOptions options, GameLog log, string? videoError)
+    {
+        log.Debug($"Quarterfall {ProgramVersion.Text}: data in {options.DataDirectory}, cache in {options.CacheDirectory}");
+        if (videoError != null)
         {
-            log.Problem($"Quarterfall needs a display: {SDL_GetError()}");
-            SDL_Quit();
+            log.Problem($"Quarterfall needs a display: {videoError}");
             return 1;
         }
         // The tour plays on a data folder of its own, removed when it is done.
@@ -97,7 +110,6 @@ public sealed unsafe class DesktopGame
         }
         finally
         {
-            SDL_Quit();
             if (tourData != null) RemoveFolder(tourData, log);
         }
     }
@@ -184,7 +196,7 @@ public sealed unsafe class DesktopGame
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer);
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
@@ -194,7 +206,7 @@ public sealed unsafe class DesktopGame
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
-            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}");
+            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}{(window.KeepsBackBuffer ? ", drawn in place" : "")}");
         }
         // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
         using var audio = AudioOutput.Open(world.Audio, log.Debug);
@@ -260,7 +272,7 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures));
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer);
         UpdateViewport();
         int result = 0;
         try

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quarterfall.Art;
 using Quarterfall.Engine.Rendering;
 using SDL;
@@ -15,7 +16,11 @@ public sealed unsafe class DesktopWindow : IDisposable
         Window = window;
         Renderer = renderer;
         HasVSync = hasVSync;
+        KeepsBackBuffer = KeepsPictureAfterPresent(renderer);
     }
+
+    /// <summary>Whether the window's back buffer still holds the shown picture after a present, so a frame can be drawn over it in place.</summary>
+    public bool KeepsBackBuffer { get; }
 
     /// <summary>Whether showing a frame waits for the display's refresh (the loop paces itself either way).</summary>
     public bool HasVSync { get; }
@@ -46,6 +51,19 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (!IsSet("XDG_RUNTIME_DIR") && !IsSet("WAYLAND_SOCKET") && !waylandByPath) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
     }
 
+    /// <summary>
+    /// Keeps Mesa's software rasterizer (llvmpipe) on the thread that draws, unless the player set
+    /// LP_NUM_THREADS: on a window this small, waking one rasterizer thread per core for each frame
+    /// costs far more CPU than the drawing, and starts a thread per core. A GPU driver ignores it.
+    /// Set before the renderer makes its GL context, the only time the rasterizer reads it.
+    /// </summary>
+    public static void RasterizeOnDrawingThread()
+    {
+        if (Environment.GetEnvironmentVariable(RasterizerThreadsVariable) == null) SDL_setenv_unsafe(RasterizerThreadsVariable, "0", 0);
+    }
+
+    private const string RasterizerThreadsVariable = "LP_NUM_THREADS";
+
     /// <summary>The program's id: its launcher entry, icon and window class are named after it.</summary>
     public const string AppId = "quarterfall";
 
@@ -64,14 +82,14 @@ public sealed unsafe class DesktopWindow : IDisposable
         error = null;
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         // The window is shown with its icon already set: a window manager reads it at the mapping.
-        var icon = GameArt.Texture(ArtNames.GameIcon);
+        // The icon is read while the window and its renderer are made, the slowest step of a start.
+        var icon = Task.Run(() => GameArt.Texture(ArtNames.GameIcon));
         var window = SDL_CreateWindow("Quarterfall", w, h, flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window == null)
         {
             error = SDL_GetError();
             return null;
         }
-        SetIcon(window, icon);
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer == null)
         {
@@ -79,6 +97,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL_DestroyWindow(window);
             return null;
         }
+        SetIcon(window, icon.GetAwaiter().GetResult());
         SDL_SetWindowMinimumSize(window, 120, 200);
         SDL_ShowWindow(window);
         // The loop paces itself at the game's frame rate, whatever the monitor's refresh rate;
@@ -86,6 +105,20 @@ public sealed unsafe class DesktopWindow : IDisposable
         bool hasVSync = SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         return new DesktopWindow(window, renderer, hasVSync);
+    }
+
+    /// <summary>
+    /// Mesa's software GL on X11 shows a frame by copying its back buffer into the window, which
+    /// leaves the buffer as it was; a GPU driver swaps buffers, leaving one whose content is undefined.
+    /// </summary>
+    private static bool KeepsPictureAfterPresent(SDL_Renderer* renderer)
+    {
+        const uint GlRenderer = 0x1F01;
+        if (SDL_GetRendererName(renderer) != "opengl" || SDL_GetCurrentVideoDriver() != "x11") return false;
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        if (getString == null) return false;
+        string? name = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
+        return name != null && (name.Contains("llvmpipe", StringComparison.Ordinal) || name.Contains("softpipe", StringComparison.Ordinal));
     }
 
     /// <summary>Shows the game's icon on the window; a window manager that takes none keeps its own.</summary>

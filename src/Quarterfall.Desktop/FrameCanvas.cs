@@ -8,8 +8,9 @@ namespace Quarterfall.Desktop;
 /// The picture on screen, kept in a texture of the window's size, so a frame that differs from the
 /// last one in a few sprites redraws only the rectangles around them, then copies the whole picture
 /// to the window. A frame that cannot be compared sprite by sprite (items come or gone, another
-/// view, a resized window) is drawn whole. Without render-target support every frame is drawn whole
-/// straight into the window.
+/// view, a resized window) is drawn whole. A window whose back buffer keeps the shown picture is
+/// brought up to date in place, without the texture and its copy, the dearest step of a frame under
+/// software GL. Without render-target support every frame is drawn whole straight into the window.
 /// </summary>
 public sealed unsafe class FrameCanvas : IDisposable
 {
@@ -22,12 +23,15 @@ public sealed unsafe class FrameCanvas : IDisposable
     private SDL_Texture* texture;
     private int width, height;
     private Viewport shownViewport;
+    private readonly bool inPlace;
     private bool targetsUnsupported;
 
-    public FrameCanvas(SDL_Renderer* renderer, DrawListRenderer drawing)
+    /// <param name="inPlace">Whether the window's back buffer keeps the shown picture after a present.</param>
+    public FrameCanvas(SDL_Renderer* renderer, DrawListRenderer drawing, bool inPlace)
     {
         this.renderer = renderer;
         this.drawing = drawing;
+        this.inPlace = inPlace;
     }
 
     /// <summary>Whether <paramref name="list"/> in <paramref name="viewport"/> is the picture the window holds.</summary>
@@ -39,6 +43,13 @@ public sealed unsafe class FrameCanvas : IDisposable
     /// <summary>Brings the window's back buffer up to <paramref name="list"/>; the caller presents it.</summary>
     public void Draw(DrawList list, Viewport viewport, int outputWidth, int outputHeight)
     {
+        if (inPlace)
+        {
+            if (outputWidth != width || outputHeight != height) shown.Forget();
+            (width, height) = (outputWidth, outputHeight);
+            DrawChanges(list, viewport);
+            return;
+        }
         if (!EnsureTexture(outputWidth, outputHeight))
         {
             DrawWhole(list, viewport);
@@ -46,11 +57,16 @@ public sealed unsafe class FrameCanvas : IDisposable
             return;
         }
         SDL_SetRenderTarget(renderer, texture);
+        DrawChanges(list, viewport);
+        SDL_SetRenderTarget(renderer, null);
+        SDL_RenderTexture(renderer, texture, null, null);
+    }
+
+    private void DrawChanges(DrawList list, Viewport viewport)
+    {
         if (viewport != shownViewport || !shown.TryFindChanges(list)) DrawWhole(list, viewport);
         else
             foreach (var changed in shown.Changes) DrawPart(list, viewport, changed);
-        SDL_SetRenderTarget(renderer, null);
-        SDL_RenderTexture(renderer, texture, null, null);
         shown.CopyFrom(list);
         shownViewport = viewport;
     }

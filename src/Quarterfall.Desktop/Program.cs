@@ -1,26 +1,38 @@
 using Quarterfall.Desktop;
+using static SDL.SDL3;
 
-if (!CommandLine.TryParse(args, out var options, out string error))
+// The options are read while SDL's video starts: two slow steps of a start that need nothing from each other.
+var parsing = Task.Run(() => (parsed: CommandLine.TryParse(args, out var options, out string error), options, error));
+try
 {
-    Console.Error.WriteLine($"Quarterfall: {error}");
-    Console.Error.WriteLine();
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    string? videoError = DesktopGame.StartVideo();
+    var (parsed, options, error) = parsing.GetAwaiter().GetResult();
+    if (!parsed)
+    {
+        Console.Error.WriteLine($"Quarterfall: {error}");
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+    }
+    if (options.ShowHelp)
+    {
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+    if (options.ShowVersion)
+    {
+        Console.WriteLine($"quarterfall {ProgramVersion.Text}");
+        return 0;
+    }
+    if (options.IconDirectory is string icons)
+    {
+        IconWriter.Write(icons);
+        return 0;
+    }
+    using var log = GameLog.Open(options.LogDirectory, options.Verbose, Console.Error);
+    return DesktopGame.Run(options, log, videoError);
 }
-if (options.ShowHelp)
+finally
 {
-    Console.WriteLine(CommandLine.Usage);
-    return 0;
+    SDL_Quit();
 }
-if (options.ShowVersion)
-{
-    Console.WriteLine($"quarterfall {ProgramVersion.Text}");
-    return 0;
-}
-if (options.IconDirectory is string icons)
-{
-    IconWriter.Write(icons);
-    return 0;
-}
-using var log = GameLog.Open(options.LogDirectory, options.Verbose, Console.Error);
-return DesktopGame.Run(options, log);

@@ -19,7 +19,9 @@ namespace Quarterfall.Desktop.Tests;
 /// blocks fall, a give-up partway through a turn, the time bonus, the game-over announcement and
 /// the statistics, the picture kept that way must be, frame after frame, the one a whole redraw
 /// gives: a rectangle left stale or half redrawn would leave an old block over a window. Both are
-/// drawn by SDL's software renderer into plain surfaces, letterboxed and scaled as in a wide window.
+/// drawn by SDL's software renderer into plain surfaces, letterboxed and scaled as in a wide window;
+/// the kept picture both in a texture and in place, in the surface itself, as in a window whose back
+/// buffer keeps its picture.
 /// </summary>
 public sealed unsafe class PartialRedrawTests : IDisposable
 {
@@ -35,7 +37,7 @@ public sealed unsafe class PartialRedrawTests : IDisposable
     private readonly SDL_Renderer* wholeRenderer;
     private readonly TextureCache partTextures;
     private readonly TextureCache wholeTextures;
-    private readonly FrameCanvas canvas;
+    private FrameCanvas? canvas;
     private readonly DrawListRenderer whole;
     private HeadlessHost? host;
     private bool comparing;
@@ -48,15 +50,16 @@ public sealed unsafe class PartialRedrawTests : IDisposable
         Assert.True(partRenderer != null && wholeRenderer != null, SDL_GetError());
         partTextures = new TextureCache(partRenderer, line => Assert.Fail(line));
         wholeTextures = new TextureCache(wholeRenderer, line => Assert.Fail(line));
-        canvas = new FrameCanvas(partRenderer, new DrawListRenderer(partRenderer, partTextures));
         whole = new DrawListRenderer(wholeRenderer, wholeTextures);
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void TurnsWhileBlocksFallThenAGiveUpRedrawAsAWholeFrameWould(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void TurnsWhileBlocksFallThenAGiveUpRedrawAsAWholeFrameWould(int seed, bool inPlace)
     {
+        canvas = new FrameCanvas(partRenderer, new DrawListRenderer(partRenderer, partTextures), inPlace);
         string port = ((IPEndPoint)refusing.LocalEndPoint!).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         host = new HeadlessHost(new HostOptions
         {
@@ -129,7 +132,7 @@ public sealed unsafe class PartialRedrawTests : IDisposable
         {
             host!.Step();
             var list = host.DrawList;
-            if (!canvas.Shows(list, Letterboxed)) canvas.Draw(list, Letterboxed, Width, Height);
+            if (!canvas!.Shows(list, Letterboxed)) canvas.Draw(list, Letterboxed, Width, Height);
             if (!comparing) continue;
             SDL_SetRenderDrawColor(wholeRenderer, 0, 0, 0, 255);
             SDL_RenderClear(wholeRenderer);
@@ -155,7 +158,7 @@ public sealed unsafe class PartialRedrawTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        canvas.Dispose();
+        canvas?.Dispose();
         partTextures.Dispose();
         wholeTextures.Dispose();
         SDL_DestroyRenderer(partRenderer);
