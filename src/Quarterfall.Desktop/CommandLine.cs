@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Quarterfall.Platform;
 
 namespace Quarterfall.Desktop;
 
@@ -25,6 +26,10 @@ public static class CommandLine
     private static readonly Option<string?> Server = Valued<string?>("--server", "URL", "the game server's base address (http:// or https://)",
         "an http:// or https:// address",
         static text => Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? text : null);
+
+    private static readonly Option<GameServerPorts?> ServerPorts = Valued<GameServerPorts?>("--server-ports", "R,S,P",
+        "the game server's restore, settings and report ports (default 7538,7539,7540)",
+        "three ports from 1 to 65535, as RESTORE,SETTINGS,REPORT", ParsePorts);
 
     private static readonly Option<int?> Frames = Valued<int?>("--frames", "N", "run N frames, then quit",
         "a whole number of at least 1",
@@ -91,6 +96,7 @@ public static class CommandLine
             DataDirectory = GameFolders.Data(result.GetValue(DataDir)),
             Seed = result.GetValue(Seed),
             ServerHost = result.GetValue(Server),
+            ServerPorts = result.GetValue(ServerPorts) ?? GameServerPorts.Default,
             EmulatedScreen = result.GetValue(Screen),
             Frames = frames,
             ScreenshotPath = screenshot,
@@ -107,7 +113,7 @@ public static class CommandLine
     private static Command BuildRoot()
     {
         var root = new Command("quarterfall", "Quarterfall, a puzzle game: clear groups of blocks, turn the board, beat the countdown.");
-        foreach (Option option in new Option[] { DataDir, Seed, Screen, Server, Frames, ScreenshotFile, TestCard, Tour, Verbose, Version, WriteIcons, Help })
+        foreach (Option option in new Option[] { DataDir, Seed, Screen, Server, ServerPorts, Frames, ScreenshotFile, TestCard, Tour, Verbose, Version, WriteIcons, Help })
             root.Options.Add(option);
         return root;
     }
@@ -163,5 +169,16 @@ public static class CommandLine
         if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
         if (w < 1 || h < 1 || w > MaxScreenSide || h > MaxScreenSide) return null;
         return (w, h);
+    }
+
+    private static GameServerPorts? ParsePorts(string text)
+    {
+        string[] parts = text.Split(',');
+        if (parts.Length != 3) return null;
+        foreach (string part in parts)
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 1 or > 65535) return null;
+        }
+        return new GameServerPorts(parts[0], parts[1], parts[2]);
     }
 }

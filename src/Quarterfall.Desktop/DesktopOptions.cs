@@ -1,4 +1,5 @@
 using Quarterfall.Hosting;
+using Quarterfall.Platform;
 
 namespace Quarterfall.Desktop;
 
@@ -16,6 +17,9 @@ public sealed class DesktopOptions
 
     public int? Seed { get; init; }
     public string? ServerHost { get; init; }
+
+    /// <summary>The game server's ports after <see cref="ServerHost"/>.</summary>
+    public GameServerPorts ServerPorts { get; init; } = GameServerPorts.Default;
 
     /// <summary>A phone screen to emulate: the game sees this pixel size whatever the window's size. Null follows the window.</summary>
     public (int width, int height)? EmulatedScreen { get; init; }
@@ -48,6 +52,7 @@ public sealed class DesktopOptions
         CacheDirectory = CacheDirectory,
         Seed = Seed,
         ServerHost = ServerHost,
+        ServerPorts = ServerPorts,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,
     };

@@ -1,4 +1,5 @@
 using Quarterfall.Desktop;
+using Quarterfall.Platform;
 
 namespace Quarterfall.Desktop.Tests;
 
@@ -57,7 +58,7 @@ public class CommandLineTests
         string[] args =
         [
             "--data-dir", "saves", "--seed", "-42", "--screen", "1080x2340", "--server", "http://127.0.0.1/",
-            "--frames", "3", "--screenshot", "out/shot.png", "--test-card",
+            "--server-ports", "9001,9002,9003", "--frames", "3", "--screenshot", "out/shot.png", "--test-card",
         ];
         Assert.True(CommandLine.TryParse(args, out var options, out string error), error);
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
@@ -71,6 +72,7 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("saves"), host.DataDirectory);
         Assert.Equal(-42, host.Seed);
         Assert.Equal("http://127.0.0.1/", host.ServerHost);
+        Assert.Equal(new GameServerPorts("9001", "9002", "9003"), host.ServerPorts);
         Assert.Equal((1080, 2340), (host.ScreenWidth, host.ScreenHeight));
     }
 
@@ -106,6 +108,9 @@ public class CommandLineTests
     [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "100000x800")]
     [InlineData("--server needs an http:// or https:// address", "--server", "ftp://example.org/")]
     [InlineData("--server needs an http:// or https:// address", "--server", "localhost")]
+    [InlineData("--server-ports needs three ports", "--server-ports", "7538,7539")]
+    [InlineData("--server-ports needs three ports", "--server-ports", "7538,7539,70000")]
+    [InlineData("--server-ports needs three ports", "--server-ports", "7538,,7540")]
     [InlineData("--frames needs a whole number", "--frames", "0")]
     [InlineData("--frames needs a whole number", "--frames", "-5")]
     [InlineData("--frames needs a whole number", "--frames", "1.5")]

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Quarterfall.Engine.Imaging;
 using Quarterfall.Engine.Rendering;
 
@@ -82,8 +85,12 @@ public sealed class WindowTests : IDisposable
     public void TheGameItselfStartsDrawsAndQuitsQuietlyWhenOffline()
     {
         string path = Path.Combine(shots, "game.png");
-        // No server listens on this loopback address.
-        using var game = GameProcess.Start(server.Display, "--frames", "90", "--screenshot", path, "--server", "http://127.0.0.2/");
+        // A loopback port held here and never listened on: every request is refused at once.
+        using var refusing = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        refusing.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        string port = ((IPEndPoint)refusing.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture);
+        using var game = GameProcess.Start(server.Display, "--frames", "90", "--screenshot", path,
+            "--server", "http://127.0.0.1/", "--server-ports", $"{port},{port},{port}");
         Assert.Equal(0, game.WaitForExit());
         var shot = Load(path);
         Assert.Equal((480, 800), (shot.Width, shot.Height));

@@ -1,13 +1,11 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Npgsql;
 
 namespace Quarterfall.Server.Tests.Engines;
 
 /// <summary>
 /// A throwaway PostgreSQL cluster of the test run's own: initdb into a temporary folder, listening
-/// on a free port of 127.0.0.1 and on a unix socket in that folder, stopped and deleted once the
+/// only on a unix socket in that folder (no TCP port, so runs side by side never meet), stopped and deleted once the
 /// test process has ended. Each test class asks for a fresh database in it. Where the PostgreSQL
 /// programs are not installed the PostgreSQL tests are skipped, saying so, unless CI is set: on
 /// CI a missing PostgreSQL is a failure.
@@ -21,13 +19,11 @@ public sealed class PostgresCluster
 
     private readonly string folder;
     private readonly string bin;
-    private readonly int port;
 
-    private PostgresCluster(string folder, string bin, int port)
+    private PostgresCluster(string folder, string bin)
     {
         this.folder = folder;
         this.bin = bin;
-        this.port = port;
     }
 
     /// <summary>Why the PostgreSQL tests are skipped on this machine, or null when they run.</summary>
@@ -53,8 +49,8 @@ public sealed class PostgresCluster
 
     private string ConnectionString(string database) => new NpgsqlConnectionStringBuilder
     {
-        Host = "127.0.0.1",
-        Port = port,
+        // A folder as the host is the unix socket in it.
+        Host = folder,
         Database = database,
         Username = User,
         Pooling = true,
@@ -71,7 +67,7 @@ public sealed class PostgresCluster
         var bin = Binaries() ?? throw new InvalidOperationException(
             "CI is set but PostgreSQL is not installed: apt-get install postgresql (the tests start a cluster of their own)");
         var folder = Directory.CreateTempSubdirectory("quarterfall-postgres-").FullName;
-        var cluster = new PostgresCluster(folder, bin, FreePort());
+        var cluster = new PostgresCluster(folder, bin);
         // PostgreSQL refuses to run as root; the cluster then belongs to the postgres user.
         if (Environment.UserName == "root")
         {
@@ -80,7 +76,7 @@ public sealed class PostgresCluster
 
         cluster.RunPostgres("initdb", "-D", cluster.Data, "-U", User, "-A", "trust", "-E", "UTF8", "--locale=C", "--no-sync");
         cluster.RunPostgres("pg_ctl", "-D", cluster.Data, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60", "-o",
-            $"-p {cluster.port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=300", "start");
+            $"-k {folder} -c listen_addresses='' -c fsync=off -c max_connections=300", "start");
         cluster.StopWhenTestsEnd();
         return cluster;
     }
@@ -109,13 +105,6 @@ public sealed class PostgresCluster
         }
 
         Process.Start(watcher)!.Dispose();
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
     private void RunPostgres(string program, params string[] args)
