@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Numerics;
 using Quarterfall.Board;
 using Quarterfall.Engine.Rendering;
@@ -29,7 +27,7 @@ public sealed unsafe class PartialRedrawTests : IDisposable
     private static readonly Viewport Letterboxed = new(180, 0, 240, 400);
 
     // A loopback port bound and never listened on: the game's server requests are refused at once.
-    private readonly Socket refusing = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly RefusingPort refusing = new();
     private readonly string folder = Directory.CreateTempSubdirectory("quarterfall-redraw-").FullName;
     private readonly SDL_Surface* partSurface = SDL_CreateSurface(Width, Height, SDL_PIXELFORMAT_RGBA32);
     private readonly SDL_Surface* wholeSurface = SDL_CreateSurface(Width, Height, SDL_PIXELFORMAT_RGBA32);
@@ -44,7 +42,6 @@ public sealed unsafe class PartialRedrawTests : IDisposable
 
     public PartialRedrawTests()
     {
-        refusing.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         partRenderer = SDL_CreateSoftwareRenderer(partSurface);
         wholeRenderer = SDL_CreateSoftwareRenderer(wholeSurface);
         Assert.True(partRenderer != null && wholeRenderer != null, SDL_GetError());
@@ -60,7 +57,7 @@ public sealed unsafe class PartialRedrawTests : IDisposable
     public void TurnsWhileBlocksFallThenAGiveUpRedrawAsAWholeFrameWould(int seed, bool inPlace)
     {
         canvas = new FrameCanvas(partRenderer, new DrawListRenderer(partRenderer, partTextures), inPlace);
-        string port = ((IPEndPoint)refusing.LocalEndPoint!).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string port = refusing.Text;
         host = new HeadlessHost(new HostOptions
         {
             DataDirectory = folder,

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Quarterfall.Engine.Imaging;
 using Quarterfall.Engine.Rendering;
 
@@ -86,9 +83,8 @@ public sealed class WindowTests : IDisposable
     {
         string path = Path.Combine(shots, "game.png");
         // A loopback port held here and never listened on: every request is refused at once.
-        using var refusing = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        refusing.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        string port = ((IPEndPoint)refusing.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture);
+        using var refusing = new RefusingPort();
+        string port = refusing.Text;
         using var game = GameProcess.Start(server.Display, "--frames", "90", "--screenshot", path,
             "--server", "http://127.0.0.1/", "--server-ports", $"{port},{port},{port}");
         Assert.Equal(0, game.WaitForExit());
