@@ -90,7 +90,13 @@ public sealed unsafe class DesktopWindow : IDisposable
             error = SDL_GetError();
             return null;
         }
+        RendererChoice.Apply();
         var renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer == null)
+        {
+            RendererChoice.Reset();
+            renderer = SDL_CreateRenderer(window, (byte*)null);
+        }
         if (renderer == null)
         {
             error = SDL_GetError();
@@ -108,17 +114,20 @@ public sealed unsafe class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Mesa's software GL on X11 shows a frame by copying its back buffer into the window, which
-    /// leaves the buffer as it was; a GPU driver swaps buffers, leaving one whose content is undefined.
+    /// SDL's software renderer draws into the window's own image, and Mesa's software GL on X11
+    /// shows a frame by copying its back buffer into the window: both leave the buffer as it was. A
+    /// GPU driver swaps buffers, leaving one whose content is undefined.
     /// </summary>
     private static bool KeepsPictureAfterPresent(SDL_Renderer* renderer)
     {
         const uint GlRenderer = 0x1F01;
-        if (SDL_GetRendererName(renderer) != "opengl" || SDL_GetCurrentVideoDriver() != "x11") return false;
+        string? name = SDL_GetRendererName(renderer);
+        if (name == RendererChoice.Software) return true;
+        if (name != "opengl" || SDL_GetCurrentVideoDriver() != "x11") return false;
         var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
         if (getString == null) return false;
-        string? name = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
-        return name != null && (name.Contains("llvmpipe", StringComparison.Ordinal) || name.Contains("softpipe", StringComparison.Ordinal));
+        string? gl = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
+        return gl != null && (gl.Contains("llvmpipe", StringComparison.Ordinal) || gl.Contains("softpipe", StringComparison.Ordinal));
     }
 
     /// <summary>Shows the game's icon on the window; a window manager that takes none keeps its own.</summary>

@@ -11,20 +11,31 @@ namespace Quarterfall.Desktop;
 /// the engine's bottom-left origin to SDL's top-left one; the tint is the vertex colour; a finite
 /// clip becomes the renderer's clip rectangle. Runs of items that share a texture and a clip go
 /// out in one call. The buffers grow to the largest frame seen and are reused after that.
+/// SDL's software renderer rasterizes triangles pixel by pixel, unfiltered, several times slower
+/// than it copies a rectangle; there an upright picture (mirrored at most) is copied as a
+/// rectangle, filtered when scaled, and any other quad goes out as two triangles sharing no
+/// corner, so SDL cannot take a turned picture for an upright one.
 /// </summary>
 public sealed unsafe class DrawListRenderer
 {
+    /// <summary>How far apart, in pixels, corners may lie and still count as lined up.</summary>
+    private const float Alignment = 1e-3f;
+
     private readonly SDL_Renderer* renderer;
     private readonly TextureCache textures;
-    private SDL_Vertex[] vertices = new SDL_Vertex[4 * 256];
-    private int[] indices = QuadIndices(256);
-    private int quads;
+    private readonly bool premultiplies;
+    private readonly bool software;
+    private SDL_Vertex[] vertices = new SDL_Vertex[6 * 256];
+    private int[] indices = new int[6 * 256];
+    private int vertexCount, indexCount;
     private SDL_Rect? region;
 
     public DrawListRenderer(SDL_Renderer* renderer, TextureCache textures)
     {
         this.renderer = renderer;
         this.textures = textures;
+        premultiplies = RendererChoice.BlendsPremultiplied(renderer);
+        software = SDL_GetRendererName(renderer) == RendererChoice.Software;
     }
 
     /// <summary>
@@ -46,12 +57,23 @@ public sealed unsafe class DrawListRenderer
         {
             ref readonly var item = ref items[i];
             if (region is SDL_Rect only && !Meets(in item, list, scale, only)) continue;
-            if (quads > 0 && (item.texture != batchTexture || item.clip != batchClip)) Flush(batchTexture!, batchClip, list, viewport, scale);
+            var color = Tint(item.tint);
+            var a = Vertex(item.p0, item.uv0, color, list, scale);
+            var b = Vertex(item.p1, item.uv1, color, list, scale);
+            var c = Vertex(item.p2, item.uv2, color, list, scale);
+            var d = Vertex(item.p3, item.uv3, color, list, scale);
+            if (software && IsUpright(a, b, c, d))
+            {
+                if (indexCount > 0) Flush(batchTexture!, batchClip, list, viewport, scale);
+                CopyRectangle(item.texture, item.clip, a, c, list, viewport, scale);
+                continue;
+            }
+            if (indexCount > 0 && (item.texture != batchTexture || item.clip != batchClip)) Flush(batchTexture!, batchClip, list, viewport, scale);
             batchTexture = item.texture;
             batchClip = item.clip;
-            Add(in item, list, scale);
+            Add(a, b, c, d);
         }
-        if (quads > 0) Flush(batchTexture!, batchClip, list, viewport, scale);
+        if (indexCount > 0) Flush(batchTexture!, batchClip, list, viewport, scale);
 
         // Back to the whole window: events are converted to render coordinates through this viewport.
         SDL_SetRenderClipRect(renderer, null);
@@ -70,22 +92,11 @@ public sealed unsafe class DrawListRenderer
         return max.X >= rect.x && min.X <= rect.x + rect.w && max.Y >= rect.y && min.Y <= rect.y + rect.h;
     }
 
-    private void Add(in DrawItem item, DrawList list, Vector2 scale)
+    /// <summary>The vertex colour for a tint: premultiplied textures take a premultiplied one.</summary>
+    private SDL_FColor Tint(Color t)
     {
-        if ((quads + 1) * 4 > vertices.Length)
-        {
-            Array.Resize(ref vertices, vertices.Length * 2);
-            indices = QuadIndices(vertices.Length / 4);
-        }
-        // Textures are premultiplied, so the tint is too.
-        var t = item.tint;
-        var color = new SDL_FColor { r = t.r * t.a, g = t.g * t.a, b = t.b * t.a, a = t.a };
-        int v = quads * 4;
-        vertices[v] = Vertex(item.p0, item.uv0, color, list, scale);
-        vertices[v + 1] = Vertex(item.p1, item.uv1, color, list, scale);
-        vertices[v + 2] = Vertex(item.p2, item.uv2, color, list, scale);
-        vertices[v + 3] = Vertex(item.p3, item.uv3, color, list, scale);
-        quads++;
+        float k = premultiplies ? t.a : 1f;
+        return new SDL_FColor { r = t.r * k, g = t.g * k, b = t.b * k, a = t.a };
     }
 
     private static SDL_Vertex Vertex(Vector2 world, Vector2 uv, SDL_FColor color, DrawList list, Vector2 scale)
@@ -99,56 +110,131 @@ public sealed unsafe class DrawListRenderer
         };
     }
 
+    /// <summary>Adds the quad a, b, c, d (in order round it): four shared corners, or on the software renderer two triangles of their own.</summary>
+    private void Add(in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c, in SDL_Vertex d)
+    {
+        if (vertexCount + 6 > vertices.Length)
+        {
+            Array.Resize(ref vertices, vertices.Length * 2);
+            Array.Resize(ref indices, indices.Length * 2);
+        }
+        if (software)
+        {
+            AddTriangle(a, b, c);
+            AddTriangle(a, c, d);
+            return;
+        }
+        int v = vertexCount;
+        vertices[v] = a;
+        vertices[v + 1] = b;
+        vertices[v + 2] = c;
+        vertices[v + 3] = d;
+        vertexCount += 4;
+        ReadOnlySpan<int> corners = [v, v + 1, v + 2, v, v + 2, v + 3];
+        corners.CopyTo(indices.AsSpan(indexCount));
+        indexCount += 6;
+    }
+
+    private void AddTriangle(in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c)
+    {
+        int v = vertexCount;
+        vertices[v] = a;
+        vertices[v + 1] = b;
+        vertices[v + 2] = c;
+        indices[indexCount] = v;
+        indices[indexCount + 1] = v + 1;
+        indices[indexCount + 2] = v + 2;
+        vertexCount += 3;
+        indexCount += 3;
+    }
+
+    /// <summary>
+    /// Whether the quad a, b, c, d (in order round it) is upright on screen with its picture
+    /// upright too, mirrored at most: u changing only across the screen and v only down it.
+    /// </summary>
+    private static bool IsUpright(in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c, in SDL_Vertex d)
+    {
+        static bool Near(float x, float y, float within) => MathF.Abs(x - y) <= within;
+        const float SameUv = 1e-5f;
+        static bool DownFirst(in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c, in SDL_Vertex d) =>
+            Near(a.position.x, b.position.x, Alignment) && Near(b.position.y, c.position.y, Alignment)
+            && Near(c.position.x, d.position.x, Alignment) && Near(d.position.y, a.position.y, Alignment)
+            && Near(a.tex_coord.x, b.tex_coord.x, SameUv) && Near(b.tex_coord.y, c.tex_coord.y, SameUv)
+            && Near(c.tex_coord.x, d.tex_coord.x, SameUv) && Near(d.tex_coord.y, a.tex_coord.y, SameUv);
+        // The same quad walked from its second corner has a-b running across instead of down.
+        return DownFirst(a, b, c, d) || DownFirst(b, c, d, a);
+    }
+
+    /// <summary>Copies the upright picture whose opposite corners are <paramref name="a"/> and <paramref name="c"/>.</summary>
+    private void CopyRectangle(Texture texture, ClipRect clip, in SDL_Vertex a, in SDL_Vertex c, DrawList list, Viewport viewport, Vector2 scale)
+    {
+        var sdlTexture = textures.Get(texture);
+        if (sdlTexture == null || !ApplyClip(clip, list, viewport, scale)) return;
+        // Whole pixels and texels, edge by edge: SDL's software copy cuts fractions off, which can
+        // lose a picture's first row or column of texels.
+        var to = Edges(a.position.x, a.position.y, c.position.x, c.position.y, 1, 1);
+        var from = Edges(a.tex_coord.x, a.tex_coord.y, c.tex_coord.x, c.tex_coord.y, texture.Width, texture.Height);
+        // u falling while x rises (or v while y) is a mirrored picture.
+        var flip = SDL_FlipMode.SDL_FLIP_NONE;
+        if ((c.position.x - a.position.x) * (c.tex_coord.x - a.tex_coord.x) < 0) flip |= SDL_FlipMode.SDL_FLIP_HORIZONTAL;
+        if ((c.position.y - a.position.y) * (c.tex_coord.y - a.tex_coord.y) < 0) flip |= SDL_FlipMode.SDL_FLIP_VERTICAL;
+        SDL_SetTextureColorModFloat(sdlTexture, a.color.r, a.color.g, a.color.b);
+        SDL_SetTextureAlphaModFloat(sdlTexture, a.color.a);
+        SDL_RenderTextureRotated(renderer, sdlTexture, &from, &to, 0, null, flip);
+    }
+
+    /// <summary>The rectangle between two opposite corners, scaled, with its edges on whole numbers.</summary>
+    private static SDL_FRect Edges(float x0, float y0, float x1, float y1, float scaleX, float scaleY)
+    {
+        float left = MathF.Round(MathF.Min(x0, x1) * scaleX), right = MathF.Round(MathF.Max(x0, x1) * scaleX);
+        float top = MathF.Round(MathF.Min(y0, y1) * scaleY), bottom = MathF.Round(MathF.Max(y0, y1) * scaleY);
+        return new SDL_FRect { x = left, y = top, w = right - left, h = bottom - top };
+    }
+
     private void Flush(Texture texture, ClipRect clip, DrawList list, Viewport viewport, Vector2 scale)
     {
-        int count = quads;
-        quads = 0;
+        int vertexTotal = vertexCount, indexTotal = indexCount;
+        vertexCount = indexCount = 0;
         var sdlTexture = textures.Get(texture);
-        if (sdlTexture == null) return;
+        if (sdlTexture == null || !ApplyClip(clip, list, viewport, scale)) return;
+        // Vertex colours tint geometry; a texture's own modulation is for rectangle copies.
+        if (software)
+        {
+            SDL_SetTextureColorModFloat(sdlTexture, 1f, 1f, 1f);
+            SDL_SetTextureAlphaModFloat(sdlTexture, 1f);
+        }
+        fixed (SDL_Vertex* v = vertices)
+        fixed (int* idx = indices)
+            SDL_RenderGeometry(renderer, sdlTexture, v, vertexTotal, idx, indexTotal);
+    }
+
+    /// <summary>Sets the clip rectangle for the clip and the region drawn; false when nothing of it is left.</summary>
+    private bool ApplyClip(ClipRect clip, DrawList list, Viewport viewport, Vector2 scale)
+    {
         if (clip.isInfinite)
         {
             if (region is SDL_Rect only) SDL_SetRenderClipRect(renderer, &only);
             else SDL_SetRenderClipRect(renderer, null);
+            return true;
         }
-        else
+        // The clip is relative to the viewport, like the vertices.
+        var topLeft = list.WorldToScreen(new Vector2(clip.minX, clip.maxY)) * scale;
+        var bottomRight = list.WorldToScreen(new Vector2(clip.maxX, clip.minY)) * scale;
+        int x0 = Edge(topLeft.X, viewport.Width), y0 = Edge(topLeft.Y, viewport.Height);
+        int x1 = Edge(bottomRight.X, viewport.Width), y1 = Edge(bottomRight.Y, viewport.Height);
+        if (region is SDL_Rect r)
         {
-            // The clip is relative to the viewport, like the vertices.
-            var topLeft = list.WorldToScreen(new Vector2(clip.minX, clip.maxY)) * scale;
-            var bottomRight = list.WorldToScreen(new Vector2(clip.maxX, clip.minY)) * scale;
-            int x0 = Edge(topLeft.X, viewport.Width), y0 = Edge(topLeft.Y, viewport.Height);
-            int x1 = Edge(bottomRight.X, viewport.Width), y1 = Edge(bottomRight.Y, viewport.Height);
-            if (region is SDL_Rect r)
-            {
-                x0 = Math.Max(x0, r.x);
-                y0 = Math.Max(y0, r.y);
-                x1 = Math.Min(x1, r.x + r.w);
-                y1 = Math.Min(y1, r.y + r.h);
-            }
-            if (x1 <= x0 || y1 <= y0) return;
-            var rect = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
-            SDL_SetRenderClipRect(renderer, &rect);
+            x0 = Math.Max(x0, r.x);
+            y0 = Math.Max(y0, r.y);
+            x1 = Math.Min(x1, r.x + r.w);
+            y1 = Math.Min(y1, r.y + r.h);
         }
-        fixed (SDL_Vertex* v = vertices)
-        fixed (int* idx = indices)
-            SDL_RenderGeometry(renderer, sdlTexture, v, count * 4, idx, count * 6);
+        if (x1 <= x0 || y1 <= y0) return false;
+        var rect = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
+        SDL_SetRenderClipRect(renderer, &rect);
+        return true;
     }
 
     /// <summary>A clip edge in whole pixels, kept inside the viewport (an infinite side lands on its edge).</summary>
     private static int Edge(float pixel, int limit) => (int)MathF.Round(Math.Clamp(pixel, 0f, limit));
-
-    private static int[] QuadIndices(int quadCount)
-    {
-        var result = new int[quadCount * 6];
-        for (int q = 0; q < quadCount; q++)
-        {
-            int v = q * 4, i = q * 6;
-            result[i] = v;
-            result[i + 1] = v + 1;
-            result[i + 2] = v + 2;
-            result[i + 3] = v;
-            result[i + 4] = v + 2;
-            result[i + 5] = v + 3;
-        }
-        return result;
-    }
 }

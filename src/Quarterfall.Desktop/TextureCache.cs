@@ -8,8 +8,8 @@ namespace Quarterfall.Desktop;
 /// <summary>
 /// The window's copy of every texture the game has drawn, uploaded the first time it is drawn and
 /// kept by the texture's id; a texture that can make its pixels again then drops its own copy.
-/// Textures are straight-alpha RGBA; the window's copy is premultiplied, blended over what is
-/// below as such and filtered linearly.
+/// Textures are straight-alpha RGBA; the window's copy is premultiplied where the renderer blends
+/// that way, blended over what is below as such and filtered linearly.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -17,11 +17,13 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Action<string> report;
     private readonly Dictionary<int, (Texture texture, IntPtr copy)> uploaded = new();
     private readonly List<int> gone = new();
+    private readonly bool premultiplies;
 
     public TextureCache(SDL_Renderer* renderer, Action<string> report)
     {
         this.renderer = renderer;
         this.report = report;
+        premultiplies = RendererChoice.BlendsPremultiplied(renderer);
     }
 
     /// <summary>The window's copy of <paramref name="texture"/>; null when it could not be made (reported once).</summary>
@@ -54,8 +56,24 @@ public sealed unsafe class TextureCache : IDisposable
             report($"Quarterfall: cannot show the picture \"{texture.Name}\" ({texture.Width} x {texture.Height}): {SDL_GetError()}");
             return null;
         }
-        // Blending premultiplied colours keeps linear filtering from pulling the colour of clear
-        // pixels into the edges. The texture's own pixels stay as they are: others may read them.
+        if (premultiplies) UploadPremultiplied(made, texture);
+        else
+        {
+            fixed (byte* p = texture.Pixels) SDL_UpdateTexture(made, null, (IntPtr)p, texture.Width * 4);
+            SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        }
+        SDL_SetTextureScaleMode(made, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        // The window holds the picture now; a texture that can make its pixels again lets them go.
+        texture.DropPixels();
+        return made;
+    }
+
+    /// <summary>
+    /// Blending premultiplied colours keeps linear filtering from pulling the colour of clear pixels
+    /// into the edges. The texture's own pixels stay as they are: others may read them.
+    /// </summary>
+    private static void UploadPremultiplied(SDL_Texture* made, Texture texture)
+    {
         var pixels = texture.Pixels;
         byte* premultiplied = (byte*)NativeMemory.Alloc((nuint)pixels.Length);
         try
@@ -68,10 +86,6 @@ public sealed unsafe class TextureCache : IDisposable
             NativeMemory.Free(premultiplied);
         }
         SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
-        SDL_SetTextureScaleMode(made, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        // The window holds the picture now; a texture that can make its pixels again lets them go.
-        texture.DropPixels();
-        return made;
     }
 
     /// <summary>Each colour times its alpha, rounded: c · a / 255 as (c · a · 257 + 32896) >> 16.</summary>

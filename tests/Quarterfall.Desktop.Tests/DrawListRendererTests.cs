@@ -73,6 +73,24 @@ public sealed unsafe class DrawListRendererTests : IDisposable
         AssertPixel(shot, 450, 250, 0, 0, 0);
     }
 
+    [Fact]
+    public void TranslucentAndTurnedPicturesBlendAndTurnOnTheSoftwareRenderer()
+    {
+        var quarters = new Texture("quarters", 4, 4, QuarterPixels());
+        // Half-clear white, turned 45 degrees so it is drawn as triangles, over the red quarter.
+        Sprite("Veil", new Vector2(-1.8f, 3f), new Vector2(0.4f, 0.4f), 4, r => r.material.color = new Color(1f, 1f, 1f, 0.5f)).localRotation = 45;
+        // Turned a quarter: its corners line up with the screen's axes, its picture does not.
+        Sprite("Turned", new Vector2(1.8f, 3f), new Vector2(0.8f, 0.8f), 4, r => r.material.mainTexture = quarters).localRotation = 90;
+        world.RunFrame(1 / 60f);
+
+        var shot = Draw(new Viewport(0, 0, 480, 800));
+        AssertPixel(shot, 60, 100, 255, 128, 128);
+        // Turned anticlockwise: green at the top left, red at the bottom left, blue at the bottom right.
+        AssertPixel(shot, 400, 80, 0, 255, 0);
+        AssertPixel(shot, 400, 120, 255, 0, 0);
+        AssertPixel(shot, 440, 120, 0, 0, 255);
+    }
+
     private Texture Draw(Viewport viewport)
     {
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
@@ -81,7 +99,7 @@ public sealed unsafe class DrawListRendererTests : IDisposable
         return Screenshot.Capture(renderer, out string? error) ?? throw new InvalidOperationException(error);
     }
 
-    private void Sprite(string name, Vector2 at, Vector2 size, int order, Action<SpriteRenderer>? setUp = null, SceneObject? parent = null)
+    private SceneObject Sprite(string name, Vector2 at, Vector2 size, int order, Action<SpriteRenderer>? setUp = null, SceneObject? parent = null)
     {
         var o = world.CreateObject(name);
         if (parent != null) o.SetParent(parent, keepWorld: false);
@@ -92,6 +110,7 @@ public sealed unsafe class DrawListRendererTests : IDisposable
             r.sortingOrder = order;
             setUp?.Invoke(r);
         });
+        return o;
     }
 
     private static byte[] QuarterPixels()

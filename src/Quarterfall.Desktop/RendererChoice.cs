@@ -1,0 +1,47 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Quarterfall.Desktop;
+
+/// <summary>
+/// Picks SDL's own software renderer on an X11 display of a machine without a GPU. There GL could
+/// only be Mesa's llvmpipe, which rasterizes on the CPU too but loads LLVM and the GL stack (about
+/// 85 MB more resident memory, and its shaders compiled at start); SDL's renderer draws the same
+/// pictures into the window's shared-memory image. SDL_RENDER_DRIVER and
+/// SDL_FRAMEBUFFER_ACCELERATION in the environment still decide.
+/// </summary>
+public static unsafe class RendererChoice
+{
+    public const string Software = "software";
+
+    /// <summary>Whether this machine has a device a GPU driver draws with: a DRM node or NVIDIA's own.</summary>
+    public static bool HasGpuDevice(string devices = "/dev")
+    {
+        string dri = Path.Combine(devices, "dri");
+        return (Directory.Exists(dri) && Directory.EnumerateFileSystemEntries(dri).Any())
+            || File.Exists(Path.Combine(devices, "nvidia0"));
+    }
+
+    /// <summary>Makes the next renderer SDL's software one when the machine calls for it (video must be started).</summary>
+    public static void Apply()
+    {
+        if (SDL_GetCurrentVideoDriver() != "x11" || HasGpuDevice()) return;
+        SDL_SetHint(SDL_HINT_RENDER_DRIVER, Software);
+        // The window's image goes to X through shared memory, not through a GL texture.
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+    }
+
+    /// <summary>
+    /// Whether pictures are blended with premultiplied alpha on <paramref name="renderer"/>. SDL's
+    /// software renderer blends triangles only with straight alpha; it samples them without
+    /// filtering, so no clear pixel's colour bleeds into an edge there.
+    /// </summary>
+    public static bool BlendsPremultiplied(SDL_Renderer* renderer) => SDL_GetRendererName(renderer) != Software;
+
+    /// <summary>Lets SDL choose again, after the chosen renderer could not start.</summary>
+    public static void Reset()
+    {
+        SDL_ResetHint(SDL_HINT_RENDER_DRIVER);
+        SDL_ResetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION);
+    }
+}
