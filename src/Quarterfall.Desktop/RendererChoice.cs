@@ -8,7 +8,8 @@ namespace Quarterfall.Desktop;
 /// only be Mesa's llvmpipe, which rasterizes on the CPU too but loads LLVM and the GL stack (about
 /// 85 MB more resident memory, and its shaders compiled at start); SDL's renderer draws the same
 /// pictures into the window's shared-memory image. SDL_RENDER_DRIVER and
-/// SDL_FRAMEBUFFER_ACCELERATION in the environment still decide.
+/// SDL_FRAMEBUFFER_ACCELERATION in the environment still decide; a renderer that cannot start
+/// leaves the choice to SDL.
 /// </summary>
 public static unsafe class RendererChoice
 {
@@ -22,14 +23,23 @@ public static unsafe class RendererChoice
             || File.Exists(Path.Combine(devices, "nvidia0"));
     }
 
-    /// <summary>Makes the next renderer SDL's software one when the machine calls for it (video must be started).</summary>
+    /// <summary>
+    /// Makes the next renderer SDL's software one when the machine calls for it or the player asked
+    /// for it in SDL_RENDER_DRIVER (video must be started).
+    /// </summary>
     public static void Apply()
     {
-        if (SDL_GetCurrentVideoDriver() != "x11" || HasGpuDevice()) return;
+        string? asked = Environment.GetEnvironmentVariable(RenderDriverVariable);
+        bool software = asked != null
+            ? asked.Trim() == Software
+            : SDL_GetCurrentVideoDriver() == "x11" && !HasGpuDevice();
+        if (!software) return;
         SDL_SetHint(SDL_HINT_RENDER_DRIVER, Software);
-        // The window's image goes to X through shared memory, not through a GL texture.
+        // The window's image goes to the display as it is, not through a GL texture.
         SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
     }
+
+    private const string RenderDriverVariable = "SDL_RENDER_DRIVER";
 
     /// <summary>
     /// Whether pictures are blended with premultiplied alpha on <paramref name="renderer"/>. SDL's

@@ -17,7 +17,7 @@ public sealed class GameProcess : IDisposable
     private readonly string home;
     private readonly string dataDirectory;
 
-    private GameProcess(string? display, IReadOnlyList<string> args)
+    private GameProcess(string? display, IReadOnlyList<string> args, IEnumerable<(string name, string value)> environment)
     {
         home = Directory.CreateTempSubdirectory("quarterfall-desktop-test-").FullName;
         dataDirectory = Path.Combine(home, "data");
@@ -41,6 +41,7 @@ public sealed class GameProcess : IDisposable
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         if (display == null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
 
         process = new Process { StartInfo = start };
         process.ErrorDataReceived += (_, e) =>
@@ -59,7 +60,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game on <paramref name="display"/> (null: with no display at all).</summary>
-    public static GameProcess Start(string? display, params string[] args) => new(display, args);
+    public static GameProcess Start(string? display, params string[] args) => new(display, args, []);
+
+    /// <summary>Starts the game on <paramref name="display"/> with these variables added to its environment.</summary>
+    public static GameProcess Start(string? display, (string name, string value)[] environment, params string[] args) => new(display, args, environment);
 
     public int Id => process.Id;
 

@@ -29,6 +29,22 @@ public sealed class WindowTests : IDisposable
             (165, 325, White), (155, 315, Red));
     }
 
+    /// <summary>Both ways the window can draw: SDL's software renderer (chosen without a GPU) and GL.</summary>
+    [WindowFact]
+    public void EachRendererShowsTheTestCard()
+    {
+        foreach (string renderer in new[] { "software", "opengl" })
+        {
+            string path = Path.Combine(shots, $"{renderer}.png");
+            using var game = GameProcess.Start(server.Display, [("SDL_RENDER_DRIVER", renderer), ("QUARTERFALL_TRACE_STARTUP", "1")],
+                "--test-card", "--frames", "3", "--screenshot", path);
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Contains(game.ErrorLines, line => line.StartsWith($"renderer: {renderer},", StringComparison.Ordinal));
+            AssertPixels(Load(path), (120, 200, Red), (360, 200, Green), (120, 600, Blue), (360, 600, Yellow), (240, 400, White),
+                (165, 325, White), (155, 315, Red));
+        }
+    }
+
     [WindowFact]
     public void AnEmulatedPhoneScreenIsShownScaledToFitTheDisplay()
     {
