@@ -94,6 +94,7 @@ public sealed class AudioMixer
             {
                 var v = voices[i];
                 float gain = v.Source.mute ? 0f : v.Volume * v.Source.volume;
+                float scale = gain / AudioClip.FullScale;
                 var samples = v.Clip.Samples;
                 int total = v.Clip.FrameCount;
                 for (int f = 0; f < frames; f++)
@@ -105,8 +106,8 @@ public sealed class AudioMixer
                     }
                     if (gain != 0f)
                     {
-                        output[f * 2] += samples[v.Position * 2] * gain;
-                        output[f * 2 + 1] += samples[v.Position * 2 + 1] * gain;
+                        output[f * 2] += samples[v.Position * 2] * scale;
+                        output[f * 2 + 1] += samples[v.Position * 2 + 1] * scale;
                     }
                     v.Position++;
                 }

@@ -145,15 +145,15 @@ internal sealed class ArtCache
     public void SaveLater(string fileName, byte[] bytes) => WriteLater(fileName, () => bytes);
 
     /// <summary>Cached sound samples of that name (whole stereo frames), or null when missing or damaged.</summary>
-    public float[]? TryLoadSamples(string name)
+    public short[]? TryLoadSamples(string name)
     {
         try
         {
             string path = Path.Combine(Folder, name + ".pcm");
             if (!File.Exists(path)) return null;
             long length = new FileInfo(path).Length;
-            if (length == 0 || length % (2 * sizeof(float)) != 0 || length > int.MaxValue) return null;
-            var samples = new float[length / sizeof(float)];
+            if (length == 0 || length % (2 * sizeof(short)) != 0 || length > int.MaxValue) return null;
+            var samples = new short[length / sizeof(short)];
             using var file = File.OpenRead(path);
             file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
             return BitConverter.IsLittleEndian ? samples : null;
@@ -162,8 +162,8 @@ internal sealed class ArtCache
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Writes sound samples (raw 32-bit floats) in the background.</summary>
-    public void SaveSamplesLater(string name, float[] samples)
+    /// <summary>Writes sound samples (raw 16-bit little-endian) in the background.</summary>
+    public void SaveSamplesLater(string name, short[] samples)
     {
         if (!BitConverter.IsLittleEndian) return;
         WriteLater(name + ".pcm", () => MemoryMarshal.AsBytes(samples.AsSpan()).ToArray());

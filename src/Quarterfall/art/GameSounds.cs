@@ -54,12 +54,12 @@ public static class GameSounds
         makers.TryGetValue(name, out var make) ? make() : throw new KeyNotFoundException($"there is no sound named \"{name}\"");
 
     /// <summary>Synthesizes a sound, or reads it from the art cache when an earlier run made it.</summary>
-    private static float[] Make(string name, Func<float[]> make)
+    private static short[] Make(string name, Func<float[]> make)
     {
         var cache = GameArt.Cache;
         var samples = cache?.TryLoadSamples(name);
         if (samples != null) return samples;
-        samples = make();
+        samples = AudioClip.Quantize(make());
         cache?.SaveSamplesLater(name, samples);
         return samples;
     }

@@ -47,7 +47,7 @@ public sealed class ArtCacheTests : IDisposable
         Directory.CreateDirectory(stale);
         File.WriteAllText(Path.Combine(stale, "block0.png"), "old");
         var cache = new ArtCache(folder);
-        float[] samples = [0.25f, -0.5f, 0.125f, 1e-7f];
+        short[] samples = [8192, -16384, 4096, 1];
         cache.SaveSamplesLater("clip", samples);
         cache.Flush();
         Assert.Equal(samples, cache.TryLoadSamples("clip"));
@@ -89,7 +89,7 @@ public sealed class ArtCacheTests : IDisposable
         // A folder where the file belongs makes the move into place fail.
         Directory.CreateDirectory(Path.Combine(cache.Folder, "clip.pcm"));
 
-        cache.SaveSamplesLater("clip", [0.5f, 0.5f]);
+        cache.SaveSamplesLater("clip", [16384, 16384]);
         cache.Flush();
 
         Assert.Equal(["block1.rgba.5678abcd.tmp"], Directory.GetFiles(cache.Folder).Select(Path.GetFileName));
@@ -101,8 +101,8 @@ public sealed class ArtCacheTests : IDisposable
         long free = ArtCache.FreeSpaceReserve + 1000;
         var cache = new ArtCache(folder, _ => free);
 
-        cache.SaveSamplesLater("small", new float[2]);
-        cache.SaveSamplesLater("large", new float[1000]);
+        cache.SaveSamplesLater("small", new short[2]);
+        cache.SaveSamplesLater("large", new short[1000]);
         cache.Flush();
 
         Assert.NotNull(cache.TryLoadSamples("small"));

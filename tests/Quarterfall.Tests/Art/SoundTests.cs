@@ -1,4 +1,5 @@
 using Quarterfall.Art;
+using Quarterfall.Engine.Audio;
 
 namespace Quarterfall.Tests.Art;
 
@@ -11,7 +12,7 @@ public sealed class SoundTests
     public void EffectsAreAudibleShortAndFreeOfClippingAndClicks(string name)
     {
         var clip = GameSounds.Clip(name);
-        var s = clip.Samples;
+        var s = Floats(clip);
         float peak = s.Max(MathF.Abs);
         Assert.InRange(peak, 0.5f, 0.891f); // normalised, at most −1 dBFS
         double rms = Math.Sqrt(s.Average(x => (double)x * x));
@@ -35,7 +36,7 @@ public sealed class SoundTests
     [Fact]
     public void EveryEffectSoundsDifferent()
     {
-        var fingerprints = GameSounds.ClipNames.Select(n => (GameSounds.Clip(n).Samples.Length, Math.Round(GameSounds.Clip(n).Samples.Sum(MathF.Abs), 1))).ToList();
+        var fingerprints = GameSounds.ClipNames.Select(n => (GameSounds.Clip(n).Samples.Length, GameSounds.Clip(n).Samples.Sum(x => (long)Math.Abs((int)x)))).ToList();
         Assert.Equal(fingerprints.Count, fingerprints.Distinct().Count());
     }
 
@@ -43,7 +44,7 @@ public sealed class SoundTests
     public void MusicIsALongSeamlessLoop()
     {
         var music = GameSounds.Music;
-        var s = music.Samples;
+        var s = Floats(music);
         Assert.True(music.length >= 30f);
         Assert.True(s.Max(MathF.Abs) < 0.9f);
         // The step across the loop point (last frame to first) is no bigger than the steps inside it.
@@ -56,4 +57,6 @@ public sealed class SoundTests
         for (int start = 0; start + window <= s.Length; start += window)
             Assert.True(s.Skip(start).Take(window).Max(MathF.Abs) > 0.02f, $"silent at {start / 2 / 44100.0:F1} s");
     }
+
+    private static float[] Floats(AudioClip clip) => clip.Samples.Select(x => x / AudioClip.FullScale).ToArray();
 }

@@ -33,7 +33,7 @@ public sealed class BoundedRecordTests
     {
         var world = new Quarterfall.Engine.Scene.World(seed: 1);
         var source = world.CreateObject("sound").AddComponent<AudioSource>();
-        var clip = new AudioClip("click", new float[2]);
+        var clip = new AudioClip("click", new short[2]);
 
         for (int i = 0; i < AudioMixer.PlayedCapacity + 10; i++) source.PlayOneShot(clip, i);
 
