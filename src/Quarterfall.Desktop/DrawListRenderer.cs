@@ -23,7 +23,6 @@ public sealed unsafe class DrawListRenderer
 
     private readonly SDL_Renderer* renderer;
     private readonly TextureCache textures;
-    private readonly bool premultiplies;
     private readonly bool software;
     private SDL_Vertex[] vertices = new SDL_Vertex[6 * 256];
     private int[] indices = new int[6 * 256];
@@ -34,8 +33,7 @@ public sealed unsafe class DrawListRenderer
     {
         this.renderer = renderer;
         this.textures = textures;
-        premultiplies = RendererChoice.BlendsPremultiplied(renderer);
-        software = SDL_GetRendererName(renderer) == RendererChoice.Software;
+        software = RendererChoice.IsSoftware(renderer);
     }
 
     /// <summary>
@@ -92,10 +90,10 @@ public sealed unsafe class DrawListRenderer
         return max.X >= rect.x && min.X <= rect.x + rect.w && max.Y >= rect.y && min.Y <= rect.y + rect.h;
     }
 
-    /// <summary>The vertex colour for a tint: premultiplied textures take a premultiplied one.</summary>
+    /// <summary>The vertex colour for a tint: premultiplied textures (all but the software renderer's) take a premultiplied one.</summary>
     private SDL_FColor Tint(Color t)
     {
-        float k = premultiplies ? t.a : 1f;
+        float k = software ? 1f : t.a;
         return new SDL_FColor { r = t.r * k, g = t.g * k, b = t.b * k, a = t.a };
     }
 

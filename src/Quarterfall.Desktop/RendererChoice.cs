@@ -42,11 +42,12 @@ public static unsafe class RendererChoice
     private const string RenderDriverVariable = "SDL_RENDER_DRIVER";
 
     /// <summary>
-    /// Whether pictures are blended with premultiplied alpha on <paramref name="renderer"/>. SDL's
-    /// software renderer blends triangles only with straight alpha; it samples them without
-    /// filtering, so no clear pixel's colour bleeds into an edge there.
+    /// Whether <paramref name="renderer"/> is SDL's software one, which blends triangles only with
+    /// straight alpha (it samples them unfiltered, so no clear pixel's colour bleeds into an edge
+    /// there anyway), copies rectangles far faster than it fills triangles, and run-length encodes
+    /// static textures.
     /// </summary>
-    public static bool BlendsPremultiplied(SDL_Renderer* renderer) => SDL_GetRendererName(renderer) != Software;
+    public static bool IsSoftware(SDL_Renderer* renderer) => SDL_GetRendererName(renderer) == Software;
 
     /// <summary>Lets SDL choose again, after the chosen renderer could not start.</summary>
     public static void Reset()

@@ -8,8 +8,8 @@ namespace Quarterfall.Desktop;
 /// <summary>
 /// The window's copy of every texture the game has drawn, uploaded the first time it is drawn and
 /// kept by the texture's id; a texture that can make its pixels again then drops its own copy.
-/// Textures are straight-alpha RGBA; the window's copy is premultiplied where the renderer blends
-/// that way, blended over what is below as such and filtered linearly.
+/// Textures are straight-alpha RGBA; the window's copy is premultiplied (but on SDL's software
+/// renderer), blended over what is below as such and filtered linearly.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -17,13 +17,13 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Action<string> report;
     private readonly Dictionary<int, (Texture texture, IntPtr copy)> uploaded = new();
     private readonly List<int> gone = new();
-    private readonly bool premultiplies;
+    private readonly bool software;
 
     public TextureCache(SDL_Renderer* renderer, Action<string> report)
     {
         this.renderer = renderer;
         this.report = report;
-        premultiplies = RendererChoice.BlendsPremultiplied(renderer);
+        software = RendererChoice.IsSoftware(renderer);
     }
 
     /// <summary>The window's copy of <paramref name="texture"/>; null when it could not be made (reported once).</summary>
@@ -50,18 +50,22 @@ public sealed unsafe class TextureCache : IDisposable
 
     private SDL_Texture* Upload(Texture texture)
     {
-        var made = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
+        // SDL's software renderer run-length encodes a static texture and encodes it again, whole,
+        // whenever a copy switches its tint or fade on or off: one fading sprite of an atlas then
+        // costs a frame the encoding of the atlas. A streaming texture is kept as plain pixels.
+        var access = software ? SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING : SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC;
+        var made = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, access, texture.Width, texture.Height);
         if (made == null)
         {
             report($"Quarterfall: cannot show the picture \"{texture.Name}\" ({texture.Width} x {texture.Height}): {SDL_GetError()}");
             return null;
         }
-        if (premultiplies) UploadPremultiplied(made, texture);
-        else
+        if (software)
         {
             fixed (byte* p = texture.Pixels) SDL_UpdateTexture(made, null, (IntPtr)p, texture.Width * 4);
             SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         }
+        else UploadPremultiplied(made, texture);
         SDL_SetTextureScaleMode(made, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         // The window holds the picture now; a texture that can make its pixels again lets them go.
         texture.DropPixels();
