@@ -29,6 +29,9 @@ public sealed unsafe class DesktopGame
     private Viewport viewport;
     private bool isHidden;
     private bool forgetShown;
+    /// <summary>Frames in a row that left the picture as it was.</summary>
+    private int unchangedFrames;
+    private const int FramesBeforePairing = 15;
     private GamepadInput? gamepads;
     private bool quitRequested;
     private volatile bool quitSignalled;
@@ -219,6 +222,10 @@ public sealed unsafe class DesktopGame
         while (!quitRequested && (options.Frames is not int limit || frame < limit))
         {
             int due = FramesUntilDue();
+            // Once the picture has stood still a while, frames that run every frame anyway go two
+            // to a wake-up: half the wake-ups; a frame that changes the picture ends the pair.
+            bool paired = due == 1 && unchangedFrames >= FramesBeforePairing && options.Frames == null;
+            if (paired) due = 3;
             int frames = 1;
             // A run of a set number of frames never waits for input.
             if (due > 1 && options.Frames == null) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due - 1);
@@ -226,16 +233,17 @@ public sealed unsafe class DesktopGame
             PumpEvents();
             if (quitRequested || quitSignalled) break;
             UpdateViewport();
-            // Frames that come after a quiet wait change nothing on screen: only the last one is shown.
             for (int i = 0; i < frames && (options.Frames is not int last || frame < last); i++)
             {
-                if (i > 0 && FramesUntilDue() <= 1) break;
+                // Frames after a quiet wait change nothing on screen until the last; once one has
+                // started something that runs every frame, or changed the picture, the rest wait.
+                if (i > 0 && (paired ? unchangedFrames == 0 : FramesUntilDue() <= 1)) break;
                 runtime.RunFrame();
                 // With no device at all, nothing drains the mixer: move its voices on by one frame.
                 if (audio == null) world.Audio.Advance(silentFrameSamples);
                 frame++;
+                result |= Present(canvas, textures, ScreenshotAfter(frame));
             }
-            result = Present(canvas, textures, ScreenshotAfter(frame));
         }
         world.Quit();
         // Pictures and sounds made this run are written out before the process ends, for the next start.
@@ -314,7 +322,12 @@ public sealed unsafe class DesktopGame
         var list = runtime.World.DrawList;
         if (forgetShown) canvas.Forget();
         forgetShown = false;
-        if (screenshotPath == null && (isHidden || canvas.Shows(list, viewport))) return 0;
+        if (screenshotPath == null && (isHidden || canvas.Shows(list, viewport)))
+        {
+            unchangedFrames++;
+            return 0;
+        }
+        unchangedFrames = 0;
         var (outputWidth, outputHeight) = window.OutputSize();
         canvas.Draw(list, viewport, outputWidth, outputHeight);
         textures.FreeDisposed();
