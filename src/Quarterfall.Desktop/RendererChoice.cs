@@ -15,12 +15,14 @@ public static unsafe class RendererChoice
 {
     public const string Software = "software";
 
-    /// <summary>Whether this machine has a device a GPU driver draws with: a DRM node or NVIDIA's own.</summary>
+    /// <summary>Whether this machine has a device a GPU driver draws with: a DRM card or render node, or NVIDIA's own.</summary>
     public static bool HasGpuDevice(string devices = "/dev")
     {
         string dri = Path.Combine(devices, "dri");
-        return (Directory.Exists(dri) && Directory.EnumerateFileSystemEntries(dri).Any())
-            || File.Exists(Path.Combine(devices, "nvidia0"));
+        bool drm = Directory.Exists(dri) && Directory.EnumerateFileSystemEntries(dri)
+            .Select(Path.GetFileName)
+            .Any(name => name!.StartsWith("card", StringComparison.Ordinal) || name.StartsWith("renderD", StringComparison.Ordinal));
+        return drm || File.Exists(Path.Combine(devices, "nvidia0"));
     }
 
     /// <summary>

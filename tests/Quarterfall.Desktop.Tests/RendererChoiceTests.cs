@@ -7,6 +7,7 @@ public sealed class RendererChoiceTests : IDisposable
     [Theory]
     [InlineData(new string[0], false)]
     [InlineData(new[] { "dri/" }, false)]
+    [InlineData(new[] { "dri/by-path/" }, false)]
     [InlineData(new[] { "dri/renderD128" }, true)]
     [InlineData(new[] { "dri/card0" }, true)]
     [InlineData(new[] { "nvidia0" }, true)]
