@@ -121,13 +121,12 @@ public sealed unsafe class DesktopWindow : IDisposable
     private static bool KeepsPictureAfterPresent(SDL_Renderer* renderer)
     {
         const uint GlRenderer = 0x1F01;
-        string? name = SDL_GetRendererName(renderer);
-        if (name == RendererChoice.Software) return true;
-        if (name != "opengl" || SDL_GetCurrentVideoDriver() != "x11") return false;
+        if (RendererChoice.IsSoftware(renderer)) return true;
+        if (SDL_GetRendererName(renderer) != "opengl" || SDL_GetCurrentVideoDriver() != "x11") return false;
         var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
         if (getString == null) return false;
-        string? gl = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
-        return gl != null && (gl.Contains("llvmpipe", StringComparison.Ordinal) || gl.Contains("softpipe", StringComparison.Ordinal));
+        string? name = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
+        return name != null && (name.Contains("llvmpipe", StringComparison.Ordinal) || name.Contains("softpipe", StringComparison.Ordinal));
     }
 
     /// <summary>Shows the game's icon on the window; a window manager that takes none keeps its own.</summary>

@@ -13,7 +13,8 @@ namespace Quarterfall.Desktop;
 /// </summary>
 public static unsafe class RendererChoice
 {
-    public const string Software = "software";
+    private const string Software = "software";
+    private const string RenderDriverVariable = "SDL_RENDER_DRIVER";
 
     /// <summary>Whether this machine has a device a GPU driver draws with: a DRM card or render node, or NVIDIA's own.</summary>
     public static bool HasGpuDevice(string devices = "/dev")
@@ -40,8 +41,6 @@ public static unsafe class RendererChoice
         // The window's image goes to the display as it is, not through a GL texture.
         SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
     }
-
-    private const string RenderDriverVariable = "SDL_RENDER_DRIVER";
 
     /// <summary>
     /// Whether <paramref name="renderer"/> is SDL's software one, which blends triangles only with

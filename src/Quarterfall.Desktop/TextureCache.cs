@@ -8,7 +8,7 @@ namespace Quarterfall.Desktop;
 /// <summary>
 /// The window's copy of every texture the game has drawn, uploaded the first time it is drawn and
 /// kept by the texture's id; a texture that can make its pixels again then drops its own copy.
-/// Textures are straight-alpha RGBA; the window's copy is premultiplied (but on SDL's software
+/// Textures are straight-alpha RGBA; the window's copy is premultiplied (except on SDL's software
 /// renderer), blended over what is below as such and filtered linearly.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
