@@ -170,8 +170,12 @@ public sealed unsafe class DrawListRenderer
         if (sdlTexture == null || !ApplyClip(clip, list, viewport, scale)) return;
         // Whole pixels and texels, edge by edge: SDL's software copy cuts fractions off, which can
         // lose a picture's first row or column of texels.
-        var to = Edges(a.position.x, a.position.y, c.position.x, c.position.y, 1, 1);
-        var from = Edges(a.tex_coord.x, a.tex_coord.y, c.tex_coord.x, c.tex_coord.y, texture.Width, texture.Height);
+        var to = new SDL_FRect();
+        (to.x, to.w) = Edges(a.position.x, c.position.x);
+        (to.y, to.h) = Edges(a.position.y, c.position.y);
+        var from = new SDL_FRect();
+        (from.x, from.w) = Edges(a.tex_coord.x * texture.Width, c.tex_coord.x * texture.Width);
+        (from.y, from.h) = Edges(a.tex_coord.y * texture.Height, c.tex_coord.y * texture.Height);
         // u falling while x rises (or v while y) is a mirrored picture.
         var flip = SDL_FlipMode.SDL_FLIP_NONE;
         if ((c.position.x - a.position.x) * (c.tex_coord.x - a.tex_coord.x) < 0) flip |= SDL_FlipMode.SDL_FLIP_HORIZONTAL;
@@ -181,12 +185,11 @@ public sealed unsafe class DrawListRenderer
         SDL_RenderTextureRotated(renderer, sdlTexture, &from, &to, 0, null, flip);
     }
 
-    /// <summary>The rectangle between two opposite corners, scaled, with its edges on whole numbers.</summary>
-    private static SDL_FRect Edges(float x0, float y0, float x1, float y1, float scaleX, float scaleY)
+    /// <summary>The start and length between two edges, both on whole pixels (or texels).</summary>
+    private static (float start, float length) Edges(float from, float to)
     {
-        float left = MathF.Round(MathF.Min(x0, x1) * scaleX), right = MathF.Round(MathF.Max(x0, x1) * scaleX);
-        float top = MathF.Round(MathF.Min(y0, y1) * scaleY), bottom = MathF.Round(MathF.Max(y0, y1) * scaleY);
-        return new SDL_FRect { x = left, y = top, w = right - left, h = bottom - top };
+        float start = MathF.Round(MathF.Min(from, to)), end = MathF.Round(MathF.Max(from, to));
+        return (start, end - start);
     }
 
     private void Flush(Texture texture, ClipRect clip, DrawList list, Viewport viewport, Vector2 scale)

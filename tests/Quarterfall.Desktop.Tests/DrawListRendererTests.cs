@@ -74,13 +74,19 @@ public sealed unsafe class DrawListRendererTests : IDisposable
     }
 
     [Fact]
-    public void TranslucentTurnedAndMirroredPicturesDrawAsTheyShould()
+    public void TranslucentTurnedMirroredAndStretchedPicturesDrawAsTheyShould()
     {
         var quarters = new Texture("quarters", 4, 4, QuarterPixels());
         // Half-clear white, turned 45 degrees so it is drawn as triangles, over the red quarter.
         Sprite("Veil", new Vector2(-1.8f, 3f), new Vector2(0.4f, 0.4f), 4, r => r.material.color = new Color(1f, 1f, 1f, 0.5f)).localRotation = 45;
         // Turned a quarter: its corners line up with the screen's axes, its picture does not.
         Sprite("Turned", new Vector2(1.8f, 3f), new Vector2(0.8f, 0.8f), 4, r => r.material.mainTexture = quarters).localRotation = 90;
+        // One row of texels (the top one: red, green) stretched over the whole height.
+        Sprite("Row", new Vector2(0.6f, 3f), new Vector2(0.8f, 0.8f), 4, r => r.material = new Material(quarters)
+        {
+            mainTextureOffset = new Vector2(0, 1 - 0.5f / 4),
+            mainTextureScale = new Vector2(1, 0),
+        });
         // Mirrored left to right: upright, so copied as a rectangle, flipped.
         Sprite("Mirrored", new Vector2(-0.6f, 3f), new Vector2(0.8f, 0.8f), 4, r => r.material.mainTexture = quarters).localScale = new Vector3(-1, 1, 1);
         world.RunFrame(1 / 60f);
@@ -91,6 +97,8 @@ public sealed unsafe class DrawListRendererTests : IDisposable
         AssertPixel(shot, 400, 80, 0, 255, 0);
         AssertPixel(shot, 400, 120, 255, 0, 0);
         AssertPixel(shot, 440, 120, 0, 0, 255);
+        AssertPixel(shot, 280, 120, 255, 0, 0);
+        AssertPixel(shot, 320, 80, 0, 255, 0);
         // Mirrored: green at the top left, red at the top right, blue at the bottom right.
         AssertPixel(shot, 160, 80, 0, 255, 0);
         AssertPixel(shot, 200, 80, 255, 0, 0);
