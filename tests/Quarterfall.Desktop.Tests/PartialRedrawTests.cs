@@ -5,6 +5,7 @@ using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Shared;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using SDL;

@@ -1,5 +1,6 @@
 using Quarterfall.Engine.Imaging;
 using Quarterfall.Engine.Rendering;
+using Quarterfall.Tests.Shared;
 
 namespace Quarterfall.Desktop.Tests;
 

@@ -17,13 +17,7 @@ public sealed class StoreCorpusTests(ITestOutputHelper output) : IDisposable
         """{"ints":{"GemNum":12,"activate":1,"HIGHSCORES_0":2500,"web_config_version":3},"strings":{"UserEmails":"ann@example.org","levelScoreString":"10|20|30|0","tujian_icon":"icon13"}}""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("quarterfall-corpus-").FullName;
-    private readonly Online.RefusingPort servers = new();
-
-    public void Dispose()
-    {
-        servers.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     public static TheoryData<string> Fixtures =>
         new(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "stores")).Select(Path.GetFileName).Order()!);
@@ -66,7 +60,7 @@ public sealed class StoreCorpusTests(ITestOutputHelper output) : IDisposable
     /// <summary>Boots the game on the folder, plays a second of it, writes a value; the store it ran on, and whether the file stayed in place when it opened.</summary>
     private (KeyValueStore store, bool inPlace) Play()
     {
-        var endpoints = servers.Endpoints;
+        var endpoints = Online.NoServers.Endpoints;
         using var host = new HeadlessHost(new HostOptions
         {
             DataDirectory = folder,

@@ -1,3 +1,5 @@
+using Quarterfall.Tests.Shared;
+
 namespace Quarterfall.Tests.Online;
 
 /// <summary>
@@ -9,5 +11,5 @@ internal static class NoServers
     // Held for the whole test run.
     private static readonly RefusingPort port = new();
 
-    public static ServerEndpoints Endpoints => port.Endpoints;
+    public static ServerEndpoints Endpoints => ServerEndpoints.OnLoopback(port.Port, port.Port, port.Port, port.Port);
 }

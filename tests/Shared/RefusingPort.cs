@@ -2,11 +2,12 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Quarterfall.Desktop.Tests;
+namespace Quarterfall.Tests.Shared;
 
 /// <summary>
 /// A loopback port held by the test and never listened on, so every connection to it is refused
-/// at once and no other program can start listening on it meanwhile.
+/// at once and no other program can start listening on it meanwhile. Compiled into each test
+/// project that needs one.
 /// </summary>
 internal sealed class RefusingPort : IDisposable
 {
@@ -14,8 +15,10 @@ internal sealed class RefusingPort : IDisposable
 
     public RefusingPort() => socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
 
+    public int Port => ((IPEndPoint)socket.LocalEndPoint!).Port;
+
     /// <summary>The port as the game's options take it.</summary>
-    public string Text => ((IPEndPoint)socket.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture);
+    public string Text => Port.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose() => socket.Dispose();
 }
