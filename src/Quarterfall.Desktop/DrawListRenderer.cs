@@ -10,7 +10,7 @@ namespace Quarterfall.Desktop;
 /// go through the frame's view to game-screen pixels, then scale to the viewport; UVs flip from
 /// the engine's bottom-left origin to SDL's top-left one; the tint is the vertex colour; a finite
 /// clip becomes the renderer's clip rectangle. Runs of items that share a texture and a clip go
-/// out in one call. The buffers grow to the largest frame seen and are reused after that.
+/// out in one call.
 /// SDL's software renderer rasterizes triangles pixel by pixel, unfiltered, several times slower
 /// than it copies a rectangle; there an upright picture (mirrored at most) is copied as a
 /// rectangle, filtered when scaled, and any other quad goes out as two triangles sharing no
@@ -24,9 +24,7 @@ public sealed unsafe class DrawListRenderer
     private readonly SDL_Renderer* renderer;
     private readonly TextureCache textures;
     private readonly bool software;
-    private SDL_Vertex[] vertices = new SDL_Vertex[6 * 256];
-    private int[] indices = new int[6 * 256];
-    private int vertexCount, indexCount;
+    private readonly QuadBatch batch = new();
     private SDL_Rect? region;
 
     public DrawListRenderer(SDL_Renderer* renderer, TextureCache textures)
@@ -62,16 +60,19 @@ public sealed unsafe class DrawListRenderer
             if (region is SDL_Rect only && !Meets(a.position, b.position, c.position, d.position, only)) continue;
             if (software && IsUpright(a, b, c, d))
             {
-                if (indexCount > 0) Flush(batchTexture!, batchClip, list, viewport, scale);
+                if (!batch.IsEmpty) Flush(batchTexture!, batchClip, list, viewport, scale);
                 CopyRectangle(item.texture, item.clip, a, c, list, viewport, scale);
                 continue;
             }
-            if (indexCount > 0 && (item.texture != batchTexture || item.clip != batchClip)) Flush(batchTexture!, batchClip, list, viewport, scale);
+            if (!batch.IsEmpty && (item.texture != batchTexture || item.clip != batchClip)) Flush(batchTexture!, batchClip, list, viewport, scale);
             batchTexture = item.texture;
             batchClip = item.clip;
-            Add(a, b, c, d);
+            // Triangles of their own: SDL's software renderer would take two that share an edge
+            // for a rectangle, and a turned picture for an upright one.
+            if (software) batch.AddSeparateTriangles(a, b, c, d);
+            else batch.AddQuad(a, b, c, d);
         }
-        if (indexCount > 0) Flush(batchTexture!, batchClip, list, viewport, scale);
+        if (!batch.IsEmpty) Flush(batchTexture!, batchClip, list, viewport, scale);
 
         // Back to the whole window: events are converted to render coordinates through this viewport.
         SDL_SetRenderClipRect(renderer, null);
@@ -102,44 +103,6 @@ public sealed unsafe class DrawListRenderer
             color = color,
             tex_coord = new SDL_FPoint { x = uv.X, y = 1f - uv.Y },
         };
-    }
-
-    /// <summary>Adds the quad a, b, c, d (in order round it): four shared corners, or on the software renderer two triangles of their own.</summary>
-    private void Add(in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c, in SDL_Vertex d)
-    {
-        if (vertexCount + 6 > vertices.Length)
-        {
-            Array.Resize(ref vertices, vertices.Length * 2);
-            Array.Resize(ref indices, indices.Length * 2);
-        }
-        if (software)
-        {
-            AddTriangle(a, b, c);
-            AddTriangle(a, c, d);
-            return;
-        }
-        int v = vertexCount;
-        vertices[v] = a;
-        vertices[v + 1] = b;
-        vertices[v + 2] = c;
-        vertices[v + 3] = d;
-        vertexCount += 4;
-        ReadOnlySpan<int> corners = [v, v + 1, v + 2, v, v + 2, v + 3];
-        corners.CopyTo(indices.AsSpan(indexCount));
-        indexCount += 6;
-    }
-
-    private void AddTriangle(in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c)
-    {
-        int v = vertexCount;
-        vertices[v] = a;
-        vertices[v + 1] = b;
-        vertices[v + 2] = c;
-        indices[indexCount] = v;
-        indices[indexCount + 1] = v + 1;
-        indices[indexCount + 2] = v + 2;
-        vertexCount += 3;
-        indexCount += 3;
     }
 
     /// <summary>
@@ -190,8 +153,8 @@ public sealed unsafe class DrawListRenderer
 
     private void Flush(Texture texture, ClipRect clip, DrawList list, Viewport viewport, Vector2 scale)
     {
-        int vertexTotal = vertexCount, indexTotal = indexCount;
-        vertexCount = indexCount = 0;
+        int vertexTotal = batch.VertexCount, indexTotal = batch.IndexCount;
+        batch.Clear();
         var sdlTexture = textures.Get(texture);
         if (sdlTexture == null || !ApplyClip(clip, list, viewport, scale)) return;
         // Vertex colours tint geometry; a texture's own modulation is for rectangle copies.
@@ -200,8 +163,8 @@ public sealed unsafe class DrawListRenderer
             SDL_SetTextureColorModFloat(sdlTexture, 1f, 1f, 1f);
             SDL_SetTextureAlphaModFloat(sdlTexture, 1f);
         }
-        fixed (SDL_Vertex* v = vertices)
-        fixed (int* idx = indices)
+        fixed (SDL_Vertex* v = batch.Vertices)
+        fixed (int* idx = batch.Indices)
             SDL_RenderGeometry(renderer, sdlTexture, v, vertexTotal, idx, indexTotal);
     }
 
