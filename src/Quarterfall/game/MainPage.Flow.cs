@@ -440,6 +440,12 @@ public partial class MainPage
         if (!isPlaying || PausedWin_Object != null) return;
         PlaySound(GameConfig.ButtonClip, 1, 0, 0);
         pauseGame();
+        openPauseWindow();
+    }
+
+    /// <summary>Opens the pause window over the board, its blocks out of sight.</summary>
+    private void openPauseWindow()
+    {
         if (PausedWin_link == null) return;
         PausedWin_Object = PausedWin_link.Copy<PausedWin>(world);
         addChild(PausedWin_Object, true, null);

@@ -106,10 +106,7 @@ public partial class MainPage
         if (barTimer != null) barTimer.currentTime = saved.countdownUsed;
         gameTimer!.addTimer(new TmpTimer(this, nameof(addTime), true, 10) { currentTime = saved.ticksInStep });
         levelUnderWay = true;
-        if (PausedWin_link == null) return;
-        PausedWin_Object = PausedWin_link.Copy<PausedWin>(world);
-        addChild(PausedWin_Object, true, null);
-        PausedWin_Object.Init();
+        openPauseWindow();
     }
 
     /// <summary>The level is over (cleared, timed out or given up): nothing of it is left to continue.</summary>

@@ -1,4 +1,7 @@
+using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Engine.Rendering;
+using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Support;
@@ -30,6 +33,14 @@ public sealed class ContinueTests : IDisposable
                 cells[i * data.tileColumn + j] = game.Cell(i, j).clip?.type ?? -1;
         return new State(page.level, page.score, page.remainHammer, page.barTimer!.currentTime, page.barTimer.totalTime, countdown.currentTime, game.Map.turnValue, cells);
     }
+
+    /// <summary>Whether the board's blocks are drawn: none of them is while the game is paused.</summary>
+    private static bool BlocksShown(TestGame game) =>
+        game.Map.container!.sceneObject.Children.Where(block => block.GetComponent<Block>() != null)
+            .SelectMany(Pictures).Any(picture => picture.enabled);
+
+    private static IEnumerable<SpriteRenderer> Pictures(SceneObject node) =>
+        node.Components.OfType<SpriteRenderer>().Concat(node.Children.SelectMany(Pictures));
 
     private static void AssertSame(State expected, State actual)
     {
@@ -78,6 +89,8 @@ public sealed class ContinueTests : IDisposable
         var page = Continue(second);
         Assert.False(page.isPlaying);
         Assert.Single(second.Windows<PausedWin>());
+        // As in any pause, the blocks are out of sight under the window.
+        Assert.False(BlocksShown(second));
         second.Step(120);
         AssertSame(before, Read(second));
         Assert.Equal(90, second.Map.container!.sceneObject.localRotation, 0.01f);
@@ -85,6 +98,7 @@ public sealed class ContinueTests : IDisposable
         // RESUME plays on from there: the countdown moves again and the board takes taps.
         second.TapWindowButton<PausedWin>(w => w.ResumeBtn, 6);
         Assert.True(second.StepUntil(() => page.isPlaying, 2));
+        Assert.True(BlocksShown(second));
         second.Step(60);
         Assert.True(page.barTimer!.currentTime > before.used);
         Assert.True(second.Map.clickable);
