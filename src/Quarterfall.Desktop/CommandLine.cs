@@ -64,8 +64,10 @@ public static class CommandLine
     /// <summary>Arguments are taken as they are: one starting with "@" is a value, not a file of more arguments.</summary>
     private static readonly ParserConfiguration Literal = new() { ResponseFileTokenReplacer = null };
 
-    /// <summary>The help text: what the program is and every option.</summary>
-    public static string Usage { get; } = RenderHelp();
+    /// <summary>The help text: what the program is and every option. Made when first asked: only an error or --help needs it.</summary>
+    public static string Usage => usage.Value;
+
+    private static readonly Lazy<string> usage = new(RenderHelp);
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)

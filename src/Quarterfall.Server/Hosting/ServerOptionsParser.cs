@@ -55,8 +55,10 @@ internal static class ServerOptionsParser
 
     private static readonly Command Root = BuildRoot();
 
-    /// <summary>The help text.</summary>
-    public static string Usage { get; } = RenderHelp();
+    /// <summary>The help text. Made when first asked: only an error or --help needs it.</summary>
+    public static string Usage => usage.Value;
+
+    private static readonly Lazy<string> usage = new(RenderHelp);
 
     /// <summary>The solution's version, as built into the program.</summary>
     public static string Version { get; } =
