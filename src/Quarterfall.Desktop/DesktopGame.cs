@@ -224,16 +224,18 @@ public sealed unsafe class DesktopGame
             int due = FramesUntilDue();
             // Once the picture has stood still a while, frames that run every frame anyway go two
             // to a wake-up: half the wake-ups; a frame that changes the picture ends the pair.
-            bool paired = due == 1 && unchangedFrames >= FramesBeforePairing && options.Frames == null;
+            bool waits = options.Frames == null;
+            bool paired = waits && due == 1 && unchangedFrames >= FramesBeforePairing;
             if (paired) due = 3;
             int frames = 1;
             // A run of a set number of frames never waits for input.
-            if (due > 1 && options.Frames == null) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due - 1);
+            if (waits && due > 1) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due - 1);
             else pacer.Wait();
             PumpEvents();
             if (quitRequested || quitSignalled) break;
             UpdateViewport();
-            for (int i = 0; i < frames && (options.Frames is not int last || frame < last); i++)
+            // More than one frame comes only after a wait, so never in a run of a set number of frames.
+            for (int i = 0; i < frames; i++)
             {
                 // Frames after a quiet wait change nothing on screen until the last; once one has
                 // started something that runs every frame, or changed the picture, the rest wait.
