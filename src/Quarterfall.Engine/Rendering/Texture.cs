@@ -36,7 +36,10 @@ public sealed class Texture
         get
         {
             ObjectDisposedException.ThrowIf(isDisposed, this);
-            return pixels ?? Interlocked.CompareExchange(ref pixels, reload!(), null) ?? pixels!;
+            if (pixels is { } kept) return kept;
+            // The field is read once: a host may drop the pixels again at any moment.
+            var made = reload!();
+            return Interlocked.CompareExchange(ref pixels, made, null) ?? made;
         }
     }
 
