@@ -44,14 +44,16 @@ public static class DisabledLook
 
     private static Texture Grey(Texture texture) => greyOf.GetOrAdd(texture, t =>
     {
-        var pixels = new byte[t.Pixels.Length];
+        // Read once: the pixels of a picture the window holds may be made again on each read.
+        var colour = t.Pixels;
+        var pixels = new byte[colour.Length];
         for (int i = 0; i < pixels.Length; i += 4)
         {
             // Luminance, lifted towards a light grey so the shape stays readable, and a little fade.
-            float y = 0.299f * t.Pixels[i] + 0.587f * t.Pixels[i + 1] + 0.114f * t.Pixels[i + 2];
+            float y = 0.299f * colour[i] + 0.587f * colour[i + 1] + 0.114f * colour[i + 2];
             byte g = (byte)MathF.Min(255f, 70f + y * 0.62f);
             pixels[i] = pixels[i + 1] = pixels[i + 2] = g;
-            pixels[i + 3] = (byte)(t.Pixels[i + 3] * 0.85f);
+            pixels[i + 3] = (byte)(colour[i + 3] * 0.85f);
         }
         var grey = new Texture(t.Name + "-disabled", t.Width, t.Height, pixels);
         colourOf[grey] = t;
