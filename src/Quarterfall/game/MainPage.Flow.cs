@@ -31,17 +31,7 @@ public partial class MainPage
         {
             if (dailyDay is { } day) dailyDeal = DailyGame.DealRandom(day);
             string? greeting = dailyDay is { } today ? DailyGame.Title(today) : highScores > 0 ? "you highscore " + highScores : null;
-            if (greeting != null)
-            {
-                ShowTip("font1", greeting, new Hashtable
-                {
-                    [ImageText.Fonts_FontWidth] = 20f,
-                    [ImageText.Fonts_SortLayer] = "win",
-                    [ImageText.Fonts_SortId] = 21,
-                    [ImageText.Fonts_RowWidth] = 1000f,
-                    [ImageText.Fonts_Align] = ImageText.alignCenter,
-                });
-            }
+            if (greeting != null) ShowBannerTip(greeting);
             level = 1;
             score = 0;
             remainHammer = 3;
@@ -143,15 +133,18 @@ public partial class MainPage
         if (map is not { clickable: true, turnAble: true, totalBlock: > 0 } board) return;
         if (!StuckBoard.IsStuck(board.cellTypes(), board.turnValue)) return;
         stuckTold = true;
-        ShowTip("font1", NoMovesText, new Hashtable
-        {
-            [ImageText.Fonts_FontWidth] = 20f,
-            [ImageText.Fonts_SortLayer] = "win",
-            [ImageText.Fonts_SortId] = 21,
-            [ImageText.Fonts_RowWidth] = 1000f,
-            [ImageText.Fonts_Align] = ImageText.alignCenter,
-        });
+        ShowBannerTip(NoMovesText);
     }
+
+    /// <summary>A one-line tip across the page in "font1", over the windows: the greeting and the no-moves note.</summary>
+    private void ShowBannerTip(string text) => ShowTip("font1", text, new Hashtable
+    {
+        [ImageText.Fonts_FontWidth] = 20f,
+        [ImageText.Fonts_SortLayer] = "win",
+        [ImageText.Fonts_SortId] = 21,
+        [ImageText.Fonts_RowWidth] = 1000f,
+        [ImageText.Fonts_Align] = ImageText.alignCenter,
+    });
 
     // ---- score ---------------------------------------------------------------------------------
 
