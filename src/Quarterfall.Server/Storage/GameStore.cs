@@ -119,14 +119,17 @@ internal sealed class GameStore : IAsyncDisposable
     }
 
     /// <summary>
-    /// One transaction for the batch. Rows are written in key order, so two servers committing
-    /// batches on one PostgreSQL database always lock rows in the same order and never deadlock;
-    /// writes of one device keep their arrival order.
+    /// One transaction for the batch. Its statements run in the order of the rows they lock
+    /// (progress rows, then board rows, then reports; each by device, board and period), so two
+    /// servers committing batches on one PostgreSQL database always lock rows in the same order and
+    /// never deadlock; statements on one row keep their arrival order.
     /// </summary>
     private Task CommitAsync(IReadOnlyList<StoreWrite> batch) => engine.InTransactionAsync(async (connection, transaction) =>
     {
-        var ordered = batch.OrderBy(write => Key(write).AppId).ThenBy(write => Key(write).PhoneId, StringComparer.Ordinal);
-        var commands = ordered.SelectMany(write => ToCommands(connection, write)).ToList();
+        var commands = batch.SelectMany(write => ToCommands(connection, write))
+            .OrderBy(statement => statement.Row)
+            .Select(statement => statement.Command)
+            .ToList();
         try
         {
             await engine.ExecuteAllAsync(connection, transaction, commands);
@@ -140,15 +143,24 @@ internal sealed class GameStore : IAsyncDisposable
         }
     });
 
-    private static (int AppId, string PhoneId) Key(StoreWrite write) => write switch
+    /// <summary>The row a statement locks, in the order rows are locked: by table, then by key.</summary>
+    private readonly record struct RowKey(int Table, int AppId, string PhoneId, string Board, string Period) : IComparable<RowKey>
     {
-        ProgressWrite progress => (progress.AppId, progress.PhoneId),
-        ScoreWrite score => (score.AppId, score.PhoneId),
-        _ => (int.MaxValue, ""),
-    };
+        public const int Progress = 0, Boards = 1, Reports = 2;
 
-    /// <summary>The statements of one write; a device's rows always in the same order: progress, then its boards.</summary>
-    private IEnumerable<DbCommand> ToCommands(DbConnection connection, StoreWrite write)
+        public int CompareTo(RowKey other)
+        {
+            int order = Table.CompareTo(other.Table);
+            if (order == 0) order = AppId.CompareTo(other.AppId);
+            if (order == 0) order = string.CompareOrdinal(PhoneId, other.PhoneId);
+            if (order == 0) order = string.CompareOrdinal(Board, other.Board);
+            if (order == 0) order = string.CompareOrdinal(Period, other.Period);
+            return order;
+        }
+    }
+
+    /// <summary>The statements of one write, each with the row it locks.</summary>
+    private IEnumerable<(RowKey Row, DbCommand Command)> ToCommands(DbConnection connection, StoreWrite write)
     {
         switch (write)
         {
@@ -162,7 +174,7 @@ internal sealed class GameStore : IAsyncDisposable
                 Add(command, "@stars", progress.StarList);
                 Add(command, "@scores", progress.ScoreList);
                 Add(command, "@now", Timestamp(at));
-                yield return command;
+                yield return (new RowKey(RowKey.Progress, appId, phoneId, "", ""), command);
                 // The uploaded best score is the device's best of all time.
                 yield return BoardCommand(connection, appId, phoneId, progress.Score, Board.AllTime, at);
                 break;
@@ -189,7 +201,8 @@ internal sealed class GameStore : IAsyncDisposable
                 Add(command, "@ad", report.AdType);
                 Add(command, "@valid", report.IsValid);
                 Add(command, "@now", Timestamp(at));
-                yield return command;
+                // Reports are only inserted: they lock no row another statement waits for.
+                yield return (new RowKey(RowKey.Reports, 0, "", "", ""), command);
                 break;
             }
 
@@ -198,7 +211,7 @@ internal sealed class GameStore : IAsyncDisposable
         }
     }
 
-    private DbCommand BoardCommand(DbConnection connection, int appId, string phoneId, int score, Board board, DateTimeOffset at)
+    private (RowKey Row, DbCommand Command) BoardCommand(DbConnection connection, int appId, string phoneId, int score, Board board, DateTimeOffset at)
     {
         var command = Command(connection, boardUpsert);
         Add(command, "@app", appId);
@@ -207,7 +220,7 @@ internal sealed class GameStore : IAsyncDisposable
         Add(command, "@phone", phoneId);
         Add(command, "@score", score);
         Add(command, "@now", Timestamp(at));
-        return command;
+        return (new RowKey(RowKey.Boards, appId, phoneId, board.StoredKind, board.Period), command);
     }
 
     private static string Timestamp(DateTimeOffset at) => at.ToString("O", CultureInfo.InvariantCulture);
