@@ -269,7 +269,7 @@ public sealed partial class Map
             root.PlaySound(GameConfig.BreakClip, 1, 0, 0);
         }
 
-        root.addScore(n * (n + 9), true);
+        root.addScore(GroupScore(n), true);
         gameTimer.addTimer(new TmpTimer(this, "checkRotation", false, 20));
         checkDefeat();
     }
@@ -315,4 +315,7 @@ public sealed partial class Map
         removeMap();
         display.DisposeContainer();
     }
+
+    /// <summary>The points for breaking a group of <paramref name="blocks"/> blocks.</summary>
+    public static int GroupScore(int blocks) => blocks * (blocks + 9);
 }

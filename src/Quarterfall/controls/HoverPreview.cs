@@ -38,7 +38,7 @@ public sealed class HoverPreview
     public IReadOnlyList<Tile> group => cells;
 
     /// <summary>The points shown, 0 when nothing is.</summary>
-    public int points => cells.Count == 0 ? 0 : cells.Count * (cells.Count + 9);
+    public int points => cells.Count == 0 ? 0 : Map.GroupScore(cells.Count);
 
     /// <summary>The badge's design position on the page, while shown.</summary>
     public Vector2? badgePosition => badge is { deleted: false } b ? new Vector2(b.x, b.y) : null;
@@ -52,7 +52,8 @@ public sealed class HoverPreview
             return;
         }
         Fill(page.map, under, found, seen, queue);
-        if (found.Count < 2) found.Clear();
+        // A group too small for a tap to break shows nothing.
+        if (found.Count < page.map.levelData.minTiles) found.Clear();
         if (ReferenceEquals(page.map, board) && found.SequenceEqual(cells)) return;
         Hide();
         if (found.Count == 0) return;
