@@ -122,6 +122,22 @@ public sealed class DesktopNativeLayerTests : IDisposable
     }
 
     [Fact]
+    public void AFinalScoreTheLeaderboardCannotWriteIsToldOnceAndALowerOneTellsNothing()
+    {
+        Start();
+        Directory.CreateDirectory(Path.Combine(folder, LeaderBoardScores.FileName));
+        int Told() => runtime!.World.Log.Lines.Count(l => l.StartsWith("The leaderboard could not be written", StringComparison.Ordinal));
+
+        layer!.GameFinished(400);
+        Assert.Equal(1, Told());
+        layer.onEvent("SubmitScoreModeAuto", "500");
+        Assert.Equal(2, Told());
+        // Below the running game's entry: nothing is written, so nothing new is told.
+        layer.onEvent("SubmitScoreModeAuto", "200");
+        Assert.Equal(2, Told());
+    }
+
+    [Fact]
     public void TheLeaderboardIsDrawnOverEverythingAndClosesOnAClickOrEscape()
     {
         var game = Start();

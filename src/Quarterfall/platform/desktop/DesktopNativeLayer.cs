@@ -71,8 +71,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     private void SubmitScore(int score)
     {
-        scores.Submit(score);
-        if (scores.WriteError is string error) World?.Log.Problem($"The leaderboard could not be written ({error}); its scores are kept for the next one.");
+        if (scores.Submit(score) && scores.WriteError is string error) World?.Log.Problem($"The leaderboard could not be written ({error}); its scores are kept for the next one.");
     }
 
     public override void onEvent(string command, string argument)
@@ -118,7 +117,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     /// </summary>
     public override void GameFinished(int score)
     {
-        scores.Submit(score);
+        SubmitScore(score);
         scores.EndGame();
         firstTab = LeaderBoardOverlay.FirstTab;
         Submit(new UnsentScore("classic", score));

@@ -49,19 +49,23 @@ public sealed class LeaderBoardScores
     /// <summary>Why the last write failed; null when it succeeded.</summary>
     public string? WriteError { get; private set; }
 
-    /// <summary>A score of the running game: its entry rises to it (dated today); a lower one or one not above 0 changes nothing.</summary>
-    public void Submit(int score)
+    /// <summary>
+    /// A score of the running game: its entry rises to it (dated today); a lower one or one not
+    /// above 0 changes nothing. Whether the file was written to (see <see cref="WriteError"/>).
+    /// </summary>
+    public bool Submit(int score)
     {
-        if (score <= 0 || score <= current?.Score) return;
+        if (score <= 0 || score <= current?.Score) return false;
         var today = DateOnly.FromDateTime(clock.GetLocalNow().DateTime);
         if (current != null) entries.Remove(current);
         current = new LeaderBoardEntry(score, today);
         int at = entries.FindIndex(e => e.Score < score);
         if (at < 0) at = entries.Count;
-        if (at >= Size) return;
+        if (at >= Size) return false;
         entries.Insert(at, current);
         if (entries.Count > Size) entries.RemoveAt(Size);
         Write();
+        return true;
     }
 
     /// <summary>The running game is over: the next score submitted belongs to a new game.</summary>
