@@ -10,20 +10,10 @@ namespace Quarterfall.Desktop;
 /// </summary>
 public static class GameFolders
 {
-    private const string Name = "quarterfall";
-
     /// <summary>The data folder: the given one, else the default.</summary>
     public static string Data(string? explicitFolder) => DataFolder.Resolve(explicitFolder);
 
-    public static string Cache() => Under("XDG_CACHE_HOME", ".cache");
+    public static string Cache() => XdgFolder.Of("XDG_CACHE_HOME", ".cache");
 
-    public static string State() => Under("XDG_STATE_HOME", Path.Combine(".local", "state"));
-
-    private static string Under(string variable, string homeDefault)
-    {
-        string? root = Environment.GetEnvironmentVariable(variable);
-        if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), homeDefault);
-        return Path.Combine(root, Name);
-    }
+    public static string State() => XdgFolder.Of("XDG_STATE_HOME", Path.Combine(".local", "state"));
 }
