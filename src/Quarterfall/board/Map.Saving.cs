@@ -14,24 +14,11 @@ public sealed partial class Map
     /// </summary>
     public int[] settledCellTypes()
     {
+        var settled = StuckBoard.Fall(cellTypes(), StuckBoard.Mod4(turnValue));
         var types = new int[cells.Length];
-        for (int k = 0; k < cells.Length; k++) types[k] = cells[k].clip?.type ?? -1;
-        int quarter = ((turnValue % 4) + 4) % 4;
-        // Along a column (j) for the blocks falling down or up the board, along a row (i) otherwise.
-        bool alongColumn = quarter is 0 or 2;
-        bool towardsEnd = quarter is 0 or 1;
-        int lines = alongColumn ? tileRow : tileColumn, length = alongColumn ? tileColumn : tileRow;
-        for (int line = 0; line < lines; line++)
-        {
-            int Index(int at) => alongColumn ? line * tileColumn + at : at * tileColumn + line;
-            var kept = Enumerable.Range(0, length).Select(at => types[Index(at)]).Where(t => t >= 0).ToList();
-            for (int at = 0; at < length; at++)
-            {
-                int fromEnd = towardsEnd ? length - 1 - at : at;
-                int slot = fromEnd < kept.Count ? (towardsEnd ? kept[kept.Count - 1 - fromEnd] : kept[fromEnd]) : -1;
-                types[Index(at)] = slot;
-            }
-        }
+        for (int i = 0; i < tileRow; i++)
+            for (int j = 0; j < tileColumn; j++)
+                types[i * tileColumn + j] = settled[i, j];
         return types;
     }
 

@@ -72,7 +72,8 @@ public static class StuckBoard
         }
     }
 
-    private static int Mod4(int turn) => ((turn % 4) + 4) % 4;
+    /// <summary>A number of quarter turns as the side the blocks fall towards, 0 to 3.</summary>
+    internal static int Mod4(int turn) => ((turn % 4) + 4) % 4;
 
     private static string Key(int[,] cells, int facing)
     {
