@@ -10,6 +10,9 @@ internal sealed class PortFeature(ServerPort port)
 {
     public ServerPort Port { get; } = port;
 
+    /// <summary>The port's name as the request log writes it, made once.</summary>
+    public string LogName { get; } = port.ToString().ToLowerInvariant();
+
     public static void Mark(Microsoft.AspNetCore.Server.Kestrel.Core.ListenOptions listen, ServerPort port)
     {
         var feature = new PortFeature(port);

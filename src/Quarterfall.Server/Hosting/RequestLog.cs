@@ -23,7 +23,7 @@ internal static partial class RequestLog
         }
         finally
         {
-            var port = context.Features.Get<PortFeature>()?.Port.ToString().ToLowerInvariant() ?? "?";
+            var port = context.Features.Get<PortFeature>()?.LogName ?? "?";
             Served(logger, port, context.Request.Method, context.Request.Path.Value ?? "", context.Response.StatusCode,
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
