@@ -14,7 +14,7 @@ public sealed class KillTests
         var folder = Directory.CreateTempSubdirectory("quarterfall-kill-").FullName;
         try
         {
-            var database = engine == Engine.Postgres ? PostgresCluster.CreateDatabase() : Path.Combine(folder, "server.db");
+            var database = TestDatabase.Create(engine, folder, "server.db");
             var acknowledged = new ConcurrentBag<(string Device, int Score)>();
             await using (var server = await ServerProcess.StartAsync(database))
             {

@@ -1,7 +1,4 @@
-using System.Data.Common;
 using System.Net;
-using Microsoft.Data.Sqlite;
-using Npgsql;
 using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Tests.Engines;
 
@@ -32,7 +29,7 @@ public abstract class LoopbackServer(
 
     public async Task InitializeAsync()
     {
-        DatabasePath = engine == Engine.Postgres ? PostgresCluster.CreateDatabase() : Path.Combine(Folder, "server.db");
+        DatabasePath = TestDatabase.Create(engine, Folder, "server.db");
         running = await GameServer.StartAsync((configure ?? (options => options))(new ServerOptions
         {
             Address = IPAddress.Loopback,
@@ -66,10 +63,7 @@ public abstract class LoopbackServer(
     /// <summary>Rows of a query on the server's database, each as its column values, whole numbers as long.</summary>
     public List<object[]> Query(string sql, params (string Name, object Value)[] parameters)
     {
-        using DbConnection connection = engine == Engine.Postgres
-            ? new NpgsqlConnection(DatabasePath)
-            : new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
-        connection.Open();
+        using var connection = TestDatabase.Open(engine, DatabasePath, readOnly: true);
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         foreach (var (name, value) in parameters)

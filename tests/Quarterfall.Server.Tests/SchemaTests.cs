@@ -1,6 +1,3 @@
-using System.Data.Common;
-using Microsoft.Data.Sqlite;
-using Npgsql;
 using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Tests.Engines;
 
@@ -17,7 +14,7 @@ public sealed class SchemaTests
         var folder = Directory.CreateTempSubdirectory("quarterfall-schema-").FullName;
         try
         {
-            var database = engine == Engine.Postgres ? PostgresCluster.CreateDatabase() : Path.Combine(folder, "old.db");
+            var database = TestDatabase.Create(engine, folder, "old.db");
             Execute(engine, database, """
                 CREATE TABLE device_progress (app_id INTEGER NOT NULL, phone_id TEXT NOT NULL, score INTEGER NOT NULL,
                     gems INTEGER NOT NULL, star_list TEXT NOT NULL, score_list TEXT NOT NULL, updated_at TEXT NOT NULL,
@@ -57,10 +54,7 @@ public sealed class SchemaTests
 
     private static void Execute(Engine engine, string database, string sql)
     {
-        using DbConnection connection = engine == Engine.Postgres
-            ? new NpgsqlConnection(database)
-            : new SqliteConnection($"Data Source={database};Pooling=False");
-        connection.Open();
+        using var connection = TestDatabase.Open(engine, database);
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
