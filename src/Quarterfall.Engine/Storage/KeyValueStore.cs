@@ -135,7 +135,7 @@ public sealed class KeyValueStore
     private void SetAside(string reason)
     {
         FoundDamaged = true;
-        string aside = AsideName();
+        string aside = AsideName.For(path, "unreadable");
         try
         {
             File.Move(path, aside);
@@ -152,7 +152,7 @@ public sealed class KeyValueStore
     /// <summary>Copies the file as it is beside itself; says where, for the log.</summary>
     private string KeepCopy()
     {
-        string copy = AsideName();
+        string copy = AsideName.For(path, "unreadable");
         try
         {
             File.Copy(path, copy);
@@ -163,13 +163,5 @@ public sealed class KeyValueStore
         }
         KeptAsideAs = Path.GetFileName(copy);
         return $"the file was kept as {KeptAsideAs}";
-    }
-
-    private string AsideName()
-    {
-        string stamp = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        string aside = stamp;
-        for (int n = 1; File.Exists(aside); n++) aside = $"{stamp}-{n}";
-        return aside;
     }
 }

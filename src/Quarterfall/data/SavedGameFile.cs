@@ -70,9 +70,7 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
 
     private void SetAside(string problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{FilePath}.unusable-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.unusable-{stamp}-{n}";
+        string aside = AsideName.For(FilePath, "unusable");
         try
         {
             File.Move(FilePath, aside);
