@@ -322,54 +322,26 @@ public sealed class uTween : Component
         _name = bag["name"] as string;
         time = BagReader.TryFloat(bag["time"], out var t) ? t : Defaults.time;
         delay = BagReader.TryFloat(bag["delay"], out var d) ? d : Defaults.delay;
-        loopType = ReadLoopType(bag["looptype"]);
-        easeType = ReadEaseType(bag["easetype"]);
+        loopType = ReadEnum(bag["looptype"], Defaults.loopType, "loopType");
+        easeType = bag["easetype"] is Curve curveGiven ? (EaseType)(int)curveGiven : ReadEnum(bag["easetype"], Defaults.easeType, "easeType");
         useRealTime = bag["ignoretimescale"] is bool real ? real : Defaults.useRealTime;
-        space = ReadSpace(bag["space"]);
+        space = ReadEnum(bag["space"], Defaults.space, "space");
         var curve = (Curve)(int)easeType;
         ease = (start, end, value) => Easing.Evaluate(curve, start, end, value);
     }
 
-    private LoopType ReadLoopType(object? value)
+    /// <summary>An enumeration value from a bag: the value itself or its name; anything else is the default (an unknown name is logged).</summary>
+    private T ReadEnum<T>(object? value, T fallback, string what) where T : struct, Enum
     {
         switch (value)
         {
-            case LoopType l: return l;
-            case string s when Enum.TryParse(s, ignoreCase: true, out LoopType parsed) && Enum.IsDefined(parsed) && !IsNumber(s):
+            case T given: return given;
+            case string s when Enum.TryParse(s, ignoreCase: true, out T parsed) && Enum.IsDefined(parsed) && !IsNumber(s):
                 return parsed;
             case string:
-                world.Log.Write("uTween: Unsupported loopType supplied! Default will be used.");
-                return Defaults.loopType;
-            default: return Defaults.loopType;
-        }
-    }
-
-    private EaseType ReadEaseType(object? value)
-    {
-        switch (value)
-        {
-            case EaseType e: return e;
-            case Curve c: return (EaseType)(int)c;
-            case string s when Enum.TryParse(s, ignoreCase: true, out EaseType parsed) && Enum.IsDefined(parsed) && !IsNumber(s):
-                return parsed;
-            case string:
-                world.Log.Write("uTween: Unsupported easeType supplied! Default will be used.");
-                return Defaults.easeType;
-            default: return Defaults.easeType;
-        }
-    }
-
-    private Space ReadSpace(object? value)
-    {
-        switch (value)
-        {
-            case Space v: return v;
-            case string s when Enum.TryParse(s, ignoreCase: true, out Space parsed) && Enum.IsDefined(parsed) && !IsNumber(s):
-                return parsed;
-            case string:
-                world.Log.Write("uTween: Unsupported space supplied! Default will be used.");
-                return Defaults.space;
-            default: return Defaults.space;
+                world.Log.Write($"uTween: Unsupported {what} supplied! Default will be used.");
+                return fallback;
+            default: return fallback;
         }
     }
 
