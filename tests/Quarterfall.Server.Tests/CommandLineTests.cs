@@ -57,4 +57,23 @@ public sealed class CommandLineTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task Under_the_journal_each_line_carries_its_priority_and_no_time_of_its_own()
+    {
+        var folder = Directory.CreateTempSubdirectory("quarterfall-journal-").FullName;
+        try
+        {
+            await using var server = await ServerProcess.StartAsync(Path.Combine(folder, "server.db"),
+                new Dictionary<string, string> { ["JOURNAL_STREAM"] = "8:12345" });
+            Assert.Equal(0, await server.StopAsync());
+
+            Assert.All(server.Output, line => Assert.Matches(@"^<6>Quarterfall\.Server", line));
+            Assert.DoesNotContain(server.Output, line => System.Text.RegularExpressions.Regex.IsMatch(line, @"\d\d:\d\d:\d\d"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

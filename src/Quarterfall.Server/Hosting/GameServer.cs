@@ -22,7 +22,7 @@ public static class GameServer
         var reports = new ReportEndpoint(store);
         var icons = new IconEndpoint(options.IconFolder);
         var leaderboards = new LeaderboardEndpoint(store, options.Clock);
-        var (app, listeners) = GameWebApp.Create(options, limiter, new Dictionary<ServerPort, Action<IEndpointRouteBuilder>>
+        var (app, listeners) = GameWebApp.Create(options, limiter, () => store.RetryAfter, new Dictionary<ServerPort, Action<IEndpointRouteBuilder>>
         {
             [ServerPort.Restore] = routes =>
             {

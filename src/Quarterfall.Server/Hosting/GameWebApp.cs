@@ -12,7 +12,7 @@ namespace Quarterfall.Server.Hosting;
 internal static class GameWebApp
 {
     public static (WebApplication App, IReadOnlyDictionary<ServerPort, ListenOptions> Listeners) Create(
-        ServerOptions options, PartitionedRateLimiter<HttpContext> limiter,
+        ServerOptions options, PartitionedRateLimiter<HttpContext> limiter, Func<TimeSpan> retryAfter,
         IReadOnlyDictionary<ServerPort, Action<IEndpointRouteBuilder>> routes)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -21,12 +21,7 @@ internal static class GameWebApp
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(console =>
-        {
-            console.SingleLine = true;
-            console.UseUtcTimestamp = true;
-            console.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ";
-        });
+        ServerLog.AddConsole(builder.Logging);
         builder.Logging.SetMinimumLevel(options.LogLevel);
         // The start and stop lines are always written; the level governs the rest, the request lines among them.
         builder.Logging.AddFilter("Quarterfall.Server", LogLevel.Information);
@@ -78,9 +73,14 @@ internal static class GameWebApp
             };
         });
 
+        builder.Services.AddSingleton(services =>
+            new ErrorLog(services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server.Errors"), options.Clock));
+
         var app = builder.Build();
+        var faults = new FaultAnswers(app.Services.GetRequiredService<ErrorLog>(), retryAfter);
         app.Use(RequestLog.Middleware(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server.Requests")));
         app.Use(ConnectionGate.TrackRequest);
+        app.Use(faults.Middleware);
         app.UseRateLimiter();
         foreach (var (port, map) in routes)
         {

@@ -3,30 +3,28 @@ using System.Diagnostics;
 namespace Quarterfall.Server.Hosting;
 
 /// <summary>
-/// One Information line per request: the port, method, path, status and time taken. Paths carry
-/// no device ids (they travel in form bodies, which are never logged).
+/// One Information line per request: the port, method, path, status and time taken, written once
+/// the response has been sent, so the status is the one the client got. Paths carry no device ids
+/// (they travel in form bodies, which are never logged).
 /// </summary>
 internal static partial class RequestLog
 {
-    public static Func<HttpContext, RequestDelegate, Task> Middleware(ILogger logger) => async (context, next) =>
+    public static Func<HttpContext, RequestDelegate, Task> Middleware(ILogger logger) => (context, next) =>
     {
         if (!logger.IsEnabled(LogLevel.Information))
         {
-            await next(context);
-            return;
+            return next(context);
         }
 
         var started = Stopwatch.GetTimestamp();
-        try
-        {
-            await next(context);
-        }
-        finally
+        context.Response.OnCompleted(() =>
         {
             var port = context.Features.Get<PortFeature>()?.LogName ?? "?";
             Served(logger, port, context.Request.Method, context.Request.Path.Value ?? "", context.Response.StatusCode,
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        }
+            return Task.CompletedTask;
+        });
+        return next(context);
     };
 
     [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "{Port} {Method} {Path} {Status} {Milliseconds:F1} ms")]

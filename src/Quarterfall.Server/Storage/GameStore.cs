@@ -47,6 +47,9 @@ internal sealed class GameStore : IAsyncDisposable
 
     public string Description => engine.Description;
 
+    /// <summary>How long a client should wait before trying again while the database cannot be reached.</summary>
+    public TimeSpan RetryAfter => engine.RetryAfter;
+
     /// <param name="database">A SQLite file path, or a PostgreSQL connection string or URL.</param>
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
     public static async Task<GameStore> OpenAsync(string database, TimeProvider clock)

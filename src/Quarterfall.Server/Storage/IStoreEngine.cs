@@ -16,6 +16,9 @@ internal interface IStoreEngine : IAsyncDisposable
     /// <summary>SQL run first in the schema transaction, so two servers starting at once migrate one after the other.</summary>
     string SchemaLock { get; }
 
+    /// <summary>How long until the database is tried again after it could not be reached; zero while it answers.</summary>
+    TimeSpan RetryAfter { get; }
+
     /// <summary>A connection for reading; the caller disposes it.</summary>
     Task<DbConnection> OpenAsync();
 

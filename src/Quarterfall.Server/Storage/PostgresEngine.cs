@@ -5,11 +5,16 @@ namespace Quarterfall.Server.Storage;
 
 /// <summary>
 /// A PostgreSQL database, shared by any number of server instances. The statements of a group
-/// commit are sent as one batch, one round trip for all of them.
+/// commit are sent as one batch, one round trip for all of them. While the database cannot be
+/// reached, connections are tried again at a paced rate (<see cref="ConnectionBackoff"/>).
 /// </summary>
 internal sealed class PostgresEngine(NpgsqlDataSource source, string description) : IStoreEngine
 {
+    private readonly ConnectionBackoff backoff = new(TimeProvider.System);
+
     public string Description { get; } = description;
+
+    public TimeSpan RetryAfter => backoff.RetryAfter;
 
     public SqlDialect Dialect => SqlDialect.Postgres;
 
@@ -23,11 +28,11 @@ internal sealed class PostgresEngine(NpgsqlDataSource source, string description
         return new PostgresEngine(NpgsqlDataSource.Create(builder), description);
     }
 
-    public async Task<DbConnection> OpenAsync() => await source.OpenConnectionAsync();
+    public async Task<DbConnection> OpenAsync() => await backoff.OpenAsync(() => source.OpenConnectionAsync().AsTask());
 
     public async Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work)
     {
-        await using var connection = await source.OpenConnectionAsync();
+        await using var connection = await backoff.OpenAsync(() => source.OpenConnectionAsync().AsTask());
         await using var transaction = await connection.BeginTransactionAsync();
         await work(connection, transaction);
         await transaction.CommitAsync();

@@ -35,6 +35,8 @@ internal sealed class SqliteEngine : IStoreEngine
 
     public string SchemaLock => "";
 
+    public TimeSpan RetryAfter => TimeSpan.Zero;
+
     public static async Task<SqliteEngine> OpenAsync(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -6,7 +6,9 @@ namespace Quarterfall.Server.Storage;
 /// Group commit: writes that arrive while a transaction is being committed wait together and go
 /// into the next one, so many concurrent uploads cost one commit instead of one each. A write's
 /// task completes only once its transaction is committed; when a batch fails, its writes are
-/// retried one transaction each, so one bad write never takes the others down with it.
+/// retried one transaction each, so one bad write never takes the others down with it. A failure
+/// of the whole store (a full disk, a database that is down) fails the batch at once instead: each
+/// write alone would only meet it again.
 /// </summary>
 internal sealed class WriteQueue : IAsyncDisposable
 {
@@ -64,13 +66,13 @@ internal sealed class WriteQueue : IAsyncDisposable
             batch.ForEach(entry => entry.Done.TrySetResult());
             return;
         }
-        catch (Exception) when (batch.Count > 1)
+        catch (Exception e) when (batch.Count > 1 && StoreFault.Of(e) == StoreFaultKind.None)
         {
             // Retried below, each on its own.
         }
         catch (Exception e)
         {
-            batch[0].Done.TrySetException(e);
+            batch.ForEach(entry => entry.Done.TrySetException(e));
             return;
         }
 
