@@ -170,7 +170,7 @@ public sealed unsafe class DesktopGame
     /// </summary>
     private static GameRuntime NewTour(DesktopOptions options, (int width, int height) screen, string tourData)
     {
-        var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), new RecordingNativeLayer());
+        var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), new RecordingNativeLayer { keys = true });
         Art.GameArt.UseCacheIn(options.CacheDirectory);
         return runtime;
     }

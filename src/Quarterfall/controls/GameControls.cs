@@ -38,6 +38,11 @@ public sealed class GameControls : Component
         var root = FocusNavigator.RootOver(page);
         if (root != null)
         {
+            if (name == KeyNames.Escape && root is IBackAction back)
+            {
+                back.GoBack();
+                return;
+            }
             if (focus.KeyDown(root, name) is { } button) Press(name, PixelOf(button.sceneObject.position), button.sceneObject);
             return;
         }

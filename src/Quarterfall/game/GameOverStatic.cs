@@ -1,7 +1,11 @@
+using System.Collections;
+using Quarterfall.Controls;
 using Quarterfall.Data;
+using Quarterfall.Platform;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
+using Quillstone.Core.Fonts;
 using Quillstone.Core.Window;
 
 namespace Quarterfall.Game;
@@ -9,10 +13,15 @@ namespace Quarterfall.Game;
 /// <summary>
 /// The statistics at the end of a game: the stored best score of the score mode and this game's
 /// score, with two looping pictures. PLAY AGAIN closes it (type "play") and the page starts a
-/// new game; RANKING opens the platform leaderboard and leaves the window open.
+/// new game; RANKING opens the platform leaderboard and leaves the window open. Where the player
+/// has keys, Escape (a gamepad's B) closes it with type "menu" and the page goes back to the
+/// menu; a line under the panel says so.
 /// </summary>
-public class GameOverStatic : WindowsBase
+public class GameOverStatic : WindowsBase, IBackAction
 {
+    /// <summary>The key hint under the panel.</summary>
+    public const string MenuKeyHint = "Esc: BACK MENU";
+
     /// <summary>Frames per second of the two looping pictures.</summary>
     public const int IconFrameRate = 12;
 
@@ -25,6 +34,12 @@ public class GameOverStatic : WindowsBase
     public DisplayObjectContainer? PlayAgainTxt;
     public DisplayObjectContainer? RankTxt;
 
+    /// <summary>Holds the key hint, shown only where the player has keys.</summary>
+    public DisplayObjectContainer? MenuKeyTxt;
+
+    /// <summary>Open and not closing: the buttons and Escape act.</summary>
+    private bool open;
+
     public void Init(int score)
     {
         stage?.Sound?.PlaySound(GameConfig.gameoverstatic, 1, 0, 0);
@@ -32,6 +47,17 @@ public class GameOverStatic : WindowsBase
         StartIcon(IconAnim_2, 2);
         WindowCaption.Add(this, PlayAgainTxt, "PLAY AGAIN");
         WindowCaption.Add(this, RankTxt, "Ranking");
+        if (MenuKeyTxt != null && PlatformServices.currentActivity is { hasKeys: true })
+            ButtonCaption.Add(MenuKeyTxt, stage, MenuKeyHint, new Hashtable
+            {
+                [ImageText.Fonts_OffY] = -13f,
+                [ImageText.Fonts_UpToLowDifference] = 7f,
+                [ImageText.Fonts_FontWidth] = 18f,
+                [ImageText.Fonts_Scale] = 0.8f,
+                [ImageText.Fonts_SortLayer] = "win",
+                [ImageText.Fonts_SortId] = 3,
+                [ImageText.Fonts_Align] = ImageText.alignCenter,
+            });
         var data = GameData.getInstance();
         if (HighScoreNum != null)
         {
@@ -48,17 +74,27 @@ public class GameOverStatic : WindowsBase
 
     public override void WindowsIn(string para)
     {
+        open = true;
         PlayAgain?.addEventListener(MouseEvent.MOUSE_UP, PlayHandle);
         RankBtn?.addEventListener(MouseEvent.MOUSE_UP, RankHandle);
     }
 
     /// <summary>PLAY AGAIN: the window closes once; its buttons go deaf while it does.</summary>
-    public void PlayHandle()
+    public void PlayHandle() => Close("play");
+
+    /// <summary>Escape, once the window is open: it closes as PLAY AGAIN does, but for the menu.</summary>
+    public void GoBack()
     {
+        if (open) Close("menu");
+    }
+
+    private void Close(string type)
+    {
+        open = false;
         stage?.Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
         PlayAgain?.removeEventListener(MouseEvent.MOUSE_UP, PlayHandle);
         RankBtn?.removeEventListener(MouseEvent.MOUSE_UP, RankHandle);
-        HideWindow("play");
+        HideWindow(type);
     }
 
     public void RankHandle()
@@ -67,7 +103,7 @@ public class GameOverStatic : WindowsBase
         GameData.getInstance().ShowLeaderBoard();
     }
 
-    public override void WindowsOut(string Type) => PageCall.Close(this, "CloseOverWinHandle");
+    public override void WindowsOut(string Type) => PageCall.Close(this, Type == "menu" ? "CloseOverWinToMenu" : "CloseOverWinHandle");
 
     public override void Dispose()
     {

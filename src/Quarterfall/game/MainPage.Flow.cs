@@ -362,6 +362,15 @@ public partial class MainPage
         startGame(true);
     }
 
+    /// <summary>The statistics closed for the menu (Escape): the game is over, so nothing is kept.</summary>
+    public void CloseOverWinToMenu()
+    {
+        GameOverStatic_object?.Dispose();
+        GameOverStatic_object = null;
+        destroy();
+        stage?.BackToPage(GameConfig.MENU_INDEX);
+    }
+
     // ---- giving up -----------------------------------------------------------------------------
 
     /// <summary>The give-up button: on while fewer than half of the dealt blocks are left, dimmed and grey otherwise.</summary>

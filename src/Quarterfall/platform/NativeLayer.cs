@@ -35,6 +35,9 @@ public abstract class NativeLayer
     /// <summary>Whether this native side can show an interstitial advertisement; a phone's can.</summary>
     public virtual bool hasInterstitial => true;
 
+    /// <summary>Whether the player has keys to play with (a keyboard, a gamepad), so the game may show key hints; a phone's player has none.</summary>
+    public virtual bool hasKeys => false;
+
     /// <summary>
     /// A game has ended with this final score. A phone's leaderboard learns scores only from the
     /// bridge's submissions, so by default nothing happens; a leaderboard of the native side's own

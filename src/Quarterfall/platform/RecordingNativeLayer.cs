@@ -13,6 +13,11 @@ public sealed class RecordingNativeLayer : NativeLayer
 
     public override void onEvent(string command, string argument) => commands.Add((command, argument));
 
+    /// <summary>Whether the player is taken to have keys, as on the desktop; by default not, as on a phone.</summary>
+    public bool keys { get; set; }
+
+    public override bool hasKeys => keys;
+
     /// <summary>The final score of every game that ended, in order.</summary>
     public List<int> Finished { get; } = new();
 

@@ -22,6 +22,9 @@ public static class WindowTemplates
     /// <summary>Where the windows sit on the page; the announcements sit over the board.</summary>
     public const float CentreX = 240, CentreY = 400, BoardY = 370;
 
+    /// <summary>The statistics window's key hint: just under its panel, above the page's bottom buttons.</summary>
+    private const float MenuKeyHintY = 246;
+
     public static Template StartWin { get; } = new(nameof(Game.StartWin), world =>
     {
         var o = world.CreateObject(nameof(Game.StartWin));
@@ -112,6 +115,7 @@ public static class WindowTemplates
             w.RankBtn = rank;
             w.PlayAgainTxt = ScenePieces.CaptionOn(world, again, "PlayAgainTxt");
             w.RankTxt = ScenePieces.CaptionOn(world, rank, "RankTxt");
+            w.MenuKeyTxt = ScenePieces.Holder(world, o, "MenuKeyTxt", 0, MenuKeyHintY);
         });
         window.SetFlashPostion(CentreX, CentreY);
         return o;

@@ -124,4 +124,27 @@ public sealed class FocusTests : IDisposable
         game.Host.Key(KeyNames.Return);
         Assert.True(game.StepUntil(() => page.isPlaying && page.level == 2, 8));
     }
+    /// <summary>Where the player has keys the statistics say so under the panel, and Escape there leads to the menu; a phone shows no hint.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapeOnTheStatisticsGoesToTheMenu(bool keys)
+    {
+        game.Host.Native.keys = keys;
+        var page = game.StartPlaying();
+        page.EnAbleGiveUp(true);
+        game.Tap(page.GiveUpBtn!);
+        game.TapWindowButton<GiveUp>(w => w.YesBtn);
+        Assert.True(game.StepUntil(() => Listening<GameOverStatic>(w => w.PlayAgain), 30));
+        var statistics = game.Windows<GameOverStatic>()[0];
+        Assert.Equal(keys, statistics.MenuKeyTxt!.sceneObject.Children.Any());
+
+        // Tab reaches its buttons as in any window; Escape then leaves for the menu, not a new game.
+        game.Host.Key(KeyNames.Tab);
+        Assert.Same(statistics.PlayAgain, Focus.focused);
+        game.Host.Key(KeyNames.Escape);
+        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 3));
+        Assert.Empty(game.Windows<GameOverStatic>());
+        Assert.True(statistics.deleted);
+    }
 }

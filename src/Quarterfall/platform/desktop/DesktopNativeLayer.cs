@@ -69,6 +69,9 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     /// <summary>The desktop shows no advertisements, so no window waits for one.</summary>
     public override bool hasInterstitial => false;
 
+    /// <summary>The desktop is played with a keyboard or a gamepad as well as the mouse.</summary>
+    public override bool hasKeys => true;
+
     private void SubmitScore(int score)
     {
         if (scores.Submit(score) && scores.WriteError is string error) World?.Log.Problem($"The leaderboard could not be written ({error}); its scores are kept for the next one.");
