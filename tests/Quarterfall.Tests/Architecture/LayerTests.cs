@@ -17,6 +17,7 @@ public sealed partial class LayerTests
     {
         { typeof(SceneObject).Assembly.GetName().Name!, [] },
         { typeof(DisplayObject).Assembly.GetName().Name!, ["Quarterfall.Engine"] },
+        { typeof(Quarterfall.Rules.Deal).Assembly.GetName().Name!, [] },
     };
 
     [Theory]
