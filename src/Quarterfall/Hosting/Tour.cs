@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarterfall.Art;
 using Quarterfall.Board;
+using Quarterfall.Controls;
 using Quarterfall.Data;
 using Quarterfall.Engine.Imaging;
 using Quarterfall.Game;
@@ -14,8 +15,9 @@ namespace Quarterfall.Hosting;
 
 /// <summary>
 /// A walk through every page and window of the game, stopping once at each so that a host can
-/// take its picture: the menu, the help page, the game ready to start, a broken group falling, a
-/// turn, a hammer aimed, the seven in-game windows, a tip and the promotion popup.
+/// take its picture: the menu, the help page, the game ready to start, the keyboard's cursor
+/// previewing a group, a broken group falling, a turn, a hammer aimed, the seven in-game windows,
+/// a tip and the promotion popup.
 ///
 /// It plays the game the way a player would, through the real routing: taps at the screen
 /// pixels where the widgets are seen, and frames run between them. Where no tap leads to a
@@ -62,6 +64,7 @@ public sealed class Tour
             ("help", Help),
             ("game-ready", GameReady),
             ("window-start", StartWindow),
+            ("cursor-preview", CursorPreview),
             ("falling", Falling),
             ("turning", Turning),
             ("hammer-aiming", HammerAiming),
@@ -115,6 +118,20 @@ public sealed class Tour
     {
         Until(() => Game.StartWin_Object is { Type: StartWin.Begin }, 3, "the start picture");
         driver.Advance(OpenSeconds);
+    }
+
+    /// <summary>The keyboard's cursor on the biggest group, which glows with its points.</summary>
+    private void CursorPreview()
+    {
+        var page = Game;
+        Until(() => BoardReader.IsIdle(page), 3, "play to start");
+        var cell = BoardReader.Groups(page).MaxBy(g => g.Count)?[0].owner ?? throw Stuck("a group to preview");
+        var cursor = driver.Runtime.Controls?.cursor ?? throw Stuck("the keyboard's cursor");
+        // The first arrow shows the cursor; on the unturned board Left and Right step columns, Up and Down rows.
+        driver.Key(KeyNames.Up);
+        for (int guard = 0; guard < 40 && cursor.column != (int)cell.tileX; guard++) driver.Key(cursor.column > cell.tileX ? KeyNames.Left : KeyNames.Right);
+        for (int guard = 0; guard < 40 && cursor.row != (int)cell.tileY; guard++) driver.Key(cursor.row > cell.tileY ? KeyNames.Up : KeyNames.Down);
+        if (!ReferenceEquals(cursor.cell, cell)) throw Stuck("the cursor on the group");
     }
 
     private void Falling()

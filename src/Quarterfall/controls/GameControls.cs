@@ -12,8 +12,9 @@ namespace Quarterfall.Controls;
 /// Space or Enter taps its cell, Q and E turn, H picks the hammer up or puts it back, P and
 /// Escape pause; in a window, on the menu and on the help page they move and press the focus.
 /// A press made by a key is a touch through the engine's routing, held while the key is down,
-/// so the game cannot tell it from a finger. Any use of the mouse hides the cursor and the focus
-/// and hands the board back to the hover preview.
+/// so the game cannot tell it from a finger. The hover preview follows the cursor while the keys
+/// are in use; any use of the mouse hides the cursor and the focus and hands the preview back to
+/// the pointer.
 /// </summary>
 public sealed class GameControls : Component
 {
@@ -32,7 +33,6 @@ public sealed class GameControls : Component
     {
         keyboardInUse = true;
         pointerEventsSeen = world.Input.pointerEvents;
-        hover.Hide();
         var page = ShownPage();
         if (page == null) return;
         var root = FocusNavigator.RootOver(page);
@@ -78,7 +78,9 @@ public sealed class GameControls : Component
         if (HammerTarget(game) is { } target) game!.humber_mc!.SetFlashPostion(target.X, target.Y);
         var root = page == null ? null : FocusNavigator.RootOver(page);
         focus.Follow(root, keyboardInUse);
-        hover.Update(root == null ? game : null, Hovering);
+        var board = root == null ? game : null;
+        if (keyboardInUse) hover.UpdateAt(board, cursor.isShown ? cursor.cell : null);
+        else hover.Update(board, Hovering);
     }
 
     private bool Hovering => !keyboardInUse && world.Input.isOver && !world.Input.isHeld;

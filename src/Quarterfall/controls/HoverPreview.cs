@@ -11,8 +11,8 @@ using Quillstone.Core.Fonts;
 namespace Quarterfall.Controls;
 
 /// <summary>
-/// With the mouse over the board while playing, the group under the pointer glows and its
-/// points, n × (n + 9), are shown on a badge above it. Nothing shows for a single block, while
+/// With the mouse over the board while playing, or the keyboard's cursor on it, the group under
+/// the pointer or the cursor glows and its points, n × (n + 9), are shown on a badge above it. Nothing shows for a single block, while
 /// blocks break or fall, while the board turns, with a hammer picked up, or outside play. The
 /// group is found afresh every frame, so the preview always matches what a tap would break.
 /// </summary>
@@ -43,9 +43,16 @@ public sealed class HoverPreview
     /// <summary>The badge's design position on the page, while shown.</summary>
     public Vector2? badgePosition => badge is { deleted: false } b ? new Vector2(b.x, b.y) : null;
 
-    public void Update(MainPage? page, bool pointerOverScreen)
+    /// <summary>The mouse's preview: the group under the pointer, while it is over the screen.</summary>
+    public void Update(MainPage? page, bool pointerOverScreen) =>
+        ShowAt(page, pointerOverScreen && page != null && TakesTaps(page) ? BlockUnderPointer(page) : null);
+
+    /// <summary>The keyboard's preview: the group of the cursor's cell, with the same exceptions as the mouse's.</summary>
+    public void UpdateAt(MainPage? page, Tile? cursorCell) =>
+        ShowAt(page, page != null && TakesTaps(page) && cursorCell is { isChild: true, clip: not null } ? cursorCell : null);
+
+    private void ShowAt(MainPage? page, Tile? under)
     {
-        var under = pointerOverScreen && page != null ? BlockUnderPointer(page) : null;
         if (under == null || page?.map == null)
         {
             if (cells.Count > 0) Hide();
@@ -73,10 +80,13 @@ public sealed class HoverPreview
         board = null;
     }
 
-    /// <summary>The cell of the block a tap at the pointer would reach, while the board takes taps.</summary>
+    /// <summary>Play is on, no hammer is picked up, and the board neither falls nor turns.</summary>
+    private static bool TakesTaps(MainPage page) =>
+        page.isPlaying && !page.setHammer && page.map is { clickable: true, turnAble: true };
+
+    /// <summary>The cell of the block a tap at the pointer would reach.</summary>
     private static Tile? BlockUnderPointer(MainPage page)
     {
-        if (!page.isPlaying || page.setHammer || page.map is not { clickable: true, turnAble: true }) return null;
         var world = page.world;
         var camera = world.mainCamera;
         if (camera == null) return null;

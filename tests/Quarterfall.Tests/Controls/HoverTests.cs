@@ -61,4 +61,50 @@ public sealed class HoverTests : IDisposable
         game.Step();
         Assert.Empty(Hover.group);
     }
+    /// <summary>The cursor's cell on an unturned board, by the arrows: Left and Right change the column, Up and Down the row.</summary>
+    private void CursorTo(int column, int row)
+    {
+        var cursor = game.Host.Runtime.Controls!.cursor;
+        if (!cursor.isShown) game.Host.Key(KeyNames.Up);
+        for (int guard = 0; guard < 40 && cursor.column != column; guard++) game.Host.Key(cursor.column > column ? KeyNames.Left : KeyNames.Right);
+        for (int guard = 0; guard < 40 && cursor.row != row; guard++) game.Host.Key(cursor.row > row ? KeyNames.Up : KeyNames.Down);
+        Assert.Equal((column, row), (cursor.column, cursor.row));
+    }
+
+    [Fact]
+    public void TheKeyboardCursorPreviewsItsGroupWithTheSameExceptionsAsTheMouse()
+    {
+        var page = game.StartPlaying();
+        game.SetTypes((i, j) => i == 0 ? 2 : i == 1 && j < 3 ? 3 : (i + j) % 2);
+        CursorTo(0, 2);
+        Assert.Equal((8, 8 * 17), (Hover.group.Count, Hover.points));
+        Assert.NotNull(Hover.badgePosition);
+        CursorTo(1, 1);
+        Assert.Equal((3, 36), (Hover.group.Count, Hover.points));
+
+        // A single block shows nothing; neither do falling blocks, a turn, a hammer picked up or a pause.
+        CursorTo(5, 5);
+        Assert.Empty(Hover.group);
+        CursorTo(1, 0);
+        game.Host.Key(KeyNames.Space);
+        Assert.Empty(Hover.group);
+        Assert.True(game.StepUntil(() => game.Map.clickable, 3));
+        CursorTo(0, 4);
+        Assert.Equal(8, Hover.group.Count);
+        game.Host.KeyDown(KeyNames.TurnLeft);
+        game.Step();
+        Assert.Empty(Hover.group);
+        game.Host.KeyUp(KeyNames.TurnLeft);
+        Assert.True(game.StepUntil(() => game.Map.turnAble && game.Map.clickable, 3));
+        game.Step();
+        Assert.NotEmpty(Hover.group);
+        game.Host.Key(KeyNames.Hammer);
+        Assert.True(page.setHammer);
+        Assert.Empty(Hover.group);
+        game.Host.Key(KeyNames.Hammer);
+        Assert.False(page.setHammer);
+        Assert.NotEmpty(Hover.group);
+        game.Host.Key(KeyNames.Pause);
+        Assert.Empty(Hover.group);
+    }
 }

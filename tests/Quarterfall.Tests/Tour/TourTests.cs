@@ -53,6 +53,7 @@ public sealed class TourTests : IDisposable
             ("help", typeof(HelpPage), [], () => true),
             ("game-ready", typeof(MainPage), [typeof(StartWin)], () => !Game.isPlaying && Game.StartWin_Object!.readyText!.visible),
             ("window-start", typeof(MainPage), [typeof(StartWin)], () => Game.StartWin_Object!.startText!.visible),
+            ("cursor-preview", typeof(MainPage), [], () => Game.isPlaying && host.Runtime.Controls!.hover.group.Count >= Game.map!.levelData.minTiles),
             ("falling", typeof(MainPage), [], () => Game.isPlaying && Game.score > 0 && Moving(Game)),
             ("turning", typeof(MainPage), [], () => Game.map!.container!.sceneObject.localRotation is < -5 and > -85),
             ("hammer-aiming", typeof(MainPage), [], () => Game.setHammer && Game.humber_mc != null && Game.pressView!.mouseEnabled),
