@@ -11,13 +11,13 @@ if (parsed.HelpRequested)
 
 if (parsed.VersionRequested)
 {
-    Console.WriteLine($"Quarterfall.Server {ServerOptionsParser.Version}");
+    Console.WriteLine($"quarterfall-server {ServerOptionsParser.Version}");
     return 0;
 }
 
 if (parsed.Options is not { } options)
 {
-    Console.Error.WriteLine($"Quarterfall.Server: {parsed.Error}");
+    Console.Error.WriteLine($"quarterfall-server: {parsed.Error}");
     Console.Error.WriteLine("Run with --help to see the options.");
     return 2;
 }
@@ -29,12 +29,12 @@ try
 }
 catch (InvalidDataException e)
 {
-    Console.Error.WriteLine($"Quarterfall.Server: {e.Message}");
+    Console.Error.WriteLine($"quarterfall-server: {e.Message}");
     return 2;
 }
 catch (Exception e) when (e is IOException or DbException or UnauthorizedAccessException or FormatException)
 {
-    Console.Error.WriteLine($"Quarterfall.Server: could not start: {e.Message}");
+    Console.Error.WriteLine($"quarterfall-server: could not start: {e.Message}");
     return 1;
 }
 

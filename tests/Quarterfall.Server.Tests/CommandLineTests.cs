@@ -7,8 +7,8 @@ namespace Quarterfall.Server.Tests;
 public sealed class CommandLineTests
 {
     [Theory]
-    [InlineData(0, "Quarterfall.Server [options]", "--help")]
-    [InlineData(0, "Quarterfall.Server 1.", "--version")]
+    [InlineData(0, "quarterfall-server [options]", "--help")]
+    [InlineData(0, "quarterfall-server 1.", "--version")]
     [InlineData(2, "unknown option '--bogus'", "--bogus", "1")]
     [InlineData(2, "--resource-port: 'http' is not a port number", "--resource-port", "http")]
     public async Task Program_answers_with_its_exit_code_and_a_message(int exitCode, string message, params string[] args)

@@ -114,7 +114,7 @@ internal static class ServerOptionsParser
 
     private static Command BuildRoot()
     {
-        var root = new Command("Quarterfall.Server", "The Quarterfall game server and resource server. A port of 0 picks a free port.");
+        var root = new Command("quarterfall-server", "The Quarterfall game server and resource server. A port of 0 picks a free port.");
         Option[] options =
         [
             Address, RestorePort, SettingsPort, ReportPort, ResourcePort, Database, Icons, Settings, RateLimit,
