@@ -27,6 +27,11 @@ try
 {
     server = await GameServer.StartAsync(options);
 }
+catch (Quarterfall.Server.Storage.DamagedDatabaseException e)
+{
+    Console.Error.WriteLine($"Quarterfall.Server: {e.Message}; nothing was changed. Start with --repair to set it aside and begin a fresh database.");
+    return 1;
+}
 catch (InvalidDataException e)
 {
     Console.Error.WriteLine($"quarterfall-server: {e.Message}");

@@ -10,11 +10,12 @@ public static class GameServer
 {
     /// <exception cref="InvalidDataException">The settings file is missing members or malformed.</exception>
     /// <exception cref="IOException">A port could not be bound.</exception>
+    /// <exception cref="Storage.DamagedDatabaseException">The database is empty, damaged or of something else (and <see cref="ServerOptions.Repair"/> is off).</exception>
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
         var catalog = SettingsCatalog.Load(options.SettingsPath);
         var sampleIcons = SampleIcons.CreateWhenEmpty(options.IconFolder, catalog);
-        var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock);
+        var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock, options.Repair);
         var limiter = ClientRateLimiter.Create(options.RateLimit);
 
         var progress = new ProgressEndpoint(store, catalog);
@@ -47,7 +48,7 @@ public static class GameServer
             throw;
         }
 
-        running.LogStarted(sampleIcons);
+        running.LogStarted(sampleIcons, store.StartNotes);
         return running;
     }
 }

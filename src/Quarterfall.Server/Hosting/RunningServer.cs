@@ -53,11 +53,21 @@ public sealed class RunningServer : IAsyncDisposable
     }
 
     /// <summary>Writes the start line; from now on disposing writes the stop line.</summary>
-    internal void LogStarted(IReadOnlyList<string> sampleIcons)
+    internal void LogStarted(Icons.SampleIcons.Outcome sampleIcons, IReadOnlyList<string> databaseNotes)
     {
-        foreach (var icon in sampleIcons)
+        foreach (var note in databaseNotes)
+        {
+            logger.LogWarning("database: {Note}", note);
+        }
+
+        foreach (var icon in sampleIcons.Written)
         {
             logger.LogInformation("drew sample icon {Icon}", icon);
+        }
+
+        if (sampleIcons.SkippedBecause is { } reason)
+        {
+            logger.LogWarning("sample icons skipped: {Reason}", reason);
         }
 
         logger.LogInformation(

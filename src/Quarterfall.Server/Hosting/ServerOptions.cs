@@ -25,6 +25,12 @@ public sealed record ServerOptions
     /// </summary>
     public string DatabasePath { get; init; } = Path.Combine(DefaultDataFolder(), "server.db");
 
+    /// <summary>
+    /// A SQLite file that is empty, damaged or of something else is renamed to NAME.damaged-TIME and a
+    /// fresh database started, instead of the start stopping.
+    /// </summary>
+    public bool Repair { get; init; }
+
     public string IconFolder { get; init; } = Path.Combine(DefaultDataFolder(), "icons");
 
     public string SettingsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Samples", "settings.json");

@@ -49,6 +49,11 @@ internal static class ServerOptionsParser
         static text => Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) && level is LogLevel.Information or LogLevel.Warning or LogLevel.Error ? level : null,
         "must be Information, Warning or Error");
 
+    private static readonly Option<bool> RepairOption = new("--repair")
+    {
+        Description = "set a SQLite database that is empty, damaged or of something else aside (NAME.damaged-TIME) and start a fresh one",
+    };
+
     private static readonly Option<bool> VersionOption = new("--version") { Description = "show the version and quit" };
 
     private static readonly HelpOption Help = new() { Description = "show this help" };
@@ -104,6 +109,7 @@ internal static class ServerOptionsParser
             KeepAliveTimeout = result.GetValue(KeepAlive) is { } keepAlive ? TimeSpan.FromSeconds(keepAlive) : Defaults.KeepAliveTimeout,
             RequestHeadersTimeout = result.GetValue(HeaderTimeout) is { } headers ? TimeSpan.FromSeconds(headers) : Defaults.RequestHeadersTimeout,
             LogLevel = result.GetValue(LogLevelOption) ?? Defaults.LogLevel,
+            Repair = result.GetValue(RepairOption),
         };
 
         int[] fixedPorts = [.. new[] { options.RestorePort, options.SettingsPort, options.ReportPort, options.ResourcePort }.Where(p => p != 0)];
@@ -118,7 +124,7 @@ internal static class ServerOptionsParser
         Option[] options =
         [
             Address, RestorePort, SettingsPort, ReportPort, ResourcePort, Database, Icons, Settings, RateLimit,
-            MaxConnections, KeepAlive, HeaderTimeout, LogLevelOption, VersionOption, Help,
+            MaxConnections, KeepAlive, HeaderTimeout, LogLevelOption, RepairOption, VersionOption, Help,
         ];
         foreach (var option in options)
         {

@@ -50,9 +50,27 @@ internal sealed class GameStore : IAsyncDisposable
     /// <summary>How long a client should wait before trying again while the database cannot be reached.</summary>
     public TimeSpan RetryAfter => engine.RetryAfter;
 
+    /// <summary>What the start should say about the database beside the start line: a file set aside, writes not yet possible.</summary>
+    public IReadOnlyList<string> StartNotes { get; private init; } = [];
+
     /// <param name="database">A SQLite file path, or a PostgreSQL connection string or URL.</param>
+    /// <param name="repair">Set a damaged SQLite file aside and start a fresh database instead of stopping.</param>
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
-    public static async Task<GameStore> OpenAsync(string database, TimeProvider clock)
+    /// <exception cref="DamagedDatabaseException">The database is empty, damaged or of something else, and not to be repaired.</exception>
+    public static async Task<GameStore> OpenAsync(string database, TimeProvider clock, bool repair = false)
+    {
+        try
+        {
+            return await OpenCheckedAsync(database, clock, []);
+        }
+        catch (DamagedDatabaseException e) when (repair && DatabaseLocation.PostgresConnectionString(database) is null)
+        {
+            var aside = DatabaseFiles.SetAside(database, clock.GetUtcNow());
+            return await OpenCheckedAsync(database, clock, [$"{e.Message}: set aside as '{aside}', started a fresh database"]);
+        }
+    }
+
+    private static async Task<GameStore> OpenCheckedAsync(string database, TimeProvider clock, IReadOnlyList<string> notes)
     {
         var engine = await DatabaseLocation.OpenAsync(database);
         try
@@ -65,7 +83,10 @@ internal sealed class GameStore : IAsyncDisposable
             throw;
         }
 
-        return new GameStore(engine, clock);
+        return new GameStore(engine, clock)
+        {
+            StartNotes = engine is SqliteEngine { ReadOnlyBecause: { } readOnly } ? [.. notes, readOnly] : notes,
+        };
     }
 
     public async Task<DeviceProgress?> FindAsync(int appId, string phoneId)

@@ -55,33 +55,86 @@ internal static class Schema
         """,
     ];
 
+    /// <summary>The tables of the first version, which databases made before versions were kept hold without a version.</summary>
+    private static readonly string[] UnversionedTables = ["device_progress", "promotion_report"];
+
+    /// <summary>
+    /// Brings the database up to the newest version. One that is up to date is only read, so a server
+    /// can start on a full disk and serve reads.
+    /// </summary>
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
-    public static Task MigrateAsync(IStoreEngine engine) => engine.InTransactionAsync(async (connection, transaction) =>
+    /// <exception cref="DamagedDatabaseException">The database holds tables of something else, without a schema version.</exception>
+    public static async Task MigrateAsync(IStoreEngine engine)
     {
-        if (engine.SchemaLock.Length > 0)
+        var steps = Steps(engine.Dialect);
+        await using (var connection = await engine.OpenAsync())
         {
-            await ExecuteAsync(connection, transaction, engine.SchemaLock);
+            if (await VersionAsync(connection, null, engine.Dialect, steps.Count) == steps.Count)
+            {
+                return;
+            }
         }
 
-        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
+        await engine.InTransactionAsync(async (connection, transaction) =>
+        {
+            if (engine.SchemaLock.Length > 0)
+            {
+                await ExecuteAsync(connection, transaction, engine.SchemaLock);
+            }
+
+            // Read again under the lock: another server may have migrated meanwhile.
+            var version = await VersionAsync(connection, transaction, engine.Dialect, steps.Count);
+            if (version == steps.Count)
+            {
+                return;
+            }
+
+            await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
+            for (var step = version; step < steps.Count; step++)
+            {
+                await ExecuteAsync(connection, transaction, steps[step]);
+            }
+
+            await ExecuteAsync(connection, transaction, "DELETE FROM schema_version;");
+            await ExecuteAsync(connection, transaction, $"INSERT INTO schema_version (version) VALUES ({steps.Count});");
+        });
+    }
+
+    /// <summary>Checks, only reading, that the database is one this server can take up.</summary>
+    /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
+    /// <exception cref="DamagedDatabaseException">The database holds tables of something else, without a schema version.</exception>
+    public static Task CheckAsync(DbConnection connection, SqlDialect sql) => VersionAsync(connection, null, sql, Steps(sql).Count);
+
+    /// <summary>The database's schema version: 0 for a new database or one from before versions were kept.</summary>
+    private static async Task<int> VersionAsync(DbConnection connection, DbTransaction? transaction, SqlDialect sql, int newest)
+    {
+        var tables = new List<string>();
+        await using (var list = GameStore.Command(connection, sql.TableNames))
+        {
+            list.Transaction = transaction;
+            await using var reader = await list.ExecuteReaderAsync();
+            while (await reader.ReadAsync())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+
+        if (!tables.Contains("schema_version"))
+        {
+            var unknown = tables.Except(UnversionedTables).Order(StringComparer.Ordinal).ToList();
+            return unknown.Count == 0
+                ? 0
+                : throw new DamagedDatabaseException(
+                    $"the database holds tables this server does not know ({string.Join(", ", unknown)}) and no schema version");
+        }
+
         await using var read = GameStore.Command(connection, "SELECT max(version) FROM schema_version;");
         read.Transaction = transaction;
         var version = await read.ExecuteScalarAsync() is { } value and not DBNull ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : 0;
-        var steps = Steps(engine.Dialect);
-        if (version > steps.Count)
-        {
-            throw new InvalidDataException(
-                $"the database has schema version {version}; this server knows versions up to {steps.Count}");
-        }
-
-        for (var step = version; step < steps.Count; step++)
-        {
-            await ExecuteAsync(connection, transaction, steps[step]);
-        }
-
-        await ExecuteAsync(connection, transaction, "DELETE FROM schema_version;");
-        await ExecuteAsync(connection, transaction, $"INSERT INTO schema_version (version) VALUES ({steps.Count});");
-    });
+        return version <= newest
+            ? version
+            : throw new InvalidDataException($"the database has schema version {version}; this server knows versions up to {newest}");
+    }
 
     private static async Task ExecuteAsync(DbConnection connection, DbTransaction transaction, string sql)
     {

@@ -4,9 +4,12 @@ namespace Quarterfall.Server.Storage;
 /// <param name="Greatest">The function giving the larger of two values.</param>
 /// <param name="Text">A text column compared byte by byte, the same in both engines.</param>
 /// <param name="RowId">An integer key numbered by the database.</param>
-internal sealed record SqlDialect(string Greatest, string Text, string RowId)
+/// <param name="TableNames">A query for the names of the tables the server's connection sees.</param>
+internal sealed record SqlDialect(string Greatest, string Text, string RowId, string TableNames)
 {
-    public static readonly SqlDialect Sqlite = new("max", "TEXT", "INTEGER PRIMARY KEY");
+    public static readonly SqlDialect Sqlite = new("max", "TEXT", "INTEGER PRIMARY KEY",
+        "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%';");
 
-    public static readonly SqlDialect Postgres = new("GREATEST", "TEXT COLLATE \"C\"", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY");
+    public static readonly SqlDialect Postgres = new("GREATEST", "TEXT COLLATE \"C\"", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY",
+        "SELECT tablename FROM pg_tables WHERE schemaname = current_schema();");
 }

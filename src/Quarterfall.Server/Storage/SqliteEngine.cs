@@ -9,11 +9,41 @@ namespace Quarterfall.Server.Storage;
 /// log file before the commit returns, so it outlives the server process being killed. The log is
 /// copied back into the database file once a second by a connection of its own, not by whichever
 /// commit happens to fill it, so no upload waits for a checkpoint's flushes to disk.
+/// The log is kept small at any write rate: past <see cref="CheckpointTarget"/> that connection
+/// copies all of it back and empties the file once readers allow (TRUNCATE), and past
+/// <see cref="WriterLimit"/> the writer does so itself before its next transaction, so writes are
+/// held back for a moment rather than the log growing without end.
 /// </summary>
 internal sealed class SqliteEngine : IStoreEngine
 {
+    /// <summary>Log size past which the once-a-second checkpoint empties the log.</summary>
+    public const long CheckpointTarget = 16 << 20;
+
+    /// <summary>Log size past which the writer empties the log before it writes again.</summary>
+    public const long WriterLimit = 48 << 20;
+
+    /// <summary>What an emptied log file may keep of its length (journal_size_limit), should a checkpoint only restart it.</summary>
+    private const long KeptLogSize = 64 << 20;
+
+    // busy_timeout: now and then a connection finds a lock briefly held by another (a reader or the
+    // checkpoint looking at the log's index; a truncating checkpoint waiting for readers). Without a
+    // timeout of SQLite's own, the ADO.NET layer retries after sleeping 150 ms; SQLite's busy handler
+    // retries within a millisecond.
+    private static readonly string Pragmas = $"PRAGMA busy_timeout = 5000; PRAGMA journal_size_limit = {KeptLogSize};";
+
+    // SQLite's primary result codes met when opening a file on a full disk, and for a file that is not a database.
+    private const int SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteNotADatabase = 26;
+
+    private static readonly TimeSpan WriterRetry = TimeSpan.FromSeconds(1);
+
+    private readonly string path;
     private readonly string connectionString;
-    private readonly SqliteConnection writer;
+    private readonly string logPath;
+
+    // Null while the disk was too full to open the log at start; readers then read the file as it was left.
+    private SqliteConnection? writer;
+    private volatile string readerConnectionString;
+    private long nextWriterAttempt;
 
     // The writer's statements, compiled once each and run again with new values.
     private readonly Dictionary<string, SqliteCommand> prepared = [];
@@ -21,11 +51,14 @@ internal sealed class SqliteEngine : IStoreEngine
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpoints;
 
-    private SqliteEngine(string path, string connectionString, SqliteConnection writer)
+    private SqliteEngine(string path, string connectionString, SqliteConnection? writer)
     {
         Description = $"SQLite {Path.GetFullPath(path)}";
+        this.path = path;
         this.connectionString = connectionString;
         this.writer = writer;
+        readerConnectionString = writer is null ? ReadOnlyAsLeft(path) : connectionString;
+        logPath = Path.GetFullPath(path) + "-wal";
         checkpoints = Task.Run(CheckpointAsync);
     }
 
@@ -37,12 +70,23 @@ internal sealed class SqliteEngine : IStoreEngine
 
     public TimeSpan RetryAfter => TimeSpan.Zero;
 
+    /// <summary>Why the database takes no writes yet, for a line at start; null when it does.</summary>
+    public string? ReadOnlyBecause => writer is null ? "the disk is full: answering reads only until there is room to write" : null;
+
+    /// <exception cref="DamagedDatabaseException">The file is empty, is not a database, fails SQLite's quick check or holds tables of something else.</exception>
+    /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
     public static async Task<SqliteEngine> OpenAsync(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
+        }
+
+        var existing = new FileInfo(path);
+        if (existing is { Exists: true, Length: 0 })
+        {
+            throw new DamagedDatabaseException($"'{existing.FullName}' is an empty file, not a database");
         }
 
         var connectionString = new SqliteConnectionStringBuilder
@@ -52,16 +96,21 @@ internal sealed class SqliteEngine : IStoreEngine
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        var writer = new SqliteConnection(connectionString);
-        await writer.OpenAsync();
-        // busy_timeout: now and then the writer's BEGIN IMMEDIATE finds a lock briefly held by another
-        // connection (a reader or the checkpoint looking at the log's index). Without a timeout of
-        // SQLite's own, the ADO.NET layer retries after sleeping 150 ms, and every upload of that
-        // batch waited as long; SQLite's busy handler retries within a millisecond.
-        await using (var pragma = writer.CreateCommand())
+        if (existing.Exists)
         {
-            pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 5000;";
-            await pragma.ExecuteNonQueryAsync();
+            await CheckAsync(existing.FullName);
+        }
+
+        SqliteConnection? writer;
+        try
+        {
+            writer = await OpenWriterAsync(connectionString);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteIoError or SqliteFull && existing.Exists && !HasLog(path))
+        {
+            // No room for the log's files. The database was closed cleanly (no log), so the file alone holds
+            // every commit and can be read as it is; the writer is opened once there is room.
+            writer = null;
         }
 
         return new SqliteEngine(path, connectionString, writer);
@@ -69,16 +118,27 @@ internal sealed class SqliteEngine : IStoreEngine
 
     public async Task<DbConnection> OpenAsync()
     {
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(readerConnectionString);
         await connection.OpenAsync();
+        await using var pragma = connection.CreateCommand();
+        pragma.CommandText = Pragmas;
+        await pragma.ExecuteNonQueryAsync();
         return connection;
     }
 
     public async Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work)
     {
-        await using var transaction = await writer.BeginTransactionAsync();
-        await work(writer, transaction);
-        await transaction.CommitAsync();
+        var writing = writer ?? await ReopenWriterAsync();
+        await using (var transaction = await writing.BeginTransactionAsync())
+        {
+            await work(writing, transaction);
+            await transaction.CommitAsync();
+        }
+
+        if (LogSize() > WriterLimit)
+        {
+            await TruncateLogAsync(writing, CancellationToken.None);
+        }
     }
 
     public async Task ExecuteAllAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<DbCommand> commands)
@@ -96,7 +156,10 @@ internal sealed class SqliteEngine : IStoreEngine
         }
     }
 
-    /// <summary>Copies what readers no longer need from the log into the database, once a second, beside the writer.</summary>
+    /// <summary>
+    /// Copies what readers no longer need from the log into the database, once a second, beside the
+    /// writer; empties the log once it has grown past <see cref="CheckpointTarget"/>.
+    /// </summary>
     private async Task CheckpointAsync()
     {
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
@@ -107,6 +170,12 @@ internal sealed class SqliteEngine : IStoreEngine
                 try
                 {
                     await using var connection = await OpenAsync();
+                    if (LogSize() > CheckpointTarget)
+                    {
+                        await TruncateLogAsync((SqliteConnection)connection, stopping.Token);
+                        continue;
+                    }
+
                     await using var checkpoint = connection.CreateCommand();
                     checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
                     await checkpoint.ExecuteNonQueryAsync(stopping.Token);
@@ -123,11 +192,126 @@ internal sealed class SqliteEngine : IStoreEngine
         }
     }
 
+    /// <summary>
+    /// Copies the whole log into the database and empties the file. It waits (up to the busy
+    /// timeout) for the writer to finish and for readers to leave the log; a checkpoint that still
+    /// finds readers, or no room on the disk, leaves the log as it is for the next attempt.
+    /// </summary>
+    private static async Task TruncateLogAsync(SqliteConnection connection, CancellationToken cancel)
+    {
+        try
+        {
+            await using var checkpoint = connection.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            await checkpoint.ExecuteNonQueryAsync(cancel);
+        }
+        catch (SqliteException)
+        {
+            // The commit before it stands; the log is tried again after the next one.
+        }
+    }
+
+    private long LogSize()
+    {
+        try
+        {
+            return new FileInfo(logPath).Length;
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    private static async Task<SqliteConnection> OpenWriterAsync(string connectionString)
+    {
+        var writer = new SqliteConnection(connectionString);
+        try
+        {
+            await writer.OpenAsync();
+            await using var pragma = writer.CreateCommand();
+            pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; " + Pragmas;
+            await pragma.ExecuteNonQueryAsync();
+            return writer;
+        }
+        catch
+        {
+            await writer.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Opens the writer a start on a full disk could not, trying at most once a second; readers then see the log too.</summary>
+    /// <exception cref="DiskFullException">There is still no room.</exception>
+    private async Task<SqliteConnection> ReopenWriterAsync()
+    {
+        if (Environment.TickCount64 < nextWriterAttempt)
+        {
+            throw new DiskFullException();
+        }
+
+        try
+        {
+            writer = await OpenWriterAsync(connectionString);
+            readerConnectionString = connectionString;
+            return writer;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteIoError or SqliteFull)
+        {
+            nextWriterAttempt = Environment.TickCount64 + (long)WriterRetry.TotalMilliseconds;
+            throw new DiskFullException();
+        }
+    }
+
+    /// <summary>
+    /// Refuses, before anything is written to it, a file that is not a database, that SQLite's quick
+    /// check finds damaged, or whose tables this server does not know, naming the fault.
+    /// </summary>
+    private static async Task CheckAsync(string fullPath)
+    {
+        var readOnly = HasLog(fullPath)
+            ? new SqliteConnectionStringBuilder { DataSource = fullPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()
+            : ReadOnlyAsLeft(fullPath, pooled: false);
+        try
+        {
+            await using var connection = new SqliteConnection(readOnly);
+            await connection.OpenAsync();
+            await using var check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check(1);";
+            var verdict = (string?)await check.ExecuteScalarAsync();
+            if (verdict != "ok")
+            {
+                throw new DamagedDatabaseException($"'{fullPath}' fails SQLite's quick check: {verdict}");
+            }
+
+            await Schema.CheckAsync(connection, SqlDialect.Sqlite);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteNotADatabase)
+        {
+            throw new DamagedDatabaseException($"'{fullPath}' is not a SQLite database");
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteCorrupt)
+        {
+            throw new DamagedDatabaseException($"'{fullPath}' fails SQLite's quick check: {e.Message}");
+        }
+    }
+
+    /// <summary>Whether a log is left beside the database (a stop that did not close it), which a plain read of the file would miss.</summary>
+    private static bool HasLog(string path) => new FileInfo(path + "-wal") is { Exists: true, Length: > 0 };
+
+    /// <summary>The file read as it lies, without the log's shared index (which a full disk cannot hold).</summary>
+    private static string ReadOnlyAsLeft(string path, bool pooled = true) => new SqliteConnectionStringBuilder
+    {
+        DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+        Mode = SqliteOpenMode.ReadOnly,
+        Pooling = pooled,
+    }.ToString();
+
     private SqliteCommand Prepared(DbCommand command)
     {
         if (!prepared.TryGetValue(command.CommandText, out var statement))
         {
-            statement = writer.CreateCommand();
+            statement = writer!.CreateCommand();
             statement.CommandText = command.CommandText;
             foreach (DbParameter parameter in command.Parameters)
             {
@@ -151,7 +335,12 @@ internal sealed class SqliteEngine : IStoreEngine
             await statement.DisposeAsync();
         }
 
-        await writer.DisposeAsync();
+        if (writer is not null)
+        {
+            await writer.DisposeAsync();
+        }
+
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        SqliteConnection.ClearPool(new SqliteConnection(ReadOnlyAsLeft(path)));
     }
 }

@@ -29,6 +29,7 @@ internal static class StoreFault
     public static StoreFaultKind Of(Exception exception) => exception switch
     {
         StoreUnavailableException => StoreFaultKind.Unavailable,
+        DiskFullException => StoreFaultKind.DiskFull,
         SqliteException { SqliteErrorCode: SqliteFull } => StoreFaultKind.DiskFull,
         SqliteException { SqliteErrorCode: SqliteBusy or SqliteReadOnly or SqliteIoError or SqliteCantOpen } => StoreFaultKind.Unavailable,
         // 53100: disk_full; class 08: connection exceptions; 57P01-03: the server shutting down or starting;
