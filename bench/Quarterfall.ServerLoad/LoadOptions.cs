@@ -18,7 +18,7 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
     /// <summary>A built Quarterfall.Server.dll to start as a process of its own; null to start the servers in this process.</summary>
     public string? ServerProgram { get; init; }
 
-    public const int MaxRequests = 1_000_000;
+    public const int MaxRequests = 100_000_000;
     public const int MaxConcurrency = 256;
 
     public const string Usage = """
@@ -26,7 +26,7 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
                                       [--mix mixed|uploads] [--database CONNECTION] [--rate-limit N]
                                       [--server PATH]
 
-          --requests N      requests to send (default 20000, at most 1000000)
+          --requests N      requests to send (default 20000, at most 100000000)
           --concurrency N   requests in flight at once (default 32, at most 256)
           --address IP      loopback address the server is started on (default 127.0.0.1)
           --seconds N       stop after this long even if requests remain (default 120)
