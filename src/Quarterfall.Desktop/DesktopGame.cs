@@ -164,13 +164,13 @@ public sealed unsafe class DesktopGame
     }
 
     /// <summary>
-    /// The tour's game: its own data folder, a native layer that only notes its commands, and the
-    /// sounds made before the first frame as on a headless run. Pictures still come from the
-    /// player's cache, so a tour after a game starts quickly.
+    /// The tour's game: its own data folder, a native layer that only notes its commands and answers
+    /// as the desktop's does, and the sounds made before the first frame as on a headless run.
+    /// Pictures still come from the player's cache, so a tour after a game starts quickly.
     /// </summary>
     private static GameRuntime NewTour(DesktopOptions options, (int width, int height) screen, string tourData)
     {
-        var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), new RecordingNativeLayer { keys = true });
+        var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), Tour.AsOnTheDesktop(new RecordingNativeLayer()));
         Art.GameArt.UseCacheIn(options.CacheDirectory);
         return runtime;
     }

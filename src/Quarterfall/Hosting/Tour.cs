@@ -17,7 +17,7 @@ namespace Quarterfall.Hosting;
 /// A walk through every page and window of the game, stopping once at each so that a host can
 /// take its picture: the menu, the help page, the game ready to start, the keyboard's cursor
 /// previewing a group, a broken group falling, a turn, a hammer aimed, the seven in-game windows,
-/// a tip and the promotion popup.
+/// a tip, the menu with a promotion that cannot be followed and with the promotion popup.
 ///
 /// It plays the game the way a player would, through the real routing: taps at the screen
 /// pixels where the widgets are seen, and frames run between them. Where no tap leads to a
@@ -30,9 +30,15 @@ public sealed class Tour
     /// <summary>The seed the hosts run the tour with.</summary>
     public const int Seed = 7;
 
-    /// <summary>The recommended app and the strip's app of the promotion stop, with the sample icons made for them.</summary>
+    /// <summary>
+    /// The recommended app and the strip's app of the promotion stops, with the sample icons made
+    /// for them: first named by store ids, which a desktop without a store address cannot open,
+    /// then by web addresses, which it can.
+    /// </summary>
     private const string SampleApp = "com.quarterfall.maze", SampleIcon = "icon13";
     private const string SampleStripApp = "com.quarterfall.marbles", SampleStripIcon = "icon14";
+    public const string SampleAppAddress = "https://apps.quarterfall.example/maze";
+    public const string SampleStripAppAddress = "https://apps.quarterfall.example/marbles";
     private const string SampleStripText = "Roll the marbles home!";
 
     /// <summary>A window's opening animation and a little more: long enough to see it fully open.</summary>
@@ -45,6 +51,19 @@ public sealed class Tour
     private readonly List<(string name, Action act)> steps;
     private string current = "";
     private Block? aimed;
+
+    /// <summary>
+    /// Makes a recording native layer answer as the desktop's does with no store address set: the
+    /// player has keys, only web addresses open, and the windows' strip keeps the game page's bar
+    /// in sight. The tour is played on such a layer.
+    /// </summary>
+    public static RecordingNativeLayer AsOnTheDesktop(RecordingNativeLayer native)
+    {
+        native.keys = true;
+        native.opens = static app => app.StartsWith("https://", StringComparison.Ordinal);
+        native.stripBelowBoard = true;
+        return native;
+    }
 
     /// <param name="runtime">
     /// A booted game on a fresh data folder. From here on it is offline: its start-up online check
@@ -75,6 +94,7 @@ public sealed class Tour
             ("window-game-over", GameOverWindow),
             ("window-statistics", StatisticsWindow),
             ("tip", TipOverTheGame),
+            ("menu-promotion-by-store-id", PromotionByStoreId),
             ("promotion-popup", PromotionPopup),
         ];
     }
@@ -231,7 +251,11 @@ public sealed class Tour
         driver.Advance(OpenSeconds);
     }
 
-    private void PromotionPopup()
+    /// <summary>
+    /// Back on the menu, the game server names apps by store ids: where the native side cannot
+    /// open them (a desktop without a store address) neither the strip nor the popup shows.
+    /// </summary>
+    private void PromotionByStoreId()
     {
         var page = Game;
         Until(() => page.isPlaying, 5, "play to start");
@@ -239,23 +263,34 @@ public sealed class Tour
         Until(() => page.PausedWin_Object?.MenuGame is { visible: true } b && Listens(b), 4, "the pause menu's buttons");
         Tap(page.PausedWin_Object!.MenuGame);
         Until(() => Current is MenuPage { init: true }, 3, "the menu page");
+        Promote(SampleApp, SampleStripApp);
+        driver.Advance(OpenSeconds);
+    }
 
-        // What the game server would name, with our sample icons already in the cache.
-        var data = GameData.getInstance();
-        data.NetAvailable = 1;
-        (data.tujian_appId, data.tujian_icon) = (SampleApp, SampleIcon);
-        (data.flowtui_appleId, data.flowtujian_icon, data.flowAppInfo) = (SampleStripApp, SampleStripIcon, SampleStripText);
-        foreach (var icon in new[] { SampleIcon, SampleStripIcon })
-            UHttp.SaveImageToLocal(icon + ".png", ImageCodec.EncodePng(GameArt.Texture(ArtNames.PromotionIcon(icon))));
-
+    /// <summary>The same apps named by web addresses, which any native side can open.</summary>
+    private void PromotionPopup()
+    {
+        Promote(SampleAppAddress, SampleStripAppAddress);
         var menu = Page<MenuPage>();
         var strip = menu.stage!.FlowAdsObject ?? throw Stuck("the promotion strip");
-        strip.ShowFlowAds(80, 50);
-        menu.showTuijianApp(true);
         var popup = menu.PopupObj ?? throw Stuck("the recommended-app popup");
         UntilLoaded(() => strip.loadAds && popup.ObjAry.OfType<winImageload>().All(r => r.Images is { visible: true }), "the promotion icons");
         strip.ShowFlowAds(80, 50);
         driver.Advance(OpenSeconds);
+    }
+
+    /// <summary>What the game server would name, with our sample icons already in the cache; then the menu offers it as when it is shown.</summary>
+    private void Promote(string app, string stripApp)
+    {
+        var data = GameData.getInstance();
+        data.NetAvailable = 1;
+        (data.tujian_appId, data.tujian_icon) = (app, SampleIcon);
+        (data.flowtui_appleId, data.flowtujian_icon, data.flowAppInfo) = (stripApp, SampleStripIcon, SampleStripText);
+        foreach (var icon in new[] { SampleIcon, SampleStripIcon })
+            UHttp.SaveImageToLocal(icon + ".png", ImageCodec.EncodePng(GameArt.Texture(ArtNames.PromotionIcon(icon))));
+        var menu = Page<MenuPage>();
+        menu.stage?.FlowAdsObject?.ShowFlowAds(80, 50);
+        menu.showTuijianApp(true);
     }
 
     // ---- playing -------------------------------------------------------------------------------

@@ -47,7 +47,7 @@ public class LevelUpTip : AdBreakWindow
             RankBtn.visible = true;
             RankBtn.addEventListener(MouseEvent.MOUSE_UP, RankHandle);
         }
-        CrossPromotion.ShowFlowAds(stage, 240, 80);
+        CrossPromotion.ShowFlowAdsInWindow(stage);
     }
 
     /// <summary>NEXT LEVEL: the window closes once; its buttons go deaf while it does.</summary>

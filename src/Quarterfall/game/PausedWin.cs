@@ -49,7 +49,7 @@ public class PausedWin : AdBreakWindow, IBackButton
             MenuGame.visible = true;
             MenuGame.addEventListener(MouseEvent.MOUSE_UP, MenuHandle);
         }
-        CrossPromotion.ShowFlowAds(stage, 240, 80);
+        CrossPromotion.ShowFlowAdsInWindow(stage);
     }
 
     public void ResumeHandle() => Choose("resume");

@@ -83,13 +83,14 @@ public class FlowAds : DisplayObject
         if (loadAds) ShowApp(false);
     }
 
-    /// <summary>There is a strip app the player has not opened, and the network is usable.</summary>
+    /// <summary>There is a strip app the player has not opened and the native side can open, and the network is usable.</summary>
     public bool CanShow()
     {
         var d = Data;
         return d.flowtujian_icon.Length > 0 && d.flowtui_appleId.Length > 0
             && Util.ReadIntPrefs(d.flowtui_appleId + "_flowtui", 0) != 1
-            && d.NetAvailable != 0;
+            && d.NetAvailable != 0
+            && PlatformServices.CanOpenStoreApp(d.flowtui_appleId);
     }
 
     /// <summary>Starts loading the strip app's icon, cached copy first; off the stage there is nothing to load with yet.</summary>

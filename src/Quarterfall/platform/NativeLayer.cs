@@ -35,6 +35,16 @@ public abstract class NativeLayer
     /// <summary>Whether this native side can show an interstitial advertisement; a phone's can.</summary>
     public virtual bool hasInterstitial => true;
 
+    /// <summary>
+    /// Whether this native side can open what a promotion names: <paramref name="app"/> is the
+    /// store id (or web address) the game server gave. A phone's store opens any; a promotion that
+    /// cannot be followed is not shown.
+    /// </summary>
+    public virtual bool CanOpenStoreApp(string app) => true;
+
+    /// <summary>Whether the promotion strip in a window must leave the game page's bar and buttons in sight (a desktop addition); a phone's windows show it over the top bar.</summary>
+    public virtual bool stripKeepsGameBarClear => false;
+
     /// <summary>Whether the player has keys to play with (a keyboard, a gamepad), so the game may show key hints; a phone's player has none.</summary>
     public virtual bool hasKeys => false;
 

@@ -52,6 +52,9 @@ public static class PlatformServices
         private set => state.Value.ServerPorts = value;
     }
 
+    /// <summary>Whether the native layer can open the promoted <paramref name="app"/>; without a native layer the game's own rules decide alone.</summary>
+    public static bool CanOpenStoreApp(string app) => currentActivity?.CanOpenStoreApp(app) ?? true;
+
     public static void Connect(HttpFacade http, string dataFolder, NativeLayer? native, GameServerPorts ports)
     {
         Http = http;

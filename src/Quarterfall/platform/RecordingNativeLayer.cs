@@ -18,6 +18,16 @@ public sealed class RecordingNativeLayer : NativeLayer
 
     public override bool hasKeys => keys;
 
+    /// <summary>Which promoted apps can be opened; by default any, as on a phone.</summary>
+    public Func<string, bool> opens { get; set; } = static _ => true;
+
+    public override bool CanOpenStoreApp(string app) => opens(app);
+
+    /// <summary>Whether the windows' strip keeps the game page's bar in sight, as on the desktop; by default not.</summary>
+    public bool stripBelowBoard { get; set; }
+
+    public override bool stripKeepsGameBarClear => stripBelowBoard;
+
     /// <summary>The final score of every game that ended, in order.</summary>
     public List<int> Finished { get; } = new();
 

@@ -70,12 +70,13 @@ public partial class PageInterface
         return true;
     }
 
-    /// <summary>The server names a recommended app, with its icon, that the player has not opened.</summary>
+    /// <summary>The server names a recommended app, with its icon, that the player has not opened and the native side can open.</summary>
     public bool enableTuijian()
     {
         var data = GameData.getInstance();
         return data.tujian_icon.Length > 0 && data.tujian_appId.Length > 0
-            && Util.ReadIntPrefs(data.tujian_appId + "_tui", 0) != 1;
+            && Util.ReadIntPrefs(data.tujian_appId + "_tui", 0) != 1
+            && PlatformServices.CanOpenStoreApp(data.tujian_appId);
     }
 
     /// <summary>Fetches the icon into the cache, unless a fetch is already running.</summary>

@@ -207,8 +207,16 @@ public sealed class DesktopNativeLayerTests : IDisposable
         }
     }
 
-    // the store address, the id, the address opened (null: nothing opened)
+    // the store address, the id or address the server names, the address opened (null: nothing
+    // opened, and a promotion of it is not shown)
     [Theory]
+    [InlineData(null, "https://maze.example/get", "https://maze.example/get")]
+    [InlineData("https://store.example/app/", "http://maze.example/get?from=quarterfall", "http://maze.example/get?from=quarterfall")]
+    [InlineData(null, "https://maze.example/a b", null)]
+    [InlineData(null, "https://maze.example/\n--help", null)]
+    [InlineData(null, "javascript:alert(1)", null)]
+    [InlineData(null, "file:///etc/passwd", null)]
+    [InlineData(null, "https://", null)]
     [InlineData("https://store.example/app/", "com.quarterfall.tilt", "https://store.example/app/com.quarterfall.tilt")]
     [InlineData("https://store.example/app/", "Game_2.beta", "https://store.example/app/Game_2.beta")]
     [InlineData("https://store.example/app/", "com.x; rm -rf ~", null)]
@@ -218,12 +226,13 @@ public sealed class DesktopNativeLayerTests : IDisposable
     [InlineData("https://store.example/app/", "", null)]
     [InlineData(null, "com.quarterfall.tilt", null)]
     [InlineData("file:///usr/bin/", "com.quarterfall.tilt", null)]
-    public void AStorePageOpensInTheBrowserOnlyForAPlainIdAndAStoreAddress(string? store, string id, string? opened)
+    public void APromotedAppOpensInTheBrowserOnlyForAWebAddressOrAPlainIdAndAStoreAddress(string? store, string id, string? opened)
     {
         var world = new World(seed: 1);
         var desktop = new DesktopNativeLayer(folder, store, launched.Add);
         desktop.Attach(world);
 
+        Assert.Equal(opened != null, desktop.CanOpenStoreApp(id));
         desktop.onEvent("OpenGooglePlay", id);
 
         if (opened == null)

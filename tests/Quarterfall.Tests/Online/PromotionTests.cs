@@ -145,6 +145,75 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
     }
 
     [Fact]
+    public void APromotionTheNativeSideCannotOpenIsNeitherLoadedNorOffered()
+    {
+        t.Native.opens = _ => false;
+        BootWithSettings();
+        t.Strip.ShowFlowAds(80, 50);
+        t.Host.Step(30);
+        Assert.False(t.Strip.loadAds || t.Strip.Btn!.visible);
+        Assert.Null(t.Strip.Http);
+
+        Assert.Null(OfferedPopup(true));
+        Assert.Null(t.Page.DownLoadHttp);
+        Assert.False(t.Store.GetInt("LastPopTuiTimes") > 0);
+    }
+
+    /// <summary>The pause window's strip: over the top bar on a phone; where the bar is kept in sight, clear of the bar and every button of the page.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePauseWindowsStripCoversTheGamePageOnlyOnAPhone(bool keepsBarClear)
+    {
+        t.Native.stripBelowBoard = keepsBarClear;
+        BootWithSettings();
+        t.Strip.ShowFlowAds(80, 50);
+        Assert.True(t.StepUntil(() => t.Strip.loadAds));
+        var page = t.Game.StartPlaying();
+        t.Game.Tap(page.PausedBtn!);
+        Assert.True(t.StepUntil(() => t.Strip.Btn!.visible));
+        t.Host.Step();
+
+        var strip = Bounds(t.Strip.sceneObject);
+        t.Game.Screenshot("pause-strip-" + (keepsBarClear ? "clear" : "phone"));
+        var covered = new (string name, Quarterfall.Engine.Scene.SceneObject part)[]
+        {
+            ("bar", page.barTimer!.sceneObject), ("hammer", page.hammerBtn!.sceneObject), ("pause", page.PausedBtn!.sceneObject),
+            ("left", page.LeftBtn!.sceneObject), ("right", page.RightBtn!.sceneObject), ("give up", page.GiveUpBtn!.sceneObject),
+        }.Where(p => Overlap(strip, Bounds(p.part))).Select(p => p.name);
+        Assert.Equal(keepsBarClear ? [] : ["bar", "hammer", "pause"], covered);
+    }
+
+    /// <summary>The screen rectangle (world units) of what is drawn of <paramref name="root"/> and below it.</summary>
+    private (float minX, float minY, float maxX, float maxY) Bounds(Quarterfall.Engine.Scene.SceneObject root)
+    {
+        var box = (minX: float.MaxValue, minY: float.MaxValue, maxX: float.MinValue, maxY: float.MinValue);
+        foreach (var item in t.Host.DrawList.Items)
+        {
+            if (!Under(item.renderer.sceneObject, root)) continue;
+            var clip = item.clip;
+            foreach (var p in new[] { item.p0, item.p1, item.p2, item.p3 })
+            {
+                // What a mask cuts off is not seen.
+                float x = Math.Clamp(p.X, clip.minX, clip.maxX), y = Math.Clamp(p.Y, clip.minY, clip.maxY);
+                box = (Math.Min(box.minX, x), Math.Min(box.minY, y), Math.Max(box.maxX, x), Math.Max(box.maxY, y));
+            }
+        }
+        Assert.True(box.minX < box.maxX, $"nothing of {root.name} is drawn");
+        return box;
+
+        static bool Under(Quarterfall.Engine.Scene.SceneObject? o, Quarterfall.Engine.Scene.SceneObject root)
+        {
+            for (; o != null; o = o.parent)
+                if (o == root) return true;
+            return false;
+        }
+    }
+
+    private static bool Overlap((float minX, float minY, float maxX, float maxY) a, (float minX, float minY, float maxX, float maxY) b) =>
+        a.minX < b.maxX && b.minX < a.maxX && a.minY < b.maxY && b.minY < a.maxY;
+
+    [Fact]
     public void WithoutTheNetworkNeitherThePopupNorTheStripShows()
     {
         BootWithSettings();

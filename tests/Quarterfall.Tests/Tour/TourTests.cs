@@ -28,6 +28,7 @@ public sealed class TourTests : IDisposable
             ServerPorts = NoServers.Endpoints.Ports,
             ResourceHost = NoServers.Endpoints.ResourceHost,
         });
+        Hosting.Tour.AsOnTheDesktop(host.Native);
         host.Boot();
     }
 
@@ -64,6 +65,7 @@ public sealed class TourTests : IDisposable
             ("window-game-over", typeof(MainPage), [typeof(GameverTip)], () => Game.isGiveup),
             ("window-statistics", typeof(MainPage), [typeof(GameOverStatic)], () => Game.GameOverStatic_object!.ScoreNum!.currentScore == Game.score && Game.score > 0),
             ("tip", typeof(MainPage), [typeof(StartWin), typeof(Tip)], () => Game.level == 1 && Game.score == 0),
+            ("menu-promotion-by-store-id", typeof(MenuPage), [], () => Page.PopupObj == null && !host.Stage!.FlowAdsObject!.Btn!.visible),
             ("promotion-popup", typeof(MenuPage), [typeof(Popup)], () =>
                 Page.PopupObj!.ObjAry.OfType<winImageload>().Single().Images!.visible && host.Stage!.FlowAdsObject!.Btn!.visible),
         };

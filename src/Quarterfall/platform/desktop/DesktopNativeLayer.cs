@@ -17,9 +17,10 @@ namespace Quarterfall.Platform.Desktop;
 /// Every finished game's score also goes to the world boards; what the server has not taken waits
 /// in the data folder and is sent again at the next start. It offers the daily game, whose board
 /// is dealt from the UTC date and whose score goes to that day's daily board. The
-/// network state is whether the game server answers a connection. Store pages open in the
-/// default browser, only for plain store ids and only when a store address is set. There are
-/// no advertisements on the desktop.
+/// network state is whether the game server answers a connection. A promoted app opens in the
+/// default browser: a web address the game server names as it is, a plain store id only when a
+/// store address is set; a promotion that cannot be opened is not shown. There are no
+/// advertisements on the desktop, and the promotion strip leaves the game page's bar in sight.
 /// </summary>
 public sealed partial class DesktopNativeLayer : NativeLayer
 {
@@ -68,6 +69,12 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     /// <summary>The desktop shows no advertisements, so no window waits for one.</summary>
     public override bool hasInterstitial => false;
+
+    /// <summary>A web address (http or https) opens as it is; a plain store id needs the store address.</summary>
+    public override bool CanOpenStoreApp(string app) => WebAddress(app) != null || (storeAddress != null && PlainStoreId().IsMatch(app));
+
+    /// <summary>The strip in the pause and level-up windows keeps off the countdown bar and the buttons behind them.</summary>
+    public override bool stripKeepsGameBarClear => true;
 
     /// <summary>The desktop is played with a keyboard or a gamepad as well as the mouse.</summary>
     public override bool hasKeys => true;
@@ -219,6 +226,11 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     private void OpenStorePage(string id)
     {
+        if (WebAddress(id) is { } address)
+        {
+            Open(address);
+            return;
+        }
         if (!PlainStoreId().IsMatch(id))
         {
             Log($"OpenGooglePlay: \"{Printable(id)}\" is not a plain store id; ignored");
@@ -229,8 +241,14 @@ public sealed partial class DesktopNativeLayer : NativeLayer
             Log($"OpenGooglePlay: no store address is set; {id} not opened");
             return;
         }
+        Open(storeAddress + id);
+    }
+
+    /// <summary>Opens a web address in the default browser: the address is xdg-open's one argument, never read by a shell.</summary>
+    private void Open(string address)
+    {
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(storeAddress + id);
+        start.ArgumentList.Add(address);
         launch(start);
     }
 
@@ -248,6 +266,22 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     private static bool IsWebAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>
+    /// The promoted app's web address as the browser gets it: an absolute http or https address
+    /// with a host, written without spaces or control characters, in its normal form; null for
+    /// anything else.
+    /// </summary>
+    private static string? WebAddress(string text) =>
+        text.Length <= MaxAddressLength && !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))
+        && text.StartsWith("http", StringComparison.OrdinalIgnoreCase)
+        && Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Host.Length > 0
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri.AbsoluteUri
+            : null;
+
+    /// <summary>The longest promoted address opened.</summary>
+    private const int MaxAddressLength = 2048;
 
     private void Log(string line) => World?.Log.Write(line);
 
