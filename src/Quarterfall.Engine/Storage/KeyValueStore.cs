@@ -111,11 +111,11 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(path)) return;
         StoreFile.Contents contents;
         try
         {
-            contents = StoreFile.Read(path);
+            if (StoreFile.Read(path) is not { } read) return;
+            contents = read;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -135,10 +135,10 @@ public sealed class KeyValueStore
     private void SetAside(string reason)
     {
         FoundDamaged = true;
-        string aside = AsideName.For(path, "unreadable");
+        string aside;
         try
         {
-            File.Move(path, aside);
+            aside = SmallFile.SetAside(path, "unreadable");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,20 +6,21 @@ namespace Quarterfall.Engine.Storage;
 /// Reads the store's file: a table of integers ("ints") and one of texts ("strings"). A file
 /// that is not such a document is unreadable as a whole (<see cref="InvalidDataException"/>);
 /// a single value of the wrong kind is only left out, and named in <see cref="Contents.Dropped"/>.
-/// A leading UTF-8 byte-order mark, as some editors write, is skipped.
+/// A leading UTF-8 byte-order mark, as some editors write, is skipped. Anything but a regular
+/// file of at most <see cref="MaxBytes"/> is unreadable unopened (<see cref="SmallFile"/>).
 /// </summary>
 internal static class StoreFile
 {
     public sealed record Contents(Dictionary<string, int> Ints, Dictionary<string, string> Strings, List<string> Dropped);
 
-    public static Contents Read(string path)
+    /// <summary>The store holds a few hundred values; a file much larger is not the store's.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>The file's tables, or null when there is no file.</summary>
+    public static Contents? Read(string path)
     {
-        // FIFOs and devices report no length, and opening one may wait forever for a writer or
-        // never end; an empty file holds nothing either. Only a file with content is opened.
-        FileSystemInfo info = new FileInfo(path);
-        if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
-        if (info is not FileInfo { Length: > 0 }) throw new InvalidDataException("it is empty or not a regular file");
-        byte[] bytes = File.ReadAllBytes(path);
+        if (SmallFile.Read(path, MaxBytes) is not { } bytes) return null;
+        if (bytes.Length == 0) throw new InvalidDataException("it is empty");
         int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         // The reader would only find broken UTF-8 when a key or a text is taken out, and fail differently there.
         if (!System.Text.Unicode.Utf8.IsValid(bytes.AsSpan(start))) throw new InvalidDataException("it is not UTF-8 text");

@@ -38,7 +38,7 @@ public sealed class GameRuntime : IDisposable
         // Generated pictures and sounds are kept on disk, so a later start loads them.
         Art.GameArt.UseCacheIn(options.CacheDirectory ?? DataDirectory);
         Store = KeyValueStore.Open(DataDirectory, World.Log);
-        DeviceId = Engine.Storage.DeviceId.GetOrCreate(DataDirectory);
+        DeviceId = Engine.Storage.DeviceId.GetOrCreate(DataDirectory, World.Log);
         // The game data reads and writes this store from here on, before any scene object exists.
         GameData.Connect(Store, World.Screen, options.ServerHost, options.ResourceHost);
         Native = native;

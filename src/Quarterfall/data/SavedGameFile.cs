@@ -8,15 +8,17 @@ namespace Quarterfall.Data;
 /// The saved game's file in the data folder. Writing goes through a temporary file that is
 /// flushed to disk and then moved over the old one, so a crash leaves either the old game or the
 /// new one, never half a file. A file that cannot be read, or is not a game this version can
-/// play on, is renamed aside with a line in the log, and there is then no game to continue.
+/// play on, is renamed aside with a line in the log, and there is then no game to continue; so is
+/// anything else in its place (a folder, FIFO, device or link to nothing), which is never opened.
 /// </summary>
 public sealed class SavedGameFile(string dataFolder, DebugLog log)
 {
     public const string FileName = "saved-game.json";
 
-    public string FilePath { get; } = Path.Combine(dataFolder, FileName);
+    /// <summary>A game and its record take some kilobytes; a file far larger is no saved game.</summary>
+    public const int MaxBytes = 4 << 20;
 
-    public bool Exists => File.Exists(FilePath);
+    public string FilePath { get; } = Path.Combine(dataFolder, FileName);
 
     public void Save(SavedGame game)
     {
@@ -34,21 +36,21 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
     /// <summary>The saved game, or null when there is none or it was set aside.</summary>
     public SavedGame? Load()
     {
-        if (!Exists) return null;
         string? problem;
         SavedGame? game = null;
         try
         {
-            game = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), SavedGameJson.Default.SavedGame);
+            if (SmallFile.Read(FilePath, MaxBytes) is not { } bytes) return null;
+            game = JsonSerializer.Deserialize(bytes, SavedGameJson.Default.SavedGame);
             problem = game == null ? "it is empty" : game.Problem();
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidDataException)
         {
             problem = e.Message;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"The saved game could not be read: {e.Message}");
+            log.Problem($"The saved game could not be read: {e.Message}");
             return null;
         }
         if (problem == null) return game;
@@ -70,15 +72,14 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
 
     private void SetAside(string problem)
     {
-        string aside = AsideName.For(FilePath, "unusable");
         try
         {
-            File.Move(FilePath, aside);
-            log.Write($"The saved game cannot be continued ({problem}); it was kept as {Path.GetFileName(aside)}.");
+            string aside = SmallFile.SetAside(FilePath, "unusable");
+            log.Problem($"The saved game cannot be continued ({problem}); it was kept as {Path.GetFileName(aside)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"The saved game cannot be continued ({problem}) and could not be set aside: {e.Message}");
+            log.Problem($"The saved game cannot be continued ({problem}) and could not be set aside: {e.Message}");
         }
     }
 }

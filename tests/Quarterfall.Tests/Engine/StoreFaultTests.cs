@@ -123,7 +123,7 @@ public sealed class StoreFaultTests : IDisposable
         var store = await Task.Run(() => KeyValueStore.Open(folder, log)).WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.True(store.FoundDamaged);
-        Assert.Contains("not a regular file", Assert.Single(log.Lines));
+        Assert.Contains("it is a FIFO", Assert.Single(log.Lines));
         Assert.False(File.Exists(StorePath));
         File.Delete(Path.Combine(folder, store.KeptAsideAs!));
 

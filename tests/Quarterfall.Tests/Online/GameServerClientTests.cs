@@ -1,4 +1,5 @@
 using Quarterfall.Data;
+using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Platform;
 using Quillstone.Core.Events;
@@ -114,7 +115,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
         old.Data.SaveDataToServer();
         Assert.True(old.StepUntil(() => !old.Data.CanSubmitToServer[0]));
         Assert.False(GameConfig.GEMCHANGE);
-        string device = DeviceId.GetOrCreate(old.Folder);
+        string device = DeviceId.GetOrCreate(old.Folder, new DebugLog());
         old.Dispose();
 
         // A new install on the same device, with a lower best of its own.

@@ -1,5 +1,6 @@
 using System.Text;
 using Quarterfall.Data;
+using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Platform;
 using Quillstone.Core.Events;
@@ -57,7 +58,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         server.On(Port.Report, new Answer("""{"state":"success"}"""));
         t.Boot();
         Assert.True(t.StepUntil(() => t.Data.activate_bool == 1));
-        string device = DeviceId.GetOrCreate(t.Folder);
+        string device = DeviceId.GetOrCreate(t.Folder, new DebugLog());
 
         t.Data.UserEmails = "a b@c.d";
         t.PassThrottle();

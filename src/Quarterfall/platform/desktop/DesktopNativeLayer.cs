@@ -113,10 +113,12 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     /// <summary>
     /// The game is up: it hears the best score of this installation's leaderboard, as from a
-    /// phone's, and the scores the game server did not take last time are sent.
+    /// phone's, and the scores the game server did not take last time are sent. What was wrong
+    /// with their files is told now that there is a log to tell it.
     /// </summary>
     public override void BridgeReady()
     {
+        foreach (var problem in new[] { scores.ReadProblem, unsent.ReadProblem }.OfType<string>()) World?.Log.Problem(problem);
         if (scores.Best > 0) CallBackWhenDone(Task.FromResult(scores.Best.ToString(CultureInfo.InvariantCulture)), "LeaderBoardScoreCallback");
         SendUnsent();
     }

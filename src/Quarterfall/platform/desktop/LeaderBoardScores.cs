@@ -10,7 +10,8 @@ namespace Quarterfall.Platform.Desktop;
 /// runs raise that game's entry; <see cref="EndGame"/> closes it, so the next score starts another.
 /// The file is replaced whole on every change, so a crash never leaves half of it; lines that do
 /// not start with a positive whole number are skipped when it is read, and a line of a score alone
-/// (as older files have them) is an entry without a date. A write that fails (full disk, read-only
+/// (as older files have them) is an entry without a date; a file that cannot be read is set
+/// aside and the board starts empty (see <see cref="ReadProblem"/>). A write that fails (full disk, read-only
 /// folder) keeps the entries in memory for the next change to write, and says why in
 /// <see cref="WriteError"/>.
 /// </summary>
@@ -19,8 +20,8 @@ public sealed class LeaderBoardScores
     public const string FileName = "leaderboard.txt";
     public const int Size = 10;
 
-    /// <summary>Files larger than this are not a leaderboard of ours and are read as empty.</summary>
-    private const long MaxFileBytes = 64 * 1024;
+    /// <summary>Files larger than this are not a leaderboard of ours and are set aside.</summary>
+    private const int MaxFileBytes = 64 * 1024;
 
     private const string DateFormat = "yyyy-MM-dd";
 
@@ -35,8 +36,17 @@ public sealed class LeaderBoardScores
     {
         path = Path.Combine(dataFolder, FileName);
         this.clock = clock ?? TimeProvider.System;
-        entries = Read(path);
+        entries = StoreLines.Read(path, MaxFileBytes, "The leaderboard", out string? problem)
+            .Select(Parse)
+            .OfType<LeaderBoardEntry>()
+            .OrderByDescending(e => e.Score)
+            .Take(Size)
+            .ToList();
+        ReadProblem = problem;
     }
+
+    /// <summary>What was wrong with the file when it was read, for the log; null when it read cleanly or there was none.</summary>
+    public string? ReadProblem { get; }
 
     /// <summary>Highest first.</summary>
     public IReadOnlyList<LeaderBoardEntry> Entries => entries;
@@ -89,18 +99,6 @@ public sealed class LeaderBoardScores
     {
         string score = e.Score.ToString(CultureInfo.InvariantCulture);
         return e.Date is { } date ? score + " " + date.ToString(DateFormat, CultureInfo.InvariantCulture) : score;
-    }
-
-    private static List<LeaderBoardEntry> Read(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length > MaxFileBytes) return new();
-        return File.ReadLines(path)
-            .Select(Parse)
-            .OfType<LeaderBoardEntry>()
-            .OrderByDescending(e => e.Score)
-            .Take(Size)
-            .ToList();
     }
 
     private static LeaderBoardEntry? Parse(string line)

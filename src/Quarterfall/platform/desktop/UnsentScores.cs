@@ -8,15 +8,16 @@ namespace Quarterfall.Platform.Desktop;
 /// The finished games' scores the game server has not taken yet, oldest first, kept in a small
 /// text file in the data folder (the game and the score a line) so that none is lost while the
 /// server cannot be reached: they are sent at the next start. The file is replaced whole on
-/// every change; lines that are not a game and a positive score are skipped when it is read, and
-/// beyond <see cref="MaxKept"/> scores the oldest go.
+/// every change; lines that are not a game and a positive score are skipped when it is read, a
+/// file that cannot be read is set aside (see <see cref="ReadProblem"/>), and beyond
+/// <see cref="MaxKept"/> scores the oldest go.
 /// </summary>
 public sealed partial class UnsentScores
 {
     public const string FileName = "scores-unsent.txt";
     public const int MaxKept = 100;
 
-    private const long MaxFileBytes = 64 * 1024;
+    private const int MaxFileBytes = 64 * 1024;
 
     private readonly string path;
     private readonly List<UnsentScore> scores;
@@ -24,8 +25,16 @@ public sealed partial class UnsentScores
     public UnsentScores(string dataFolder)
     {
         path = Path.Combine(dataFolder, FileName);
-        scores = Read(path);
+        scores = StoreLines.Read(path, MaxFileBytes, "The scores not sent yet", out string? problem)
+            .Select(Parse)
+            .OfType<UnsentScore>()
+            .TakeLast(MaxKept)
+            .ToList();
+        ReadProblem = problem;
     }
+
+    /// <summary>What was wrong with the file when it was read, for the log; null when it read cleanly or there was none.</summary>
+    public string? ReadProblem { get; }
 
     /// <summary>Oldest first.</summary>
     public IReadOnlyList<UnsentScore> Scores => scores;
@@ -55,13 +64,6 @@ public sealed partial class UnsentScores
         {
             // Kept in memory; the next change tries the file again.
         }
-    }
-
-    private static List<UnsentScore> Read(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length > MaxFileBytes) return new();
-        return File.ReadLines(path).Select(Parse).OfType<UnsentScore>().TakeLast(MaxKept).ToList();
     }
 
     private static UnsentScore? Parse(string line)
