@@ -3,6 +3,7 @@ using Quarterfall.Engine.Imaging;
 using Quarterfall.Engine.Net;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Routines;
+using Quarterfall.Engine.Storage;
 using Quillstone.Core.Events;
 
 namespace Quarterfall.Platform;
@@ -216,11 +217,17 @@ public class UHttp : EventDispatcher
 
     private static Texture? Decode(string name, byte[] bytes) => ImageCodec.Decode(name, bytes, PlatformServices.MaxImageSide);
 
-    /// <summary>The file's bytes, or null when it is larger than a picture may be.</summary>
+    /// <summary>The file's bytes; null when it is gone, or is no regular file no larger than a picture may be (it is then never opened).</summary>
     private static byte[]? ReadCapped(string path)
     {
-        var info = new FileInfo(path);
-        return info.Length > PlatformServices.MaxImageBytes ? null : File.ReadAllBytes(path);
+        try
+        {
+            return SmallFile.Read(path, (int)PlatformServices.MaxImageBytes);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
     }
 
     private static void TryDelete(string path)

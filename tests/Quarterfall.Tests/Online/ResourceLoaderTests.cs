@@ -58,10 +58,25 @@ public sealed class ResourceLoaderTests(ResourceLoaderTests.Server server) : ICl
         Assert.Null(t.Load("missing.png"));
         Assert.Contains(t.Log, l => l.StartsWith("UHttp: missing.png not loaded (HTTP 404)", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(t.CacheFolder, "missing.png")));
+    }
 
-        File.WriteAllText(Path.Combine(t.CacheFolder, "broken.png"), "not a picture");
+    /// <summary>A FIFO would keep the reading worker waiting for good, and /dev/zero would fill the memory: neither is opened.</summary>
+    [Theory]
+    [InlineData("a file that is no picture")]
+    [InlineData("a file over the cap")]
+    [InlineData("a FIFO")]
+    [InlineData("a link to /dev/zero")]
+    public void ABrokenCachedIconIsDroppedWithoutWaitingOnIt(string standIn)
+    {
+        string path = Path.Combine(Directory.CreateDirectory(t.CacheFolder).FullName, "broken.png");
+        if (standIn == "a file that is no picture") File.WriteAllText(path, "not a picture");
+        else if (standIn == "a file over the cap") File.WriteAllBytes(path, new byte[PlatformServices.MaxImageBytes + 1]);
+        else Support.FileStandIns.Make(standIn, path);
+
         Assert.Null(t.Load("broken.png", Nowhere));
-        Assert.False(File.Exists(Path.Combine(t.CacheFolder, "broken.png")));
+
+        Assert.Contains(t.Log, l => l.StartsWith("UHttp: the cached broken.png is unreadable", StringComparison.Ordinal));
+        Assert.False(File.Exists(path) || new FileInfo(path).LinkTarget != null);
     }
 
     public void Dispose() => t.Dispose();
