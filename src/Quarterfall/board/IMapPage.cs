@@ -36,6 +36,11 @@ public interface IMapPage
 
     void DoHammerHandle(Tile tile);
 
+    /// <summary>The board took a tap on the block of <paramref name="tile"/> and breaks its group; a page that keeps no record lets it pass.</summary>
+    void TapTaken(Tile tile)
+    {
+    }
+
     void addScore(int value, bool showPop);
 
     void addHammer();

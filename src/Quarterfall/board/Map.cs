@@ -241,7 +241,11 @@ public sealed partial class Map
         }
 
         var block = tile.clip;
-        if (block != null && block.groupNumber >= 0) breakTile(block.groupNumber);
+        if (block != null && block.groupNumber >= 0)
+        {
+            root.TapTaken(tile);
+            breakTile(block.groupNumber);
+        }
         else clickable = true;
     }
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quarterfall.Game;
 
 /// <summary>
-/// The deal of the daily game: a random sequence seeded by a fixed hash (FNV-1a) of the UTC date,
+/// The seed of the daily game's deal: a fixed hash (FNV-1a) of the UTC date,
 /// the same on every machine and every run, different from one day to the next.
 /// </summary>
 public static class DailyGame
@@ -21,7 +21,4 @@ public static class DailyGame
 
     /// <summary>How the game page greets the day's game: "daily game 25 Dec".</summary>
     public static string Title(DateOnly day) => "daily game " + day.ToString("d MMM", CultureInfo.InvariantCulture);
-
-    /// <summary>A fresh sequence of the day's deal.</summary>
-    public static Random DealRandom(DateOnly day) => new(Seed(day));
 }

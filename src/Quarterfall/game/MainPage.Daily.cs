@@ -12,9 +12,6 @@ public partial class MainPage
     /// <summary>The day of the daily game being played; null in a classic game.</summary>
     public DateOnly? dailyDay { get; private set; }
 
-    /// <summary>Where the daily game's blocks come from: the day's own sequence, restarted with each new game.</summary>
-    private Random? dailyDeal;
-
     public void startDailyGame(DateOnly day)
     {
         dailyDay = day;

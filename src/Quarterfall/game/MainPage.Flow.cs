@@ -4,6 +4,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
+using Quarterfall.Rules;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -29,7 +30,7 @@ public partial class MainPage
         highScores = data.getHighScore(data.scoreMode_Index);
         if (restart)
         {
-            if (dailyDay is { } day) dailyDeal = DailyGame.DealRandom(day);
+            beginGameRecord();
             string? greeting = dailyDay is { } today ? DailyGame.Title(today) : highScores > 0 ? "you highscore " + highScores : null;
             if (greeting != null) ShowBannerTip(greeting);
             level = 1;
@@ -41,6 +42,7 @@ public partial class MainPage
         clearKeyValue();
         showStart();
         initMap();
+        beginLevelRecord();
         initTopTimer();
         beginLevel(restart);
     }
@@ -111,7 +113,11 @@ public partial class MainPage
     }
 
     /// <summary>One tick of the level.</summary>
-    public void loop() => gameTimer?.excuteTimer();
+    public void loop()
+    {
+        if (isPlaying) levelTick += 1;
+        gameTimer?.excuteTimer();
+    }
 
     /// <summary>One countdown step; the last one ends the game.</summary>
     public void addTime()
@@ -205,6 +211,7 @@ public partial class MainPage
     /// <summary>The board took a left turn: the board turns a quarter anticlockwise, its blocks the other way.</summary>
     public void turnLeft()
     {
+        record(MoveKind.Left);
         startTurn(90);
         map?.turnLeftHandle();
     }
@@ -212,6 +219,7 @@ public partial class MainPage
     /// <summary>The board took a right turn: the board turns a quarter clockwise, its blocks the other way.</summary>
     public void turnRight()
     {
+        record(MoveKind.Right);
         startTurn(-90);
         map?.turnRightHandle();
     }
@@ -413,6 +421,7 @@ public partial class MainPage
             resumeGame();
             return;
         }
+        record(MoveKind.GiveUp);
         endLevel();
         isPlaying = false;
         isGiveup = true;

@@ -1,4 +1,5 @@
 using Quarterfall.Board;
+using Quarterfall.Rules;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 
@@ -125,6 +126,7 @@ public partial class MainPage
         }
         striking = true;
         HumTile = tile;
+        record(MoveKind.Hammer, tile);
         releaseCatcher();
         humber_mc.addEventListener(MovieClip.MOVIE_COMPLETED, HumberMcCompleted);
         humber_mc.SetFlashPostion(PressX, PressY);

@@ -184,8 +184,6 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
         set => PressY = value;
     }
 
-    Random IMapPage.dealRandom => dailyDeal ?? world.Random;
-
     private EventHandlerFunction Loop => loopHandler ??= loop;
 
     // ---- page hooks ----------------------------------------------------------------------------
