@@ -29,7 +29,7 @@ try
 }
 catch (Quarterfall.Server.Storage.DamagedDatabaseException e)
 {
-    Console.Error.WriteLine($"Quarterfall.Server: {e.Message}; nothing was changed. Start with --repair to set it aside and begin a fresh database.");
+    Console.Error.WriteLine($"quarterfall-server: {e.Message}; nothing was changed. Start with --repair to set it aside and begin a fresh database.");
     return 1;
 }
 catch (InvalidDataException e)

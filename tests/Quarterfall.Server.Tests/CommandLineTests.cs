@@ -59,6 +59,37 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task A_damaged_database_stops_the_program_with_exit_code_1_naming_the_fault_and_the_way_out()
+    {
+        var folder = Directory.CreateTempSubdirectory("quarterfall-damaged-").FullName;
+        try
+        {
+            var database = Path.Combine(folder, "server.db");
+            File.WriteAllBytes(database, []);
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "Quarterfall.Server.dll"), "--database", database,
+                "--icons", Path.Combine(folder, "icons"), "--restore-port", "0", "--settings-port", "0", "--report-port", "0", "--resource-port", "0"])
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            using var process = Process.Start(start)!;
+            var error = process.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await process.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(1, process.ExitCode);
+            Assert.Equal($"quarterfall-server: '{database}' is an empty file, not a database; nothing was changed. "
+                + "Start with --repair to set it aside and begin a fresh database.", (await error).Trim());
+            Assert.Empty(File.ReadAllBytes(database));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task Under_the_journal_each_line_carries_its_priority_and_no_time_of_its_own()
     {
         var folder = Directory.CreateTempSubdirectory("quarterfall-journal-").FullName;

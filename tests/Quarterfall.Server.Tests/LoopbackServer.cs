@@ -39,6 +39,7 @@ public abstract class LoopbackServer(
             ResourcePort = 0,
             DatabasePath = DatabasePath,
             IconFolder = IconFolder,
+            SettingsPath = TestSettings.Write(Folder),
             RateLimit = rateLimit,
         }));
     }

@@ -70,7 +70,7 @@ public sealed class ProgressTests(EngineServers servers) : IClassFixture<EngineS
         [
             ("Owner-A", 78), // ids compare exactly: another case is another device
             ("owner-a", 78), ("owner-a ", 78), ("%", 78), ("_", 78), ("*", 78), ("' OR '1'='1", 78), ("owner-a' --", 78),
-            ("owner-A", 79), // the same device under another app
+            ("owner-A", 1000), // the same device under another app
         ];
         foreach (var (probeId, appId) in probes)
         {

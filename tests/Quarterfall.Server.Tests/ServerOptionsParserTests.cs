@@ -13,7 +13,7 @@ public sealed class ServerOptionsParserTests
         var options = Parse("--address", "127.0.0.9", "--restore-port", "8538", "--settings-port", "8539",
             "--report-port", "8540", "--resource-port", "0", "--database", "/tmp/q.db", "--icons", "/tmp/icons",
             "--settings", settings, "--rate-limit", "5", "--max-connections", "900", "--keep-alive-timeout", "7",
-            "--header-timeout", "3", "--log-level", "warning").Options!;
+            "--header-timeout", "3", "--log-level", "warning", "--device-limit", "12", "--report-retention", "30", "--repair").Options!;
 
         Assert.Equal(IPAddress.Parse("127.0.0.9"), options.Address);
         Assert.Equal((8538, 8539, 8540, 0), (options.RestorePort, options.SettingsPort, options.ReportPort, options.ResourcePort));
@@ -21,6 +21,7 @@ public sealed class ServerOptionsParserTests
         Assert.Equal(5, options.RateLimit);
         Assert.Equal((900, TimeSpan.FromSeconds(7), TimeSpan.FromSeconds(3)), (options.MaxConnections, options.KeepAliveTimeout, options.RequestHeadersTimeout));
         Assert.Equal(Microsoft.Extensions.Logging.LogLevel.Warning, options.LogLevel);
+        Assert.Equal((12, TimeSpan.FromDays(30), true), (options.DeviceLimit, options.ReportRetention, options.Repair));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Quarterfall.Server.Forms;
+using Quarterfall.Server.Protocol;
+using Quarterfall.Server.Settings;
 
 namespace Quarterfall.Server.Endpoints;
 
@@ -8,14 +10,26 @@ namespace Quarterfall.Server.Endpoints;
 /// </summary>
 internal static class FormRoute
 {
-    public static void Map(IEndpointRouteBuilder app, Func<FormFields, Task<IResult>> handle) => Map(app, "/", handle);
+    public static void Map(IEndpointRouteBuilder app, Func<FormFields, Task<IResult>> handle, SettingsCatalog? apps) =>
+        Map(app, "/", handle, apps);
 
-    public static void Map(IEndpointRouteBuilder app, string path, Func<FormFields, Task<IResult>> handle) =>
+    /// <param name="apps">
+    /// The apps whose forms are taken: a form of any other appId is refused ("unknown appId"), so no
+    /// made-up app can fill the tables. Null takes every appId (the settings port answers an unknown
+    /// app itself).
+    /// </param>
+    public static void Map(IEndpointRouteBuilder app, string path, Func<FormFields, Task<IResult>> handle, SettingsCatalog? apps) =>
         app.MapPost(path, async (HttpContext context) =>
         {
             try
             {
-                return await handle(await FormBody.ReadAsync(context.Request));
+                var form = await FormBody.ReadAsync(context.Request);
+                if (apps is not null && apps.Find(DeviceFields.AppId(form)) is null)
+                {
+                    throw new BadFormException("unknown appId");
+                }
+
+                return await handle(form);
             }
             catch (BadFormException e)
             {

@@ -1,4 +1,5 @@
 using Quarterfall.Server.Forms;
+using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Leaderboards;
 using Quarterfall.Server.Protocol;
 using Quarterfall.Server.Storage;
@@ -6,7 +7,7 @@ using Quarterfall.Server.Storage;
 namespace Quarterfall.Server.Endpoints;
 
 /// <summary>The world leaderboards on the restore port: a finished game's score goes in, a board comes out.</summary>
-internal sealed class LeaderboardEndpoint(GameStore store, TimeProvider clock)
+internal sealed class LeaderboardEndpoint(GameStore store, TimeProvider clock, DeviceAllowance scores)
 {
     public const string ScoreRoute = "/score";
     public const string BoardRoute = "/leaderboard";
@@ -14,6 +15,11 @@ internal sealed class LeaderboardEndpoint(GameStore store, TimeProvider clock)
     public async Task<IResult> SubmitAsync(FormFields form)
     {
         var request = ScoreRequest.Read(form, clock.GetUtcNow());
+        if (scores.Refuse(request.AppId, request.PhoneId) is { } refused)
+        {
+            return refused;
+        }
+
         await store.AddScoreAsync(request.AppId, request.PhoneId, request.Score, request.Boards);
         return AnswerJson.Of(new ScoreAnswer());
     }

@@ -20,24 +20,27 @@ public static class GameServer
 
         var progress = new ProgressEndpoint(store, catalog);
         var settings = new SettingsEndpoint(catalog);
-        var reports = new ReportEndpoint(store);
+        var reports = new ReportEndpoint(store, new DeviceAllowance(options.DeviceLimit, options.Clock));
         var icons = new IconEndpoint(options.IconFolder);
-        var leaderboards = new LeaderboardEndpoint(store, options.Clock);
+        var leaderboards = new LeaderboardEndpoint(store, options.Clock, new DeviceAllowance(options.DeviceLimit, options.Clock));
         var (app, listeners) = GameWebApp.Create(options, limiter, () => store.RetryAfter, new Dictionary<ServerPort, Action<IEndpointRouteBuilder>>
         {
             [ServerPort.Restore] = routes =>
             {
-                FormRoute.Map(routes, progress.HandleAsync);
-                FormRoute.Map(routes, LeaderboardEndpoint.ScoreRoute, leaderboards.SubmitAsync);
-                FormRoute.Map(routes, LeaderboardEndpoint.BoardRoute, leaderboards.ShowAsync);
+                FormRoute.Map(routes, progress.HandleAsync, catalog);
+                FormRoute.Map(routes, LeaderboardEndpoint.ScoreRoute, leaderboards.SubmitAsync, catalog);
+                FormRoute.Map(routes, LeaderboardEndpoint.BoardRoute, leaderboards.ShowAsync, catalog);
             },
-            [ServerPort.Settings] = routes => FormRoute.Map(routes, settings.HandleAsync),
-            [ServerPort.Report] = routes => FormRoute.Map(routes, reports.HandleAsync),
+            [ServerPort.Settings] = routes => FormRoute.Map(routes, settings.HandleAsync, null),
+            [ServerPort.Report] = routes => FormRoute.Map(routes, reports.HandleAsync, catalog),
             [ServerPort.Resource] = routes => routes.MapGet(IconEndpoint.Route, icons.Get),
         });
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server");
-        var running = new RunningServer(app, listeners, store, limiter, logger);
+        var errors = app.Services.GetRequiredService<ErrorLog>();
+        var retention = new ReportRetention(store, options.ReportRetention, options.Clock,
+            failure => errors.Write(StoreFault.KindName(failure), "removing old promotion reports", failure));
+        var running = new RunningServer(app, listeners, store, retention, limiter, logger);
         try
         {
             await app.StartAsync(cancellationToken);

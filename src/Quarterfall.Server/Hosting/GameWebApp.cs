@@ -47,6 +47,10 @@ internal static class GameWebApp
             kestrel.Limits.KeepAliveTimeout = options.KeepAliveTimeout;
             kestrel.Limits.RequestHeadersTimeout = options.RequestHeadersTimeout;
             kestrel.Limits.MaxRequestBodySize = FormBody.MaxBytes;
+            // A form arrives in a packet or two; a body trickling in slower than this is closed, so slow
+            // bodies cannot hold connections (and with them the cap) for long: the largest form takes at
+            // most the grace period and 8 s more.
+            kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(bytesPerSecond: 4096, gracePeriod: TimeSpan.FromSeconds(3));
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             kestrel.Limits.MaxRequestLineSize = 4 * 1024;
             foreach (var (port, number) in ports)

@@ -10,17 +10,19 @@ public sealed class RunningServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly IReadOnlyDictionary<ServerPort, ListenOptions> listeners;
     private readonly GameStore store;
+    private readonly ReportRetention retention;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
     private readonly ILogger logger;
     private bool started;
 
     internal RunningServer(
-        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, PartitionedRateLimiter<HttpContext> limiter,
-        ILogger logger)
+        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, ReportRetention retention,
+        PartitionedRateLimiter<HttpContext> limiter, ILogger logger)
     {
         this.app = app;
         this.listeners = listeners;
         this.store = store;
+        this.retention = retention;
         this.limiter = limiter;
         this.logger = logger;
     }
@@ -41,6 +43,7 @@ public sealed class RunningServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
+        await retention.DisposeAsync();
         await store.DisposeAsync();
         if (started)
         {

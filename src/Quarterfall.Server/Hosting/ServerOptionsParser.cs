@@ -35,6 +35,12 @@ internal static class ServerOptionsParser
     private static readonly Option<int?> RateLimit = Whole("--rate-limit", "N",
         $"requests per second allowed per client address, per server instance (default {Defaults.RateLimit})", 1);
 
+    private static readonly Option<int?> DeviceLimit = Whole("--device-limit", "N",
+        $"scores and promotion reports, each, allowed per minute per device (app and phoneId), per server instance (default {Defaults.DeviceLimit})", 1);
+
+    private static readonly Option<int?> ReportRetention = Whole("--report-retention", "DAYS",
+        $"keep promotion reports this many days (default {Defaults.ReportRetention.TotalDays:F0})", 1);
+
     private static readonly Option<int?> MaxConnections = Whole("--max-connections", "N",
         "open connections over all ports (default: 50000, or fewer to stay within the descriptor limit)", 1);
 
@@ -105,6 +111,8 @@ internal static class ServerOptionsParser
             IconFolder = result.GetValue(Icons) ?? Defaults.IconFolder,
             SettingsPath = result.GetValue(Settings) ?? Defaults.SettingsPath,
             RateLimit = result.GetValue(RateLimit) ?? Defaults.RateLimit,
+            DeviceLimit = result.GetValue(DeviceLimit) ?? Defaults.DeviceLimit,
+            ReportRetention = result.GetValue(ReportRetention) is { } days ? TimeSpan.FromDays(days) : Defaults.ReportRetention,
             MaxConnections = result.GetValue(MaxConnections) ?? Defaults.MaxConnections,
             KeepAliveTimeout = result.GetValue(KeepAlive) is { } keepAlive ? TimeSpan.FromSeconds(keepAlive) : Defaults.KeepAliveTimeout,
             RequestHeadersTimeout = result.GetValue(HeaderTimeout) is { } headers ? TimeSpan.FromSeconds(headers) : Defaults.RequestHeadersTimeout,
@@ -124,7 +132,7 @@ internal static class ServerOptionsParser
         Option[] options =
         [
             Address, RestorePort, SettingsPort, ReportPort, ResourcePort, Database, Icons, Settings, RateLimit,
-            MaxConnections, KeepAlive, HeaderTimeout, LogLevelOption, RepairOption, VersionOption, Help,
+            DeviceLimit, ReportRetention, MaxConnections, KeepAlive, HeaderTimeout, LogLevelOption, RepairOption, VersionOption, Help,
         ];
         foreach (var option in options)
         {

@@ -115,6 +115,24 @@ internal sealed class GameStore : IAsyncDisposable
     public Task AddScoreAsync(int appId, string phoneId, int score, IReadOnlyList<Board> boards) =>
         writes.WriteAsync(new ScoreWrite(appId, phoneId, score, boards, clock.GetUtcNow()));
 
+    /// <summary>
+    /// Deletes up to <paramref name="batch"/> of the oldest reports received before <paramref name="cutoff"/>,
+    /// looking at no more than that many rows, so one call holds the database for a moment only.
+    /// </summary>
+    /// <returns>The reports deleted: fewer than the batch once no old ones are left at the front.</returns>
+    public async Task<int> PruneReportsAsync(DateTimeOffset cutoff, int batch)
+    {
+        await using var connection = await engine.OpenAsync();
+        await using var command = Command(connection, """
+            DELETE FROM promotion_report WHERE id IN (
+                SELECT id FROM (SELECT id, received_at FROM promotion_report ORDER BY id LIMIT @batch) AS oldest
+                WHERE received_at < @cutoff);
+            """);
+        Add(command, "@batch", batch);
+        Add(command, "@cutoff", Timestamp(cutoff));
+        return await command.ExecuteNonQueryAsync();
+    }
+
     public async Task<BoardView> ReadBoardAsync(int appId, string phoneId, Board board)
     {
         await using var connection = await engine.OpenAsync();
