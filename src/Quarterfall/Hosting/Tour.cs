@@ -15,9 +15,10 @@ namespace Quarterfall.Hosting;
 
 /// <summary>
 /// A walk through every page and window of the game, stopping once at each so that a host can
-/// take its picture: the menu, the help page, the game ready to start, the keyboard's cursor
-/// previewing a group, a broken group falling, a turn, a hammer aimed, the seven in-game windows,
-/// a tip, the menu with a promotion that cannot be followed and with the promotion popup.
+/// take its picture: the menu, the help page, three frames of the game page sliding in, the game
+/// ready to start, the keyboard's cursor previewing a group, a broken group falling, a turn, a
+/// hammer aimed, the seven in-game windows, a tip, the menu with a promotion that cannot be
+/// followed and with the promotion popup.
 ///
 /// It plays the game the way a player would, through the real routing: taps at the screen
 /// pixels where the widgets are seen, and frames run between them. Where no tap leads to a
@@ -52,6 +53,9 @@ public sealed class Tour
     private string current = "";
     private Block? aimed;
 
+    /// <summary>Frames run since PLAY GAME was tapped, for the stops of the slide.</summary>
+    private int slideFrames;
+
     /// <summary>
     /// Makes a recording native layer answer as the desktop's does with no store address set: the
     /// player has keys, only web addresses open, and the windows' strip keeps the game page's bar
@@ -81,6 +85,9 @@ public sealed class Tour
         [
             ("menu", Menu),
             ("help", Help),
+            ("new-game-frame-01", () => SlideFrame(1)),
+            ("new-game-frame-12", () => SlideFrame(12)),
+            ("new-game-frame-24", () => SlideFrame(24)),
             ("game-ready", GameReady),
             ("window-start", StartWindow),
             ("cursor-preview", CursorPreview),
@@ -124,11 +131,24 @@ public sealed class Tour
         Until(() => Current is HelpPage { init: true }, 3, "the help page");
     }
 
+    /// <summary>
+    /// The <paramref name="frame"/>th frame after PLAY GAME was tapped, while the game page slides
+    /// in: the first of these stops goes back to the menu and taps it.
+    /// </summary>
+    private void SlideFrame(int frame)
+    {
+        if (slideFrames == 0)
+        {
+            Tap(Page<HelpPage>().BackButton);
+            Until(() => Current is MenuPage { init: true }, 3, "the menu page again");
+            Tap(Page<MenuPage>().PLayButton);
+        }
+        for (; slideFrames < frame; slideFrames++) driver.Step();
+        if (Current is not MainPage { init: false }) throw Stuck("the game page sliding in");
+    }
+
     private void GameReady()
     {
-        Tap(Page<HelpPage>().BackButton);
-        Until(() => Current is MenuPage { init: true }, 3, "the menu page again");
-        Tap(Page<MenuPage>().PLayButton);
         Until(() => Current is MainPage { init: true, StartWin_Object: not null }, 3, "the game page");
         // The "ready" picture has popped up and stays for a moment.
         driver.Advance(OpenSeconds);

@@ -62,6 +62,14 @@ public class GameTimer : DisplayObjectContainer
 
     public void ChangeTimer(float per) => _currPer = per;
 
+    /// <summary>Shows the remaining fraction <paramref name="per"/> at once, as the target and as drawn: the picture of a countdown not yet under way.</summary>
+    public void ShowAtOnce(float per)
+    {
+        _currPer = Math.Clamp(per, 0, 1);
+        prevPer = _currPer;
+        update();
+    }
+
     /// <summary>The fire marker's design x within the bar.</summary>
     public float GetFirePointX() => timebarFireObject?.x ?? 0;
 

@@ -35,7 +35,7 @@ public partial class MainPage
             if (greeting != null) ShowBannerTip(greeting);
             level = 1;
             score = 0;
-            remainHammer = 3;
+            remainHammer = StartHammers;
         }
         if (setHammer) dropHammer();
         initTimer();

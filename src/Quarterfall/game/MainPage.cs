@@ -93,6 +93,9 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
     /// <summary>The design units the bottom buttons move down on a tall screen.</summary>
     public const float TallScreenButtonShift = 15;
 
+    /// <summary>The hammers a new game starts with.</summary>
+    public const int StartHammers = 3;
+
     private EventHandlerFunction? loopHandler;
 
     // ---- properties ----------------------------------------------------------------------------
@@ -216,6 +219,21 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
             addChild(bottom, false, null);
             if (tall) bottom.y += TallScreenButtonShift;
         }
+    }
+
+    /// <summary>
+    /// While the page slides in, before its game starts: the level and hammers it will open with,
+    /// its countdown bar as it will stand and the give-up button off, not an empty page's zeros.
+    /// Only the pictures change; the game itself is set up when the page is shown. (The score
+    /// counts up from 0 as a game sets it, so it is left at 0.)
+    /// </summary>
+    public override void OnShowing(IDictionary? Para)
+    {
+        var saved = Para?[ContinuePara] as Data.SavedGame;
+        LevelNum?.setNumber(saved?.level ?? 1);
+        HumberNum?.setNumber(saved?.hammers ?? StartHammers);
+        barTimer?.ShowAtOnce(saved is { atLevelStart: false, countdownTotal: > 0 } ? 1 - saved.countdownUsed / (float)saved.countdownTotal : 1);
+        EnAbleGiveUp(false);
     }
 
     /// <summary>The first showing: the hammer's touch catcher, the buttons, and a new game or the saved one.</summary>

@@ -9,7 +9,8 @@ namespace Quarterfall.Shell;
 /// The only way from one full-screen page to another. A navigation builds the next page from the
 /// stage's template and initialises it (while the old page is still on screen), slides the camera
 /// onto it for half a second, then disposes the old page, moves the new one to the origin, puts
-/// the camera back and shows the new page: OnInit → slide → old Dispose → new OnShow. The first
+/// the camera back and shows the new page: OnInit (and OnShowing, with the parameters) → slide →
+/// old Dispose → new OnShow. The first
 /// page, made at construction, is initialised and shown at once with no slide.
 ///
 /// Pages are called by name, so each page class's own OnInit, OnShow and Dispose run; a failure
@@ -74,6 +75,7 @@ public sealed class PageEffectsManager
             {
                 stage.addChild(CurGameView, true, null);
                 CallByName(CurGameView, "OnInit", [GAME_STATE]);
+                CallByName(CurGameView, "OnShowing", [Para]);
             }
         }
 

@@ -37,6 +37,15 @@ public partial class PageInterface : AdapteInterface, IPage
         this.PAGE_INDEX = PAGE_INDEX;
     }
 
+    /// <summary>
+    /// Between <see cref="OnInit"/> and the slide onto the page, with the parameters its
+    /// <see cref="OnShow"/> will get: a page may put on show what it will open with, so the slide
+    /// does not show an empty page. Nothing in the base.
+    /// </summary>
+    public virtual void OnShowing(IDictionary? Para)
+    {
+    }
+
     /// <summary>The base step of showing the page does nothing; page classes build on it.</summary>
     public virtual void OnShow(IDictionary Para)
     {

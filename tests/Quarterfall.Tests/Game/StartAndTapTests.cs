@@ -11,6 +11,52 @@ public sealed class StartAndTapTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>What the game page shows: level, hammers, the bar's drawn fraction, whether giving up is on.</summary>
+    private static (int level, int hammers, float bar, bool giveUp) Shown(MainPage page) =>
+        (page.LevelNum!.currentScore, page.HumberNum!.currentScore, MathF.Round(page.barTimer!.prevPer, 3), page.GiveUpBtn!.enabled);
+
+    /// <summary>Every frame of the slide from the menu, until the game is set up, shows the game as it will open.</summary>
+    private void AssertSlideShows((int level, int hammers, float bar, bool giveUp) expected)
+    {
+        int frames = 0;
+        for (; game.Current is not MainPage { init: true }; frames++)
+        {
+            Assert.True(frames < 120, "the game page did not open");
+            if (game.Current is MainPage sliding) Assert.Equal(expected, Shown(sliding));
+            game.Step();
+        }
+        Assert.True(frames > 10, "no slide was seen");
+    }
+
+    [Fact]
+    public void TheSlideOntoANewGameShowsLevelOneThreeHammersAFullBarAndGivingUpOff()
+    {
+        var menu = Assert.IsType<Quarterfall.Shell.MenuPage>(game.Current);
+        game.Tap(menu.PLayButton!);
+        AssertSlideShows((1, MainPage.StartHammers, 1f, false));
+        Assert.Equal((1, 3, 1f, false), Shown(game.Page));
+    }
+
+    [Fact]
+    public void TheSlideOntoAContinuedGameShowsItsLevelHammersAndTimeLeft()
+    {
+        var page = game.StartPlaying();
+        game.Press(page.hammerBtn!);
+        game.Release(game.PixelOf(page.hammerBtn!));
+        game.TapCell(0, 0);
+        Assert.True(game.StepUntil(() => page.humber_mc == null && game.Map.clickable, 3));
+        game.Step(600);
+        game.Tap(page.PausedBtn!);
+        game.TapWindowButton<PausedWin>(w => w.MenuGame);
+        Assert.True(game.StepUntil(() => game.Current is Quarterfall.Shell.MenuPage { init: true }, 3));
+        var menu = (Quarterfall.Shell.MenuPage)game.Current!;
+        var saved = new Quarterfall.Data.SavedGameFile(game.Folder, game.World.Log).Load()!;
+        Assert.Equal(2, saved.hammers);
+
+        game.Tap(menu.ContinueBtn!);
+        AssertSlideShows((1, 2, MathF.Round(1 - saved.countdownUsed / (float)saved.countdownTotal, 3), false));
+    }
+
     [Fact]
     public void TheClockStartsOnlyWhenTheStartWindowHasClosedTheSecondTime()
     {

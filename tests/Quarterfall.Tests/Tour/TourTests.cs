@@ -52,6 +52,9 @@ public sealed class TourTests : IDisposable
         {
             ("menu", typeof(MenuPage), [], () => true),
             ("help", typeof(HelpPage), [], () => true),
+            ("new-game-frame-01", typeof(MainPage), [], () => !Game.init && Game.LevelNum!.currentScore == 1 && Game.HumberNum!.currentScore == 3),
+            ("new-game-frame-12", typeof(MainPage), [], () => !Game.init && Game.barTimer!.prevPer == 1),
+            ("new-game-frame-24", typeof(MainPage), [], () => !Game.init && !Game.GiveUpBtn!.enabled),
             ("game-ready", typeof(MainPage), [typeof(StartWin)], () => !Game.isPlaying && Game.StartWin_Object!.readyText!.visible),
             ("window-start", typeof(MainPage), [typeof(StartWin)], () => Game.StartWin_Object!.startText!.visible),
             ("cursor-preview", typeof(MainPage), [], () => Game.isPlaying && host.Runtime.Controls!.hover.group.Count >= Game.map!.levelData.minTiles),
