@@ -20,6 +20,8 @@ public sealed class SchemaTests
                     gems INTEGER NOT NULL, star_list TEXT NOT NULL, score_list TEXT NOT NULL, updated_at TEXT NOT NULL,
                     PRIMARY KEY (app_id, phone_id));
                 INSERT INTO device_progress VALUES (78, 'veteran', 2500, 4, '3|2', '2500|0', '2026-01-02T03:04:05.0000000+00:00');
+                INSERT INTO device_progress VALUES (78, 'rival', 2500, 0, '1', '1', '2026-01-01T00:00:00.0000000+00:00');
+                INSERT INTO device_progress VALUES (78, 'rookie', 100, 0, '1', '1', '2026-01-03T00:00:00.0000000+00:00');
                 """);
 
             await using (var server = await StartAsync(database, folder))
@@ -29,7 +31,8 @@ public sealed class SchemaTests
                 Assert.Equal("2500", restore.Text("score"));
                 var board = await (await http.PostAsync(new Uri(server.RestoreUri, "leaderboard"), new FormUrlEncodedContent(
                     [new("appId", "78"), new("phoneType", "android"), new("phoneId", "veteran"), new("board", "all")]))).ReadJsonAsync();
-                Assert.Equal(2500, board.GetProperty("me").Integer("score"));
+                Assert.Equal((2500, 1, 3), (board.GetProperty("me").Integer("score"), board.GetProperty("me").Integer("rank"), board.Integer("size")));
+                Assert.Equal([(1, 2500), (1, 2500), (3, 100)], board.GetProperty("around").EnumerateArray().Select(e => (e.Integer("rank"), e.Integer("score"))));
             }
 
             Execute(engine, database, "UPDATE schema_version SET version = 99;");

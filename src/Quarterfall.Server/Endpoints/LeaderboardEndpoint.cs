@@ -27,7 +27,26 @@ internal sealed class LeaderboardEndpoint(GameStore store, TimeProvider clock, D
     public async Task<IResult> ShowAsync(FormFields form)
     {
         var request = BoardRequest.Read(form);
-        var view = await store.ReadBoardAsync(request.AppId, request.PhoneId, Board.Of(request.Kind, clock.GetUtcNow()));
-        return AnswerJson.Of(BoardAnswer.From(view, request.PhoneId));
+        try
+        {
+            var view = await store.ReadBoardAsync(request.AppId, request.PhoneId, Board.Of(request.Kind, clock.GetUtcNow()));
+            return AnswerJson.Of(BoardAnswer.From(view, request.PhoneId));
+        }
+        catch (BoardsBusyException e)
+        {
+            return new BusyResult(e.Message);
+        }
+    }
+
+    /// <summary>503 with Retry-After: a board read the server has no room for now; the game asks again later.</summary>
+    private sealed class BusyResult(string reason) : IResult
+    {
+        public Task ExecuteAsync(HttpContext context)
+        {
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            context.Response.Headers.RetryAfter = "1";
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            return context.Response.WriteAsync(reason);
+        }
     }
 }

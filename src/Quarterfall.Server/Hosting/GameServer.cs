@@ -15,7 +15,7 @@ public static class GameServer
     {
         var catalog = SettingsCatalog.Load(options.SettingsPath);
         var sampleIcons = SampleIcons.CreateWhenEmpty(options.IconFolder, catalog);
-        var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock, options.Repair);
+        var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock, options.BoardReaders, options.Repair);
         var limiter = ClientRateLimiter.Create(options.RateLimit);
 
         var progress = new ProgressEndpoint(store, catalog);
@@ -40,7 +40,9 @@ public static class GameServer
         var errors = app.Services.GetRequiredService<ErrorLog>();
         var retention = new ReportRetention(store, options.ReportRetention, options.Clock,
             failure => errors.Write(StoreFault.KindName(failure), "removing old promotion reports", failure));
-        var running = new RunningServer(app, listeners, store, retention, limiter, logger);
+        var boardRetention = new BoardRetention(store, options.BoardRetention, options.Clock,
+            failure => errors.Write(StoreFault.KindName(failure), "removing old boards", failure));
+        var running = new RunningServer(app, listeners, store, [retention, boardRetention], limiter, logger);
         try
         {
             await app.StartAsync(cancellationToken);
@@ -52,6 +54,7 @@ public static class GameServer
         }
 
         running.LogStarted(sampleIcons, store.StartNotes);
+        boardRetention.Start();
         return running;
     }
 }

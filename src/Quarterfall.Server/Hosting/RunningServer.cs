@@ -10,19 +10,19 @@ public sealed class RunningServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly IReadOnlyDictionary<ServerPort, ListenOptions> listeners;
     private readonly GameStore store;
-    private readonly ReportRetention retention;
+    private readonly IReadOnlyList<IAsyncDisposable> jobs;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
     private readonly ILogger logger;
     private bool started;
 
     internal RunningServer(
-        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, ReportRetention retention,
+        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, IReadOnlyList<IAsyncDisposable> jobs,
         PartitionedRateLimiter<HttpContext> limiter, ILogger logger)
     {
         this.app = app;
         this.listeners = listeners;
         this.store = store;
-        this.retention = retention;
+        this.jobs = jobs;
         this.limiter = limiter;
         this.logger = logger;
     }
@@ -43,7 +43,12 @@ public sealed class RunningServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
-        await retention.DisposeAsync();
+        // The background jobs (removing old reports and boards) write through the store: they stop first.
+        foreach (var job in jobs)
+        {
+            await job.DisposeAsync();
+        }
+
         await store.DisposeAsync();
         if (started)
         {

@@ -56,6 +56,12 @@ public sealed record ServerOptions
     /// <summary>How long a client may take to send a request's headers.</summary>
     public TimeSpan RequestHeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>Board reads at once, each on a database connection of its own; 16 more a reader may wait, beyond them a read is answered 503.</summary>
+    public int BoardReaders { get; init; } = Storage.GameStore.DefaultBoardReaders;
+
+    /// <summary>How long the boards of past days and weeks are kept after their period ended.</summary>
+    public TimeSpan BoardRetention { get; init; } = TimeSpan.FromDays(7 * 8);
+
     /// <summary>The least level logged; Information logs a line per request.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Information;
 

@@ -50,6 +50,14 @@ internal static class ServerOptionsParser
     private static readonly Option<int?> HeaderTimeout = Whole("--header-timeout", "SECONDS",
         $"close a connection that takes longer to send a request's headers (default {Defaults.RequestHeadersTimeout.TotalSeconds:F0})", 1);
 
+    private static readonly Option<int?> BoardReaders = Whole("--board-readers", "N",
+        $"leaderboard reads at once, each on a database connection of its own; beyond them and 16 waiting each, a read is answered 503 (default {Defaults.BoardReaders})",
+        1, 256, "is not a whole number from 1 to 256");
+
+    private static readonly Option<int?> BoardRetention = Whole("--board-retention", "WEEKS",
+        $"keep the boards of past days and weeks this many weeks after they ended (default {Defaults.BoardRetention.TotalDays / 7:F0})",
+        1, 520, "is not a whole number of weeks from 1 to 520");
+
     private static readonly Option<LogLevel?> LogLevelOption = Valued<LogLevel?>("--log-level", "LEVEL",
         "least level logged besides the start and stop lines: Information (a line per request), Warning, Error (default Information)",
         static text => Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) && level is LogLevel.Information or LogLevel.Warning or LogLevel.Error ? level : null,
@@ -116,6 +124,8 @@ internal static class ServerOptionsParser
             MaxConnections = result.GetValue(MaxConnections) ?? Defaults.MaxConnections,
             KeepAliveTimeout = result.GetValue(KeepAlive) is { } keepAlive ? TimeSpan.FromSeconds(keepAlive) : Defaults.KeepAliveTimeout,
             RequestHeadersTimeout = result.GetValue(HeaderTimeout) is { } headers ? TimeSpan.FromSeconds(headers) : Defaults.RequestHeadersTimeout,
+            BoardReaders = result.GetValue(BoardReaders) ?? Defaults.BoardReaders,
+            BoardRetention = result.GetValue(BoardRetention) is { } weeks ? TimeSpan.FromDays(7 * weeks) : Defaults.BoardRetention,
             LogLevel = result.GetValue(LogLevelOption) ?? Defaults.LogLevel,
             Repair = result.GetValue(RepairOption),
         };
@@ -132,7 +142,7 @@ internal static class ServerOptionsParser
         Option[] options =
         [
             Address, RestorePort, SettingsPort, ReportPort, ResourcePort, Database, Icons, Settings, RateLimit,
-            DeviceLimit, ReportRetention, MaxConnections, KeepAlive, HeaderTimeout, LogLevelOption, RepairOption, VersionOption, Help,
+            DeviceLimit, ReportRetention, MaxConnections, KeepAlive, HeaderTimeout, BoardReaders, BoardRetention, LogLevelOption, RepairOption, VersionOption, Help,
         ];
         foreach (var option in options)
         {

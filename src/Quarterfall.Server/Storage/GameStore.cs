@@ -16,12 +16,13 @@ internal sealed class GameStore : IAsyncDisposable
     private readonly TimeProvider clock;
     private readonly WriteQueue writes;
     private readonly string upsert;
-    private readonly string boardUpsert;
+    private readonly BoardReaders boards;
 
-    private GameStore(IStoreEngine engine, TimeProvider clock)
+    private GameStore(IStoreEngine engine, TimeProvider clock, int boardReaders)
     {
         this.engine = engine;
         this.clock = clock;
+        boards = new BoardReaders(engine, boardReaders, boardReaders * QueuedReadsPerReader);
         writes = new WriteQueue(CommitAsync);
         // The best score only ever rises: a reinstall whose restore failed must not wipe a better score.
         // Gems and level lists are the device's latest state, so they are replaced.
@@ -35,14 +36,6 @@ internal sealed class GameStore : IAsyncDisposable
                 score_list = excluded.score_list,
                 updated_at = excluded.updated_at;
             """;
-        // Of equal scores the first to reach it ranks higher, so a score's time changes only when it rises.
-        boardUpsert = $"""
-            INSERT INTO board_score (app_id, board, period, phone_id, score, achieved_at)
-            VALUES (@app, @board, @period, @phone, @score, @now)
-            ON CONFLICT (app_id, board, period, phone_id) DO UPDATE SET
-                achieved_at = CASE WHEN excluded.score > board_score.score THEN excluded.achieved_at ELSE board_score.achieved_at END,
-                score = {engine.Dialect.Greatest}(board_score.score, excluded.score);
-            """;
     }
 
     public string Description => engine.Description;
@@ -53,24 +46,31 @@ internal sealed class GameStore : IAsyncDisposable
     /// <summary>What the start should say about the database beside the start line: a file set aside, writes not yet possible.</summary>
     public IReadOnlyList<string> StartNotes { get; private init; } = [];
 
+    /// <summary>Board reads waiting beyond those running, per reader, before a read is refused.</summary>
+    public const int QueuedReadsPerReader = 16;
+
+    /// <summary>Board reads at once by default: half the processors, from 2 to 8, so reads never hold the whole machine.</summary>
+    public static int DefaultBoardReaders { get; } = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+
     /// <param name="database">A SQLite file path, or a PostgreSQL connection string or URL.</param>
+    /// <param name="boardReaders">Board reads at once, each on a connection of its own.</param>
     /// <param name="repair">Set a damaged SQLite file aside and start a fresh database instead of stopping.</param>
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
     /// <exception cref="DamagedDatabaseException">The database is empty, damaged or of something else, and not to be repaired.</exception>
-    public static async Task<GameStore> OpenAsync(string database, TimeProvider clock, bool repair = false)
+    public static async Task<GameStore> OpenAsync(string database, TimeProvider clock, int boardReaders, bool repair = false)
     {
         try
         {
-            return await OpenCheckedAsync(database, clock, []);
+            return await OpenCheckedAsync(database, clock, boardReaders, []);
         }
         catch (DamagedDatabaseException e) when (repair && DatabaseLocation.PostgresConnectionString(database) is null)
         {
             var aside = DatabaseFiles.SetAside(database, clock.GetUtcNow());
-            return await OpenCheckedAsync(database, clock, [$"{e.Message}: set aside as '{aside}', started a fresh database"]);
+            return await OpenCheckedAsync(database, clock, boardReaders, [$"{e.Message}: set aside as '{aside}', started a fresh database"]);
         }
     }
 
-    private static async Task<GameStore> OpenCheckedAsync(string database, TimeProvider clock, IReadOnlyList<string> notes)
+    private static async Task<GameStore> OpenCheckedAsync(string database, TimeProvider clock, int boardReaders, IReadOnlyList<string> notes)
     {
         var engine = await DatabaseLocation.OpenAsync(database);
         try
@@ -83,7 +83,7 @@ internal sealed class GameStore : IAsyncDisposable
             throw;
         }
 
-        return new GameStore(engine, clock)
+        return new GameStore(engine, clock, boardReaders)
         {
             StartNotes = engine is SqliteEngine { ReadOnlyBecause: { } readOnly } ? [.. notes, readOnly] : notes,
         };
@@ -133,15 +133,40 @@ internal sealed class GameStore : IAsyncDisposable
         return await command.ExecuteNonQueryAsync();
     }
 
-    public async Task<BoardView> ReadBoardAsync(int appId, string phoneId, Board board)
+    /// <summary>Puts many devices' scores on one board at once, through the same writes as finished games.</summary>
+    public Task FillBoardAsync(int appId, Board board, IReadOnlyList<(string PhoneId, int Score)> scores) =>
+        writes.WriteAsync(new BoardFillWrite(appId, board, scores, clock.GetUtcNow()));
+
+    /// <exception cref="BoardsBusyException">As many board reads as allowed are running and waiting.</exception>
+    public Task<BoardView> ReadBoardAsync(int appId, string phoneId, Board board) => boards.ReadAsync(appId, phoneId, board);
+
+    /// <summary>The boards of days and weeks (day boards and daily games, week boards) that hold any score.</summary>
+    public async Task<IReadOnlyList<BoardKey>> PeriodBoardsAsync()
     {
         await using var connection = await engine.OpenAsync();
-        return await new BoardQuery(connection, appId, board).ReadAsync(phoneId);
+        await using var command = Command(connection, "SELECT app_id, board, period FROM board_size WHERE board <> 'all';");
+        await using var reader = await command.ExecuteReaderAsync();
+        var found = new List<BoardKey>();
+        while (await reader.ReadAsync())
+        {
+            found.Add(new BoardKey(reader.GetInt32(0), reader.GetString(1), reader.GetString(2)));
+        }
+
+        return found;
+    }
+
+    /// <summary>Removes up to <paramref name="limit"/> rows of an old board in one transaction; true once nothing of it is left.</summary>
+    public async Task<bool> PruneBoardAsync(BoardKey board, int limit)
+    {
+        var prune = new PruneWrite(board, limit);
+        await writes.WriteAsync(prune);
+        return prune.Gone;
     }
 
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync();
+        await boards.DisposeAsync();
         await engine.DisposeAsync();
     }
 
@@ -161,17 +186,33 @@ internal sealed class GameStore : IAsyncDisposable
     }
 
     /// <summary>
-    /// One transaction for the batch. Its statements run in the order of the rows they lock
-    /// (progress rows, then board rows, then reports; each by device, board and period), so two
-    /// servers committing batches on one PostgreSQL database always lock rows in the same order and
-    /// never deadlock; statements on one row keep their arrival order.
+    /// One transaction for the batch. Its statements run in the order of the rows they lock:
+    /// progress rows, then board rows, then board sizes and counts, each by key; then reports and
+    /// the removal of old boards, which lock nothing another statement waits for. So two servers
+    /// committing batches on one PostgreSQL database always lock rows in the same order and never
+    /// deadlock. Progress statements on one row keep their arrival order; board scores of one
+    /// device and board are first reduced to the batch's best.
     /// </summary>
     private Task CommitAsync(IReadOnlyList<StoreWrite> batch) => engine.InTransactionAsync(async (connection, transaction) =>
     {
-        var commands = batch.SelectMany(write => ToCommands(connection, write))
-            .OrderBy(statement => statement.Row)
-            .Select(statement => statement.Command)
-            .ToList();
+        await RunAsync(connection, transaction, batch.OfType<ProgressWrite>()
+            .OrderBy(write => write.AppId).ThenBy(write => write.PhoneId, StringComparer.Ordinal)
+            .Select(write => ProgressCommand(connection, write)));
+
+        var raised = await engine.BoardWrites.RaiseAsync(connection, transaction, BestScores(batch));
+        var (sizes, buckets) = BoardCounts.Tally(raised);
+        await engine.BoardWrites.CountAsync(connection, transaction, sizes, buckets);
+
+        await RunAsync(connection, transaction, batch.OfType<ReportWrite>().Select(write => ReportCommand(connection, write)));
+        foreach (var prune in batch.OfType<PruneWrite>())
+        {
+            await PruneAsync(connection, transaction, prune);
+        }
+    });
+
+    private async Task RunAsync(DbConnection connection, DbTransaction transaction, IEnumerable<DbCommand> statements)
+    {
+        var commands = statements.ToList();
         try
         {
             await engine.ExecuteAllAsync(connection, transaction, commands);
@@ -183,86 +224,106 @@ internal sealed class GameStore : IAsyncDisposable
                 await command.DisposeAsync();
             }
         }
-    });
-
-    /// <summary>The row a statement locks, in the order rows are locked: by table, then by key.</summary>
-    private readonly record struct RowKey(int Table, int AppId, string PhoneId, string Board, string Period) : IComparable<RowKey>
-    {
-        public const int Progress = 0, Boards = 1, Reports = 2;
-
-        public int CompareTo(RowKey other)
-        {
-            int order = Table.CompareTo(other.Table);
-            if (order == 0) order = AppId.CompareTo(other.AppId);
-            if (order == 0) order = string.CompareOrdinal(PhoneId, other.PhoneId);
-            if (order == 0) order = string.CompareOrdinal(Board, other.Board);
-            if (order == 0) order = string.CompareOrdinal(Period, other.Period);
-            return order;
-        }
     }
 
-    /// <summary>The statements of one write, each with the row it locks.</summary>
-    private IEnumerable<(RowKey Row, DbCommand Command)> ToCommands(DbConnection connection, StoreWrite write)
+    /// <summary>The batch's board scores, the best of each device on each board, in the order of their keys.</summary>
+    private static List<BoardScore> BestScores(IReadOnlyList<StoreWrite> batch)
     {
-        switch (write)
+        var best = new Dictionary<(BoardKey, string), BoardScore>();
+        void Offer(BoardKey key, string phoneId, int score, string at)
         {
-            case ProgressWrite(var appId, var phoneId, var progress, var at):
+            // Of equal scores the first to reach it ranks higher, so a later equal one changes nothing.
+            if (!best.TryGetValue((key, phoneId), out var held) || score > held.Score)
             {
-                var command = Command(connection, upsert);
-                Add(command, "@app", appId);
-                Add(command, "@phone", phoneId);
-                Add(command, "@score", progress.Score);
-                Add(command, "@gems", progress.Gems);
-                Add(command, "@stars", progress.StarList);
-                Add(command, "@scores", progress.ScoreList);
-                Add(command, "@now", Timestamp(at));
-                yield return (new RowKey(RowKey.Progress, appId, phoneId, "", ""), command);
-                // The uploaded best score is the device's best of all time.
-                yield return BoardCommand(connection, appId, phoneId, progress.Score, Board.AllTime, at);
-                break;
+                best[(key, phoneId)] = new BoardScore(key, phoneId, score, at);
             }
-
-            case ScoreWrite(var appId, var phoneId, var score, var boards, var at):
-                foreach (var board in boards)
-                {
-                    yield return BoardCommand(connection, appId, phoneId, score, board, at);
-                }
-
-                break;
-
-            case ReportWrite(var report, var at):
-            {
-                var command = Command(connection, """
-                    INSERT INTO promotion_report (app_id, phone_type, phone_id, packinfo, ad_type, isvalid, received_at)
-                    VALUES (@app, @type, @phone, @pack, @ad, @valid, @now);
-                    """);
-                Add(command, "@app", report.AppId);
-                Add(command, "@type", report.PhoneType);
-                Add(command, "@phone", report.PhoneId);
-                Add(command, "@pack", report.PackInfo);
-                Add(command, "@ad", report.AdType);
-                Add(command, "@valid", report.IsValid);
-                Add(command, "@now", Timestamp(at));
-                // Reports are only inserted: they lock no row another statement waits for.
-                yield return (new RowKey(RowKey.Reports, 0, "", "", ""), command);
-                break;
-            }
-
-            default:
-                throw new ArgumentOutOfRangeException(nameof(write), write, "not a store write");
         }
+
+        foreach (var write in batch)
+        {
+            switch (write)
+            {
+                case ProgressWrite(var appId, var phoneId, var progress, var at):
+                    // The uploaded best score is the device's best of all time.
+                    Offer(Key(appId, Board.AllTime), phoneId, progress.Score, Timestamp(at));
+                    break;
+                case ScoreWrite(var appId, var phoneId, var score, var boards, var at):
+                    foreach (var board in boards)
+                    {
+                        Offer(Key(appId, board), phoneId, score, Timestamp(at));
+                    }
+
+                    break;
+                case BoardFillWrite(var appId, var board, var scores, var at):
+                    var key = Key(appId, board);
+                    var time = Timestamp(at);
+                    foreach (var (phoneId, score) in scores)
+                    {
+                        Offer(key, phoneId, score, time);
+                    }
+
+                    break;
+            }
+        }
+
+        return best.Values.OrderBy(score => score.Key).ThenBy(score => score.PhoneId, StringComparer.Ordinal).ToList();
     }
 
-    private (RowKey Row, DbCommand Command) BoardCommand(DbConnection connection, int appId, string phoneId, int score, Board board, DateTimeOffset at)
+    private static BoardKey Key(int appId, Board board) => new(appId, board.StoredKind, board.Period);
+
+    private DbCommand ProgressCommand(DbConnection connection, ProgressWrite write)
     {
-        var command = Command(connection, boardUpsert);
-        Add(command, "@app", appId);
-        Add(command, "@board", board.StoredKind);
-        Add(command, "@period", board.Period);
-        Add(command, "@phone", phoneId);
-        Add(command, "@score", score);
-        Add(command, "@now", Timestamp(at));
-        return (new RowKey(RowKey.Boards, appId, phoneId, board.StoredKind, board.Period), command);
+        var command = Command(connection, upsert);
+        Add(command, "@app", write.AppId);
+        Add(command, "@phone", write.PhoneId);
+        Add(command, "@score", write.Progress.Score);
+        Add(command, "@gems", write.Progress.Gems);
+        Add(command, "@stars", write.Progress.StarList);
+        Add(command, "@scores", write.Progress.ScoreList);
+        Add(command, "@now", Timestamp(write.At));
+        return command;
+    }
+
+    private static DbCommand ReportCommand(DbConnection connection, ReportWrite write)
+    {
+        var command = Command(connection, """
+            INSERT INTO promotion_report (app_id, phone_type, phone_id, packinfo, ad_type, isvalid, received_at)
+            VALUES (@app, @type, @phone, @pack, @ad, @valid, @now);
+            """);
+        Add(command, "@app", write.Report.AppId);
+        Add(command, "@type", write.Report.PhoneType);
+        Add(command, "@phone", write.Report.PhoneId);
+        Add(command, "@pack", write.Report.PackInfo);
+        Add(command, "@ad", write.Report.AdType);
+        Add(command, "@valid", write.Report.IsValid);
+        Add(command, "@now", Timestamp(write.At));
+        return command;
+    }
+
+    /// <summary>Removes up to the step's limit of an old board's rows, then of its counts, and last the board's size.</summary>
+    private static async Task PruneAsync(DbConnection connection, DbTransaction transaction, PruneWrite prune)
+    {
+        const string onBoard = "app_id = @app AND board = @board AND period = @period";
+        var left = prune.Limit;
+        foreach (var sql in (string[])[
+            $"DELETE FROM board_score WHERE {onBoard} AND phone_id IN (SELECT phone_id FROM board_score WHERE {onBoard} LIMIT @limit);",
+            $"DELETE FROM board_count WHERE {onBoard} AND (level, bucket) IN (SELECT level, bucket FROM board_count WHERE {onBoard} LIMIT @limit);",
+            $"DELETE FROM board_size WHERE {onBoard};"])
+        {
+            await using var command = Command(connection, sql);
+            command.Transaction = transaction;
+            Add(command, "@app", prune.Board.AppId);
+            Add(command, "@board", prune.Board.Board);
+            Add(command, "@period", prune.Board.Period);
+            Add(command, "@limit", left);
+            left -= await command.ExecuteNonQueryAsync();
+            if (left <= 0)
+            {
+                return;
+            }
+        }
+
+        prune.Gone = true;
     }
 
     private static string Timestamp(DateTimeOffset at) => at.ToString("O", CultureInfo.InvariantCulture);

@@ -19,6 +19,9 @@ internal interface IStoreEngine : IAsyncDisposable
     /// <summary>How long until the database is tried again after it could not be reached; zero while it answers.</summary>
     TimeSpan RetryAfter { get; }
 
+    /// <summary>The board writes of a group commit, in this engine's spelling.</summary>
+    IBoardWrites BoardWrites { get; }
+
     /// <summary>A connection for reading; the caller disposes it.</summary>
     Task<DbConnection> OpenAsync();
 

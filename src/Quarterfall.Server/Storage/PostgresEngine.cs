@@ -21,6 +21,8 @@ internal sealed class PostgresEngine(NpgsqlDataSource source, string description
     // Any fixed number: the lock only has to be the same one in every server instance.
     public string SchemaLock => "SELECT pg_advisory_xact_lock(7538);";
 
+    public IBoardWrites BoardWrites { get; } = new PostgresBoardWrites();
+
     public static PostgresEngine Open(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);

@@ -53,6 +53,36 @@ internal static class Schema
         INSERT INTO board_score (app_id, board, period, phone_id, score, achieved_at)
             SELECT app_id, 'all', '', phone_id, score, updated_at FROM device_progress;
         """,
+
+        // 3: counts of each board, so a rank is read from a few counts instead of counting rows: the
+        // devices on each board, and per level the devices whose score falls in each bucket (the
+        // score itself at level 0, then ever wider ranges). A row keeps the score it was raised
+        // from, so a write knows which counts to move. The order index serves the board's order
+        // itself, ties included. The counts start from the rows already there.
+        $"""
+        ALTER TABLE board_score ADD COLUMN raised_from INTEGER;
+        DROP INDEX board_score_rank;
+        CREATE INDEX board_score_order ON board_score (app_id, board, period, score DESC, achieved_at, phone_id);
+        CREATE TABLE board_size (
+            app_id      INTEGER NOT NULL,
+            board       {sql.Text} NOT NULL,
+            period      {sql.Text} NOT NULL,
+            devices     INTEGER NOT NULL,
+            PRIMARY KEY (app_id, board, period)
+        ) {sql.KeyedTable};
+        CREATE TABLE board_count (
+            app_id      INTEGER NOT NULL,
+            board       {sql.Text} NOT NULL,
+            period      {sql.Text} NOT NULL,
+            level       INTEGER NOT NULL,
+            bucket      INTEGER NOT NULL,
+            devices     INTEGER NOT NULL,
+            PRIMARY KEY (app_id, board, period, level, bucket)
+        ) {sql.KeyedTable};
+        INSERT INTO board_size (app_id, board, period, devices)
+            SELECT app_id, board, period, count(*) FROM board_score GROUP BY app_id, board, period;
+        {BoardCounts.RebuildSql}
+        """,
     ];
 
     /// <summary>The tables of the first version, which databases made before versions were kept hold without a version.</summary>

@@ -5,11 +5,13 @@ namespace Quarterfall.Server.Storage;
 /// <param name="Text">A text column compared byte by byte, the same in both engines.</param>
 /// <param name="RowId">An integer key numbered by the database.</param>
 /// <param name="TableNames">A query for the names of the tables the server's connection sees.</param>
-internal sealed record SqlDialect(string Greatest, string Text, string RowId, string TableNames)
+/// <param name="KeyedTable">What follows a table definition to store its rows in the order of their primary key.</param>
+/// <param name="ReadSnapshot">Begins a transaction whose reads all see the database as it was at its first read.</param>
+internal sealed record SqlDialect(string Greatest, string Text, string RowId, string TableNames, string KeyedTable, string ReadSnapshot)
 {
     public static readonly SqlDialect Sqlite = new("max", "TEXT", "INTEGER PRIMARY KEY",
-        "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%';");
+        "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%';", "WITHOUT ROWID", "BEGIN DEFERRED;");
 
     public static readonly SqlDialect Postgres = new("GREATEST", "TEXT COLLATE \"C\"", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY",
-        "SELECT tablename FROM pg_tables WHERE schemaname = current_schema();");
+        "SELECT tablename FROM pg_tables WHERE schemaname = current_schema();", "", "BEGIN ISOLATION LEVEL REPEATABLE READ, READ ONLY;");
 }

@@ -73,6 +73,8 @@ internal sealed class SqliteEngine : IStoreEngine
     /// <summary>Why the database takes no writes yet, for a line at start; null when it does.</summary>
     public string? ReadOnlyBecause => writer is null ? "the disk is full: answering reads only until there is room to write" : null;
 
+    public IBoardWrites BoardWrites { get; } = new SqliteBoardWrites();
+
     /// <exception cref="DamagedDatabaseException">The file is empty, is not a database, fails SQLite's quick check or holds tables of something else.</exception>
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
     public static async Task<SqliteEngine> OpenAsync(string path)
@@ -335,6 +337,7 @@ internal sealed class SqliteEngine : IStoreEngine
             await statement.DisposeAsync();
         }
 
+        await BoardWrites.DisposeAsync();
         if (writer is not null)
         {
             await writer.DisposeAsync();

@@ -10,3 +10,15 @@ internal sealed record ReportWrite(PromotionReport Report, DateTimeOffset At) : 
 
 /// <summary>A finished game's score, raising the device's best on each of the boards.</summary>
 internal sealed record ScoreWrite(int AppId, string PhoneId, int Score, IReadOnlyList<Leaderboards.Board> Boards, DateTimeOffset At) : StoreWrite;
+
+/// <summary>Many devices' scores on one board at once, each as a finished game's would be (a filled board for measurements).</summary>
+internal sealed record BoardFillWrite(int AppId, Leaderboards.Board Board, IReadOnlyList<(string PhoneId, int Score)> Scores, DateTimeOffset At) : StoreWrite;
+
+/// <summary>
+/// One small step of removing an old board: up to <see cref="Limit"/> of its rows, then of its
+/// counts, then the board itself. <see cref="Gone"/> tells, once committed, that nothing of it is left.
+/// </summary>
+internal sealed record PruneWrite(BoardKey Board, int Limit) : StoreWrite
+{
+    public bool Gone { get; set; }
+}
