@@ -15,7 +15,7 @@ public static class GameServer
     {
         var catalog = SettingsCatalog.Load(options.SettingsPath);
         var sampleIcons = SampleIcons.CreateWhenEmpty(options.IconFolder, catalog);
-        var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock, options.BoardReaders, options.Repair);
+        var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock, options.Repair, options.BoardReaders);
         var limiter = ClientRateLimiter.Create(options.RateLimit);
 
         var progress = new ProgressEndpoint(store, catalog);

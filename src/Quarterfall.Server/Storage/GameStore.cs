@@ -53,20 +53,21 @@ internal sealed class GameStore : IAsyncDisposable
     public static int DefaultBoardReaders { get; } = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
 
     /// <param name="database">A SQLite file path, or a PostgreSQL connection string or URL.</param>
-    /// <param name="boardReaders">Board reads at once, each on a connection of its own.</param>
     /// <param name="repair">Set a damaged SQLite file aside and start a fresh database instead of stopping.</param>
+    /// <param name="boardReaders">Board reads at once, each on a connection of its own; <see cref="DefaultBoardReaders"/> when not given.</param>
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
     /// <exception cref="DamagedDatabaseException">The database is empty, damaged or of something else, and not to be repaired.</exception>
-    public static async Task<GameStore> OpenAsync(string database, TimeProvider clock, int boardReaders, bool repair = false)
+    public static async Task<GameStore> OpenAsync(string database, TimeProvider clock, bool repair = false, int? boardReaders = null)
     {
+        var readers = boardReaders ?? DefaultBoardReaders;
         try
         {
-            return await OpenCheckedAsync(database, clock, boardReaders, []);
+            return await OpenCheckedAsync(database, clock, readers, []);
         }
         catch (DamagedDatabaseException e) when (repair && DatabaseLocation.PostgresConnectionString(database) is null)
         {
             var aside = DatabaseFiles.SetAside(database, clock.GetUtcNow());
-            return await OpenCheckedAsync(database, clock, boardReaders, [$"{e.Message}: set aside as '{aside}', started a fresh database"]);
+            return await OpenCheckedAsync(database, clock, readers, [$"{e.Message}: set aside as '{aside}', started a fresh database"]);
         }
     }
 
