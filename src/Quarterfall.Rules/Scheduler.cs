@@ -21,7 +21,14 @@ internal sealed class Scheduler
 
     public void Add(PendingTimer timer) => entries.Add(new Entry(timer));
 
-    public void Clear() => entries.Clear();
+    // Counts the times the list was emptied, so a walk knows when a call it ran emptied it.
+    private int clears;
+
+    public void Clear()
+    {
+        entries.Clear();
+        clears++;
+    }
 
     public IEnumerable<PendingTimer> Pending => entries.Select(e => new PendingTimer(e.Kind, e.Current, e.Target, e.Loop));
 
@@ -42,17 +49,40 @@ internal sealed class Scheduler
         foreach (var e in entries) e.Current += walks;
     }
 
-    /// <summary>One walk; <paramref name="run"/> runs each call that falls due.</summary>
+    /// <summary>
+    /// One walk; <paramref name="run"/> runs each call that falls due. The list is compacted as
+    /// the walk goes, so a walk costs the same however many calls end in it: a finished call is
+    /// dropped and the one after it is passed over, as the game's walk passes over the timer that
+    /// slides into the freed place.
+    /// </summary>
     public void Walk(Action<TimerKind> run)
     {
+        int generation = clears;
+        int kept = 0;
+        bool passOver = false;
         for (int at = 0; at < entries.Count; at++)
         {
             var entry = entries[at];
+            if (passOver)
+            {
+                passOver = false;
+                entries[kept++] = entry;
+                continue;
+            }
             entry.Current += 1;
-            if (entry.Current < entry.Target) continue;
-            run(entry.Kind);
-            if (entry.Loop) entry.Current = 0;
-            else entries.Remove(entry);
+            if (entry.Current >= entry.Target)
+            {
+                run(entry.Kind);
+                if (clears != generation) return;
+                if (entry.Loop) entry.Current = 0;
+                else
+                {
+                    passOver = true;
+                    continue;
+                }
+            }
+            entries[kept++] = entry;
         }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 }
