@@ -2,6 +2,7 @@ using Quarterfall.Board;
 using Quillstone.Core.Display;
 using Quarterfall.Data;
 using Quarterfall.Platform;
+using Quarterfall.Rules;
 
 namespace Quarterfall.Game;
 
@@ -42,7 +43,13 @@ public partial class MainPage
             turns = map.turnValue,
             columns = map.levelData.tileRow,
             rows = map.levelData.tileColumn,
-            cells = map.settledCellTypes(),
+            // A recorded game is continued by its moves, falls under way and all; one without
+            // moves keeps only its board, at rest.
+            cells = moveLog == null ? map.settledCellTypes() : map.cellTypes().Cast<int>().ToArray(),
+            seed = moveLog == null ? null : gameSeed,
+            ticket = gameTicket,
+            moves = moveLog?.ToString(),
+            levelTick = levelTick,
         };
     }
 
@@ -59,6 +66,9 @@ public partial class MainPage
             score = score + paymentsLeft * level * 10,
             newRecord = newRecord,
             hammers = remainHammer + (setHammer && !striking ? 1 : 0),
+            seed = moveLog == null ? null : gameSeed,
+            ticket = gameTicket,
+            moves = moveLog?.ToString(),
         };
     }
 
@@ -83,7 +93,9 @@ public partial class MainPage
 
     /// <summary>
     /// Opens the saved game: its level, score, hammers and countdown, its board as it was left,
-    /// and the pause window over it, so play goes on with RESUME.
+    /// and the pause window over it, so play goes on with RESUME. A recorded game goes on in
+    /// ticks exactly where it stopped: the pending falls and the countdown step under way come
+    /// back from the replay of its moves, and its log and ticket go on.
     /// </summary>
     public void continueGame(SavedGame saved)
     {
@@ -93,6 +105,21 @@ public partial class MainPage
         level = saved.level;
         score = saved.score;
         remainHammer = saved.hammers;
+        var replayed = saved.Replayed();
+        if (replayed != null)
+        {
+            gameSeed = saved.seed!.Value;
+            gameTicket = saved.ticket;
+            moveLog = new MoveLogWriter(saved.moves!);
+        }
+        else
+        {
+            // A game saved without moves deals its next levels from a seed of its own.
+            gameSeed = world.Random.Next();
+            gameTicket = null;
+            moveLog = null;
+        }
+        gameDeal = Deal.From(gameSeed, saved.level);
         if (saved.atLevelStart)
         {
             startGame(false);
@@ -104,9 +131,28 @@ public partial class MainPage
         map!.restoreCells(saved.cells, saved.turns);
         initTopTimer();
         if (barTimer != null) barTimer.currentTime = saved.countdownUsed;
-        gameTimer!.addTimer(new TmpTimer(this, nameof(addTime), true, 10) { currentTime = saved.ticksInStep });
+        levelTick = saved.levelTick;
+        if (replayed?.Board is { } board) restoreTimers(map, board);
+        else gameTimer!.addTimer(new TmpTimer(this, nameof(addTime), true, 10) { currentTime = saved.ticksInStep });
         levelUnderWay = true;
         openPauseWindow();
+    }
+
+    /// <summary>The level's pending timers as the replay left them, in their order, and whether the board takes taps.</summary>
+    private void restoreTimers(Map board, LevelPosition position)
+    {
+        board.clickable = position.Clickable;
+        foreach (var t in position.Timers)
+        {
+            object receiver = t.Kind == TimerKind.AddTime ? this : board;
+            string name = t.Kind switch
+            {
+                TimerKind.AddTime => nameof(addTime),
+                TimerKind.CheckRotation => nameof(Map.checkRotation),
+                _ => nameof(Map.releaseDown),
+            };
+            gameTimer!.addTimer(new TmpTimer(receiver, name, t.IsLoop, t.TargetTime) { currentTime = t.CurrentTime });
+        }
     }
 
     /// <summary>The level is over (cleared, timed out or given up): nothing of it is left to continue.</summary>

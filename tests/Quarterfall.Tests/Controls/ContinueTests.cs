@@ -3,6 +3,7 @@ using Quarterfall.Data;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
+using Quarterfall.Hosting;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Support;
 
@@ -52,8 +53,7 @@ public sealed class ContinueTests : IDisposable
     private static State PlayAWhile(TestGame game)
     {
         var page = game.StartPlaying();
-        game.SetTypes((i, j) => i == 3 ? 2 : (i + j) % 2);
-        game.TapCell(3, 0);
+        game.Tap(BoardReader.Groups(page).First()[0]);
         Assert.True(game.StepUntil(() => game.Map.clickable, 3));
         game.Tap(page.LeftBtn!);
         Assert.True(game.StepUntil(() => game.Map.turnAble && game.Map.clickable, 3));
@@ -191,14 +191,37 @@ public sealed class ContinueTests : IDisposable
         Assert.Equal(81, second.FilledCells().Count);
     }
 
-    /// <summary>A board of one kind, cleared in one tap; the clear is announced and the time bonus still to come.</summary>
+    /// <summary>Level 1 cleared as dealt; the clear is announced and the time bonus still to come.</summary>
     private static void ClearLevelOne(TestGame game)
     {
         game.StartPlaying();
         game.Step(90);
-        game.SetTypes((i, j) => 0);
-        game.TapCell(0, 0);
+        SolvedPlay.ClearLevel(game);
         Assert.Single(game.Windows<GameClearTip>());
+    }
+
+    [Theory]
+    [InlineData("score", 2147483000, false)]
+    [InlineData("hammers", 9, false)]
+    [InlineData("levelTick", 10, true)]
+    [InlineData("turns", 1, true)]
+    public void ASavedGameWhoseMovesDoNotComeToItIsSetAsideAndNoContinueIsOffered(string field, int value, bool added)
+    {
+        using (var first = new TestGame(folder))
+        {
+            PlayAWhile(first);
+            first.Host.Quit();
+        }
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(SavedPath))!;
+        Assert.StartsWith("v1/", (string?)saved["moves"]);
+        saved[field] = added ? (int)saved[field]! + value : value;
+        File.WriteAllText(SavedPath, saved.ToJsonString());
+
+        using var second = new TestGame(folder);
+        var menu = Assert.IsType<MenuPage>(second.Current);
+        Assert.False(menu.ContinueBtn!.visible);
+        Assert.Single(Directory.GetFiles(folder, SavedGameFile.FileName + ".unusable-*"));
+        Assert.Contains(second.Host.Log, l => l.StartsWith("The saved game cannot be continued (its moves", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -12,6 +12,7 @@ public abstract class DifferentialTests
         using var player = new RandomPlayer(hostSeed);
         for (int k = 0; k < RandomPlayer.GamesPerClass(games); k++) player.Play(hostSeed * 1000 + k, runOut: k % 25 == 12);
         Assert.True(player.Recorded > games, $"only {player.Recorded} actions were recorded");
+        Assert.True(player.Continued > 0 || games < 50, "no game was left and continued");
     }
 }
 

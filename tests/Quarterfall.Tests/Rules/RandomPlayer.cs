@@ -2,6 +2,7 @@ using Quarterfall.Board;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Rules;
+using Quarterfall.Shell;
 using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Rules;
@@ -36,6 +37,9 @@ internal sealed class RandomPlayer : IDisposable
     /// <summary>Actions the game recorded over all games, and levels played.</summary>
     public int Recorded { get; private set; }
     public int Levels { get; private set; }
+
+    /// <summary>Games left for the menu and continued, over all games.</summary>
+    public int Continued { get; private set; }
 
     /// <summary>The seed, moves and score of the last game played.</summary>
     public (int seed, string moves, int score) Last { get; private set; }
@@ -97,6 +101,7 @@ internal sealed class RandomPlayer : IDisposable
             game.Tap(page.GiveUpBtn);
             game.TapWindowButton<GiveUp>(w => random.Next(4) == 0 ? w.NoBtn : w.YesBtn, 10);
         }
+        else if (roll == 5) LeaveAndContinue();
         else if (roll < 6) game.Step(1 + random.Next(40));
         else if (roll < 10) PauseAWhile();
         else if (roll < 22) game.Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
@@ -116,6 +121,22 @@ internal sealed class RandomPlayer : IDisposable
         game.TapWindowButton<PausedWin>(w => w.ResumeBtn, 10);
         // Sometimes a tap at once, in the tick the pause ended in.
         if (random.Next(2) == 0 && BiggestGroup() is { } group) game.Tap(group[0]);
+    }
+
+    /// <summary>BACK MENU in the pause window, which saves the game, then CONTINUE from the menu and RESUME.</summary>
+    private void LeaveAndContinue()
+    {
+        game.Tap(page.PausedBtn!);
+        game.TapWindowButton<PausedWin>(w => w.MenuGame, 10);
+        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 5), "BACK MENU did not reach the menu");
+        var menu = (MenuPage)game.Current!;
+        Assert.True(menu.ContinueBtn!.visible, $"no CONTINUE for {page.gameMoves}: {string.Join(" | ", game.Log.TakeLast(3))}");
+        game.Tap(menu.ContinueBtn);
+        Assert.True(game.StepUntil(() => game.Current is MainPage { init: true }, 5), "CONTINUE did not open the game");
+        page = game.Page;
+        game.TapWindowButton<PausedWin>(w => w.ResumeBtn, 10);
+        Assert.True(game.StepUntil(() => page.isPlaying, 5), "RESUME did not play on");
+        Continued++;
     }
 
     /// <summary>Takes a hammer up; then strikes a block, mostly, or puts it back beside the board; sometimes pauses between.</summary>
