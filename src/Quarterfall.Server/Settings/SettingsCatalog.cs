@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Quarterfall.Server.Icons;
 
 namespace Quarterfall.Server.Settings;
@@ -7,13 +6,6 @@ namespace Quarterfall.Server.Settings;
 /// <summary>The online settings of every configured app, read once from the settings file.</summary>
 internal sealed class SettingsCatalog
 {
-    private static readonly JsonSerializerOptions FileFormat = new()
-    {
-        RespectNullableAnnotations = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     private readonly Dictionary<int, AppSettings> apps;
 
     private SettingsCatalog(Dictionary<int, AppSettings> apps) => this.apps = apps;
@@ -26,7 +18,7 @@ internal sealed class SettingsCatalog
         SettingsFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(path), FileFormat);
+            file = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsFileJson.Default.SettingsFile);
         }
         catch (JsonException e)
         {
