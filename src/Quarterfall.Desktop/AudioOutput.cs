@@ -23,13 +23,16 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>Whether sound is heard (false on the dummy driver).</summary>
     public bool IsAudible { get; private set; }
 
-    /// <summary>Opens the device; null when not even the silent driver works. <paramref name="report"/> gets one line when sound is off.</summary>
+    /// <summary>
+    /// Opens the device; null when not even the silent driver works. <paramref name="report"/> gets
+    /// one line when sound is off. The drivers' own chatter while they probe is kept off standard error.
+    /// </summary>
     public static AudioOutput? Open(AudioMixer mixer, Action<string> report)
     {
         var output = new AudioOutput(mixer);
         output.self = GCHandle.Alloc(output);
         string? reason = null;
-        bool opened = output.TryOpen();
+        bool opened = NativeStandardError.Quiet(output.TryOpen);
         if (!opened)
         {
             reason = SDL_GetError();
@@ -39,13 +42,13 @@ public sealed unsafe class AudioOutput : IDisposable
         }
         if (!opened)
         {
-            report($"Quarterfall: sound is off (no sound device: {reason})");
+            report($"Quarterfall: sound is off: no sound device ({reason})");
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
             output.self.Free();
             return null;
         }
         output.IsAudible = SDL_GetCurrentAudioDriver() != "dummy";
-        if (!output.IsAudible) report($"Quarterfall: sound is off ({(reason == null ? "the audio driver is dummy" : "no sound device: " + reason)})");
+        if (!output.IsAudible) report($"Quarterfall: sound is off: {(reason == null ? "the audio driver is dummy" : $"no sound device ({reason})")}");
         SDL_ResumeAudioStreamDevice(output.stream);
         return output;
     }

@@ -34,7 +34,7 @@ public sealed class GameRuntime : IDisposable
         World = new World(options.Seed);
         World.Screen.width = options.ScreenWidth;
         World.Screen.height = options.ScreenHeight;
-        DataDirectory = DataFolder.Resolve(options.DataDirectory);
+        DataDirectory = DataFolder.Resolve(options.DataDirectory) ?? throw new DirectoryNotFoundException(DataFolder.Missing());
         // Generated pictures and sounds are kept on disk, so a later start loads them.
         Art.GameArt.UseCacheIn(options.CacheDirectory ?? DataDirectory);
         Store = KeyValueStore.Open(DataDirectory, World.Log);
@@ -114,6 +114,24 @@ public sealed class GameRuntime : IDisposable
     {
         using var entered = Enter();
         World.Quit();
+    }
+
+    /// <summary>
+    /// Tells the game that nothing will be heard (no sound device): the music and sound switches
+    /// turn off, so the menu shows them as they are in effect; the player may still turn them on.
+    /// </summary>
+    public void SoundIsOff()
+    {
+        using var entered = Enter();
+        var data = Data.GameData.getInstance();
+        data.music = false;
+        data.sound = false;
+        if (Stage?.pageManager?.CurGameView is Shell.PageInterface page)
+        {
+            page.MusicSelectHandle();
+            page.SoundSelectHandle();
+            (page as Shell.MenuPage)?.ShowSwitches();
+        }
     }
 
     /// <summary>Tells the game that the application gained or lost the focus.</summary>

@@ -52,9 +52,7 @@ public class MenuPage : PageInterface
     public override void OnInit(int PAGE_INDEX)
     {
         base.OnInit(PAGE_INDEX);
-        var data = GameData.getInstance();
-        if (SoundX != null) SoundX.visible = !data.sound;
-        if (MusicX != null) MusicX.visible = !data.music;
+        ShowSwitches();
         foreach (var child in new DisplayObject?[] { MusicBtn, SoundBtn, RankBtn, Icon })
             if (child != null) addChild(child, true, null);
         Icon?.SetFlashPostion(Icon.x, Icon.y - ScreenClip.clip_flash_height / 2);
@@ -121,6 +119,14 @@ public class MenuPage : PageInterface
         if (savedGame != null) ContinueBtn?.addEventListener(MouseEvent.MOUSE_UP, ContinueHandle);
         CrossPromotion.OfferRecommendedApp(this);
         CrossPromotion.ShowFlowAds(stage, 80, 50);
+    }
+
+    /// <summary>Shows a cross over the music and sound buttons whose switch is off.</summary>
+    public void ShowSwitches()
+    {
+        var data = GameData.getInstance();
+        if (SoundX != null) SoundX.visible = !data.sound;
+        if (MusicX != null) MusicX.visible = !data.music;
     }
 
     /// <summary>Flips the music switch (for this run only), shows the cross while it is off and applies it.</summary>

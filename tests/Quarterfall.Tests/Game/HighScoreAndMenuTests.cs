@@ -94,6 +94,23 @@ public sealed class HighScoreAndMenuTests
     }
 
     [Fact]
+    public void WithNothingToHearTheMenuShowsBothSwitchesOffAndTheyStillTurnOn()
+    {
+        using var game = new TestGame();
+        var menu = Assert.IsType<MenuPage>(game.Current);
+        Assert.True(game.StepUntil(() => menu.init, 1));
+        var sound = game.Stage.Sound!.GetComponent<AudioSource>()!;
+        var music = game.Stage.Music!.GetComponent<AudioSource>()!;
+
+        game.Host.Runtime.SoundIsOff();
+
+        var data = GameData.getInstance();
+        Assert.Equal((false, false, true, true, true, true), (data.sound, data.music, menu.SoundX!.visible, menu.MusicX!.visible, sound.mute, music.mute));
+        game.Tap(menu.SoundBtn!);
+        Assert.Equal((true, false, false), (data.sound, menu.SoundX.visible, sound.mute));
+    }
+
+    [Fact]
     public void TheMenuSwitchesTurnSoundAndMusicOffAndOnAndShowACrossWhileOff()
     {
         using var game = new TestGame();
