@@ -67,6 +67,7 @@ public sealed unsafe class DesktopGame
     public static string? StartVideo()
     {
         DesktopWindow.DescribeProgram(ProgramVersion.Text);
+        SessionBus.NeverAutolaunch();
         DesktopWindow.SkipUnreachableWayland();
         DesktopWindow.RasterizeOnDrawingThread();
         return SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) ? null : SDL_GetError();
@@ -82,9 +83,10 @@ public sealed unsafe class DesktopGame
         log.Debug($"Quarterfall {ProgramVersion.Text}: data in {options.DataDirectory}, cache in {options.CacheDirectory}");
         if (videoError != null)
         {
-            log.Problem($"Quarterfall needs a display: {videoError}");
+            log.Problem($"Quarterfall needs a display ({DisplayTried()}): {videoError}");
             return 1;
         }
+        if (options.TourDirectory is string tourFolder && !TryMakeFolder(tourFolder, log)) return 1;
         // The tour plays on a data folder of its own, removed when it is done.
         string? tourData = options.TourDirectory == null ? null : Directory.CreateTempSubdirectory("quarterfall-tour-").FullName;
         try
@@ -114,6 +116,32 @@ public sealed unsafe class DesktopGame
         finally
         {
             if (tourData != null) RemoveFolder(tourData, log);
+        }
+    }
+
+    /// <summary>The display SDL was given to open, as the environment names it.</summary>
+    private static string DisplayTried()
+    {
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)) return "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        var named = new List<string>();
+        if (!string.IsNullOrEmpty(wayland)) named.Add($"WAYLAND_DISPLAY={wayland}");
+        if (!string.IsNullOrEmpty(x11)) named.Add($"DISPLAY={x11}");
+        return "tried " + string.Join(" and ", named);
+    }
+
+    /// <summary>Makes the tour's picture folder before anything runs, so a folder that cannot be made is one message, not one per picture.</summary>
+    private static bool TryMakeFolder(string folder, GameLog log)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Problem($"Quarterfall cannot make the tour's folder {folder}: {FileProblem.Describe(e)}");
+            return false;
         }
     }
 
@@ -184,7 +212,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Problem($"Quarterfall cannot use its data folder {options.DataDirectory}: {e.Message}");
+            log.Problem($"Quarterfall cannot use its data folder {options.DataDirectory}: {FileProblem.Describe(e)}");
             return null;
         }
     }
@@ -213,6 +241,7 @@ public sealed unsafe class DesktopGame
         }
         // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
         using var audio = AudioOutput.Open(world.Audio, log.Debug);
+        if (audio is not { IsAudible: true }) runtime.SoundIsOff();
         using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
         this.gamepads = gamepads;
         int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
@@ -248,6 +277,8 @@ public sealed unsafe class DesktopGame
             }
         }
         world.Quit();
+        // A game left during a level that could not be kept is lost: the run did not end well.
+        if (Data.SavedGameFile.SaveProblem != null) result |= 1;
         // Pictures and sounds made this run are written out before the process ends, for the next start.
         Art.GameArt.Cache?.Flush();
         // The using blocks unwind from here: sound, then textures; Run then closes the window.
@@ -350,7 +381,7 @@ public sealed unsafe class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Problem($"Quarterfall could not write the screenshot {path}: {e.Message}");
+            log.Problem($"Quarterfall could not write the screenshot {path}: {FileProblem.Describe(e)}");
             return 1;
         }
     }

@@ -9,11 +9,14 @@ public sealed class DesktopOptions
     /// <summary>The data folder, already resolved to a full path.</summary>
     public required string DataDirectory { get; init; }
 
+    /// <summary>Why there is no data folder (no home folder, and none named); null when there is one.</summary>
+    public string? NoDataFolder { get; init; }
+
     /// <summary>Where generated pictures and sounds are kept between runs.</summary>
-    public string CacheDirectory { get; init; } = GameFolders.Cache();
+    public required string CacheDirectory { get; init; }
 
     /// <summary>Where the log file is written.</summary>
-    public string LogDirectory { get; init; } = GameFolders.State();
+    public required string LogDirectory { get; init; }
 
     public int? Seed { get; init; }
     public string? ServerHost { get; init; }

@@ -10,8 +10,7 @@ try
     if (!parsed)
     {
         Console.Error.WriteLine($"Quarterfall: {error}");
-        Console.Error.WriteLine();
-        Console.Error.WriteLine(CommandLine.Usage);
+        Console.Error.WriteLine("Run quarterfall --help to see the options.");
         return 2;
     }
     if (options.ShowHelp)
@@ -28,6 +27,11 @@ try
     {
         IconWriter.Write(icons);
         return 0;
+    }
+    if (options.NoDataFolder is string missing)
+    {
+        Console.Error.WriteLine($"Quarterfall: {missing}");
+        return 1;
     }
     using var log = GameLog.Open(options.LogDirectory, options.Verbose, Console.Error);
     return DesktopGame.Run(options, log, videoError);

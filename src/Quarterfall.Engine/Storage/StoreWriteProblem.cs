@@ -14,7 +14,7 @@ public enum StoreWriteProblem
 }
 
 /// <summary>Sorts the exception of a failed write into a <see cref="StoreWriteProblem"/>.</summary>
-internal static class StoreWriteProblems
+public static class StoreWriteProblems
 {
     // Unix error numbers carried by the IOException of a failed write.
     private const int ENOSPC = 28, EROFS = 30, EDQUOT_Linux = 122, EDQUOT_Mac = 69;

@@ -1,3 +1,4 @@
+using Quarterfall.Data;
 using Quarterfall.Engine.Storage;
 using Quillstone.Core.Window;
 
@@ -6,7 +7,7 @@ namespace Quarterfall.Hosting;
 /// <summary>
 /// Tells the player what happened to their saved data, in a tip over the page on screen: once
 /// when the store was found damaged at start, and once each time writing starts to fail (full
-/// disk, read-only folder). A tip waits for a page that stays (no slide under way) and for the
+/// disk, read-only folder), of the store or of the game in progress. A tip waits for a page that stays (no slide under way) and for the
 /// game's own tip to be gone, so the two never cover each other. The texts use only the
 /// characters of the game's font.
 /// </summary>
@@ -19,10 +20,12 @@ public sealed class SavedDataTips(GameRuntime runtime)
     public const string DiskFullText = "Progress cannot be saved:@the disk is full";
     public const string ReadOnlyText = "Progress cannot be saved:@the data folder is read only";
     public const string OtherText = "Progress cannot be saved:@the data folder is not usable";
+    public const string GameNotKeptText = "This game could not be kept:@it cannot be continued";
 
     private readonly List<string> shown = new();
     private bool damageTold;
     private StoreWriteProblem? problemTold;
+    private StoreWriteProblem? gameProblemTold;
 
     /// <summary>The texts shown so far, in order.</summary>
     public IReadOnlyList<string> Shown => shown;
@@ -32,11 +35,15 @@ public sealed class SavedDataTips(GameRuntime runtime)
     {
         var store = runtime.Store;
         if (store.WriteProblem == null) problemTold = null;
+        var gameProblem = SavedGameFile.SaveProblem;
+        if (gameProblem == null) gameProblemTold = null;
         string? text = null;
         if (store.FoundDamaged && !damageTold) text = DamagedText;
         else if (store.WriteProblem is StoreWriteProblem problem && problem != problemTold) text = TextFor(problem);
+        else if (gameProblem != null && gameProblem != gameProblemTold) text = GameNotKeptText;
         if (text == null || !Show(text)) return;
         if (text == DamagedText) damageTold = true;
+        else if (text == GameNotKeptText) gameProblemTold = gameProblem;
         else problemTold = store.WriteProblem;
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
 
@@ -10,6 +11,8 @@ namespace Quarterfall.Data;
 /// new one, never half a file. A file that cannot be read, or is not a game this version can
 /// play on, is renamed aside with a line in the log, and there is then no game to continue; so is
 /// anything else in its place (a folder, FIFO, device or link to nothing), which is never opened.
+/// A game that cannot be written is lost: that is a problem line, which the desktop also says on
+/// standard error, and the game's tips tell it too.
 /// </summary>
 public sealed class SavedGameFile(string dataFolder, DebugLog log)
 {
@@ -17,6 +20,11 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
 
     /// <summary>A game and its record take some kilobytes; a file far larger is no saved game.</summary>
     public const int MaxBytes = 4 << 20;
+
+    private static readonly ContextSlot<SaveState> state = new(static () => new SaveState());
+
+    /// <summary>Why the last save of the game in progress failed; null once one succeeded, or before any.</summary>
+    public static StoreWriteProblem? SaveProblem => state.Value.Problem;
 
     public string FilePath { get; } = Path.Combine(dataFolder, FileName);
 
@@ -26,10 +34,19 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
         try
         {
             AtomicFile.Replace(FilePath, bytes);
+            state.Value.Problem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"The game in progress could not be saved: {e.Message}");
+            var problem = StoreWriteProblems.Of(e);
+            state.Value.Problem = problem;
+            string reason = problem switch
+            {
+                StoreWriteProblem.ReadOnly => "the data folder is read only",
+                StoreWriteProblem.DiskFull => "the disk is full",
+                _ => e.Message,
+            };
+            log.Problem($"The game in progress could not be saved in {FilePath} ({reason}), so it cannot be continued.");
         }
     }
 
@@ -81,5 +98,10 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
         {
             log.Problem($"The saved game cannot be continued ({problem}) and could not be set aside: {e.Message}");
         }
+    }
+
+    private sealed class SaveState
+    {
+        public StoreWriteProblem? Problem;
     }
 }

@@ -1,5 +1,6 @@
 using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
@@ -159,6 +160,29 @@ public sealed class ContinueTests : IDisposable
         page.barTimer!.currentTime = page.barTimer.totalTime - 1;
         Assert.True(game.StepUntil(() => !page.levelUnderWay, 2));
         Assert.False(File.Exists(SavedPath));
+    }
+
+    [Fact]
+    public void AGameThatCannotBeKeptIsAProblemLineAndATipAndTheNextGoodSaveClearsIt()
+    {
+        using var game = new TestGame(folder);
+        PlayAWhile(game);
+        // A folder where the write's temporary file goes: every save fails until it is gone.
+        Directory.CreateDirectory(SavedPath + ".tmp");
+
+        game.Page.saveGameInProgress();
+        game.Step();
+
+        Assert.False(File.Exists(SavedPath));
+        Assert.NotNull(SavedGameFile.SaveProblem);
+        Assert.Single(game.World.Log.Entries, e => e.Severity == LogSeverity.Problem
+            && e.Text.StartsWith("The game in progress could not be saved in " + SavedPath, StringComparison.Ordinal));
+        Assert.True(game.StepUntil(() => game.Host.Runtime.SavedDataTips.Shown.Contains(Hosting.SavedDataTips.GameNotKeptText), 5));
+
+        Directory.Delete(SavedPath + ".tmp");
+        game.Page.saveGameInProgress();
+        Assert.True(File.Exists(SavedPath));
+        Assert.Null(SavedGameFile.SaveProblem);
     }
 
     [Fact]
