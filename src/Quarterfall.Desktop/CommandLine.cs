@@ -2,7 +2,9 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Quarterfall.Engine.Storage;
 using Quarterfall.Platform;
+using Quarterfall.Shared;
 
 namespace Quarterfall.Desktop;
 
@@ -13,7 +15,7 @@ public static class CommandLine
 
     private static readonly Option<string?> DataDir = Valued<string?>("--data-dir", "DIR",
         "keep the best score and settings in DIR (default: $XDG_DATA_HOME/quarterfall or ~/.local/share/quarterfall)",
-        "a folder", static text => text);
+        "a folder", Folder);
 
     private static readonly Option<int?> Seed = Valued<int?>("--seed", "N", "seed the game's randomness with the integer N",
         "an integer",
@@ -36,7 +38,7 @@ public static class CommandLine
         static text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : null);
 
     private static readonly Option<string?> ScreenshotFile = Valued<string?>("--screenshot", "FILE",
-        "with --frames: after the last frame, write the window's pixels to FILE as PNG", "a file", Path.GetFullPath);
+        "with --frames: after the last frame, write the window's pixels to FILE as PNG", "a file", NotAFolder);
 
     private static readonly Option<bool> TestCard = new("--test-card")
     {
@@ -45,7 +47,7 @@ public static class CommandLine
 
     private static readonly Option<string?> Tour = Valued<string?>("--tour", "DIR",
         "play through every page and window on a fixed seed, save a picture of each in DIR as NN-name.png, "
-        + "then quit (the best score and settings are not touched)", "a folder", Path.GetFullPath);
+        + "then quit (the best score and settings are not touched)", "a folder", Folder);
 
     private static readonly Option<bool> Verbose = new("--verbose")
     {
@@ -77,7 +79,7 @@ public static class CommandLine
         if (result.UnmatchedTokens.Count > 0)
         {
             string token = result.UnmatchedTokens[0];
-            error = token.StartsWith('-') ? $"unknown option {token}" : $"unexpected argument {token}";
+            error = token.StartsWith('-') ? $"unknown option {token}{DidYouMean(token)}" : $"unexpected argument {token}";
             return false;
         }
         if (result.Errors.Count > 0)
@@ -93,9 +95,13 @@ public static class CommandLine
         if (screenshot != null && frames == null) return Fail(out error, "--screenshot needs --frames N: the picture is taken after the last frame");
         if (tour != null && (frames != null || testCard)) return Fail(out error, "--tour runs a game of its own: leave out --frames, --screenshot and --test-card");
 
+        string? data = GameFolders.Data(result.GetValue(DataDir));
         options = new DesktopOptions
         {
-            DataDirectory = GameFolders.Data(result.GetValue(DataDir)),
+            DataDirectory = data ?? "",
+            CacheDirectory = data == null ? "" : GameFolders.Cache(data),
+            LogDirectory = data == null ? "" : GameFolders.State(data),
+            NoDataFolder = data == null ? $"{DataFolder.Missing()}; name a folder for it with --data-dir DIR" : null,
             Seed = result.GetValue(Seed),
             ServerHost = result.GetValue(Server),
             ServerPorts = result.GetValue(ServerPorts) ?? GameServerPorts.Default,
@@ -155,6 +161,28 @@ public static class CommandLine
         var value = read(text);
         if (value is null) result.AddError($"{name} needs {expected}, not {text}");
         return value;
+    }
+
+    /// <summary>", did you mean --x?" for the visible option nearest to a mistyped one; empty when none is near.</summary>
+    private static string DidYouMean(string token)
+    {
+        string typed = token.Split('=', 2)[0];
+        var names = Root.Options.Where(static o => !o.Hidden).SelectMany(static o => o.Aliases.Prepend(o.Name)).Where(static n => n.StartsWith("--", StringComparison.Ordinal));
+        return OptionSuggestion.Nearest(typed, names) is string near ? $" (did you mean {near}?)" : "";
+    }
+
+    /// <summary>A folder's full path; null when a file of that name is in the way.</summary>
+    private static string? Folder(string text)
+    {
+        string path = Path.GetFullPath(text);
+        return File.Exists(path) ? null : path;
+    }
+
+    /// <summary>A file's full path; null when a folder of that name is in the way.</summary>
+    private static string? NotAFolder(string text)
+    {
+        string path = Path.GetFullPath(text);
+        return Directory.Exists(path) ? null : path;
     }
 
     private static bool Fail(out string error, string message)

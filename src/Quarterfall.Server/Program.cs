@@ -18,7 +18,7 @@ if (parsed.VersionRequested)
 if (parsed.Options is not { } options)
 {
     Console.Error.WriteLine($"quarterfall-server: {parsed.Error}");
-    Console.Error.WriteLine("Run with --help to see the options.");
+    Console.Error.WriteLine("Run quarterfall-server --help to see the options.");
     return 2;
 }
 

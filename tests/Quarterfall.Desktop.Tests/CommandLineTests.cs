@@ -119,10 +119,67 @@ public class CommandLineTests
     [InlineData("--tour runs a game of its own", "--tour", "shots", "--frames", "3")]
     [InlineData("--tour runs a game of its own", "--tour", "shots", "--test-card")]
     [InlineData("unexpected argument extra", "--seed", "4", "extra")]
-    [InlineData("unknown option --verbosity", "--verbosity")]
+    [InlineData("unknown option --verbosity (did you mean --verbose?)", "--verbosity")]
+    [InlineData("unknown option --sed (did you mean --seed?)", "--sed", "3")]
+    [InlineData("unknown option --screenshots=a.png (did you mean --screenshot?)", "--screenshots=a.png")]
+    [InlineData("unknown option --vers (did you mean --version?)", "--vers")]
+    [InlineData("unknown option --write-icon\n", "--write-icon")]
+    [InlineData("unknown option --colour\n", "--colour")]
     public void BadOptionsAreRefusedWithAReason(string reason, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));
-        Assert.StartsWith(reason, error);
+        // A reason ending in a new line is the whole message: no hint follows.
+        if (reason.EndsWith('\n')) Assert.Equal(reason.TrimEnd('\n'), error);
+        else Assert.StartsWith(reason, error);
+    }
+
+    [Fact]
+    public void AFileWhereAFolderIsNeededOrAFolderWhereAFileIsNeededIsRefused()
+    {
+        string file = Path.GetTempFileName();
+        string folder = Path.GetTempPath().TrimEnd('/');
+        try
+        {
+            foreach (var (args, reason) in new (string[], string)[]
+            {
+                (["--data-dir", file], $"--data-dir needs a folder, not {file}"),
+                (["--tour", file], $"--tour needs a folder, not {file}"),
+                (["--frames", "2", "--screenshot", folder], $"--screenshot needs a file, not {folder}"),
+            })
+            {
+                Assert.False(CommandLine.TryParse(args, out _, out string error));
+                Assert.Equal(reason, error);
+            }
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("", "/nonexistent-runtime", true)]
+    [InlineData("unix:path=/run/user/1000/bus", null, false)]
+    [InlineData("disabled:", null, false)]
+    [InlineData(null, "relative/runtime", true)]
+    public void SDLsBusClientIsKeptFromStartingABusOnlyWhenNoneIsThere(string? address, string? runtimeFolder, bool needsAutolaunch)
+    {
+        Assert.Equal(needsAutolaunch, SessionBus.NeedsAutolaunch(address, runtimeFolder));
+    }
+
+    [Fact]
+    public void ARuntimeFolderWithABusSocketIsTheSessionsBus()
+    {
+        string runtime = Directory.CreateTempSubdirectory("quarterfall-runtime-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(runtime, "bus"), "");
+            Assert.False(SessionBus.NeedsAutolaunch(null, runtime));
+        }
+        finally
+        {
+            Directory.Delete(runtime, recursive: true);
+        }
     }
 }

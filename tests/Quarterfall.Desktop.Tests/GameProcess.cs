@@ -17,7 +17,7 @@ public sealed class GameProcess : IDisposable
     private readonly string home;
     private readonly string dataDirectory;
 
-    private GameProcess(string? display, IReadOnlyList<string> args, IEnumerable<(string name, string value)> environment)
+    private GameProcess(string? display, IReadOnlyList<string> args, IEnumerable<(string name, string? value)> environment)
     {
         home = Directory.CreateTempSubdirectory("quarterfall-desktop-test-").FullName;
         dataDirectory = Path.Combine(home, "data");
@@ -41,7 +41,11 @@ public sealed class GameProcess : IDisposable
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         if (display == null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-        foreach (var (name, value) in environment) start.Environment[name] = value;
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
 
         process = new Process { StartInfo = start };
         process.ErrorDataReceived += (_, e) =>
@@ -62,8 +66,8 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game on <paramref name="display"/> (null: with no display at all).</summary>
     public static GameProcess Start(string? display, params string[] args) => new(display, args, []);
 
-    /// <summary>Starts the game on <paramref name="display"/> with these variables added to its environment.</summary>
-    public static GameProcess Start(string? display, (string name, string value)[] environment, params string[] args) => new(display, args, environment);
+    /// <summary>Starts the game on <paramref name="display"/> with these variables added to its environment (a null value removes one).</summary>
+    public static GameProcess Start(string? display, (string name, string? value)[] environment, params string[] args) => new(display, args, environment);
 
     public int Id => process.Id;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quarterfall.Engine.Imaging;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Tests.Shared;
@@ -136,21 +137,103 @@ public sealed class WindowTests : IDisposable
         Assert.False(File.Exists(Path.Combine(game.DataDirectory, "prefs.json")));
     }
 
-    [Fact]
-    public void WithNoDisplayTheGameSaysSoAndFails()
+    [WindowFact]
+    public void WithTheMachinesOwnSoundAndNoSessionBusTheGameIsQuietAndLeavesNoProcessBehind()
     {
-        using var game = GameProcess.Start(display: null, "--frames", "1");
-        Assert.Equal(1, game.WaitForExit());
-        Assert.Contains(game.ErrorLines, l => l.StartsWith("Quarterfall needs a display: ") && l.Length > "Quarterfall needs a display: ".Length);
+        // Every process the game starts inherits this mark; none may still run once it has quit.
+        string mark = Guid.NewGuid().ToString("N");
+        using var refusing = new RefusingPort();
+        string port = refusing.Text;
+        using var game = GameProcess.Start(server.Display,
+            [("SDL_AUDIO_DRIVER", null), ("DBUS_SESSION_BUS_ADDRESS", null), ("XDG_RUNTIME_DIR", null), ("QUARTERFALL_TEST_MARK", mark)],
+            "--frames", "60", "--server", "http://127.0.0.1/", "--server-ports", $"{port},{port},{port}");
+        Assert.Equal(0, game.WaitForExit());
+
+        Assert.Empty(game.ErrorLines);
+        var log = File.ReadAllLines(game.LogFile);
+        Assert.True(log.Count(l => l.Contains("sound is off", StringComparison.Ordinal)) <= 1, string.Join('\n', log));
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (ProcessesMarked(mark).Any() && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        Assert.Empty(ProcessesMarked(mark));
+    }
+
+    private static IEnumerable<string> ProcessesMarked(string mark)
+    {
+        foreach (string folder in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), out _)) continue;
+            string environment;
+            try
+            {
+                environment = File.ReadAllText(Path.Combine(folder, "environ"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            if (environment.Split('\0').Contains("QUARTERFALL_TEST_MARK=" + mark))
+                yield return File.ReadAllText(Path.Combine(folder, "cmdline")).Replace('\0', ' ');
+        }
     }
 
     [Fact]
-    public void ABadOptionPrintsTheUsageAndExitsWithTwo()
+    public void WithNoDisplayTheGameSaysSoNamingTheDisplayItTriedAndFails()
     {
-        using var game = GameProcess.Start(display: null, "--fullscreen");
+        using (var game = GameProcess.Start(display: null, "--frames", "1"))
+        {
+            Assert.Equal(1, game.WaitForExit());
+            Assert.Contains(game.ErrorLines, l => l.StartsWith("Quarterfall needs a display (neither DISPLAY nor WAYLAND_DISPLAY is set): ", StringComparison.Ordinal));
+        }
+        using (var game = GameProcess.Start(":9999", "--frames", "1"))
+        {
+            Assert.Equal(1, game.WaitForExit());
+            Assert.Contains(game.ErrorLines, l => l.StartsWith("Quarterfall needs a display (tried DISPLAY=:9999): ", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void ABadOptionSaysWhatWasWrongAndHowToSeeTheOptionsAndExitsWithTwo()
+    {
+        using var game = GameProcess.Start(display: null, "--fulscreen");
         Assert.Equal(2, game.WaitForExit());
-        Assert.Contains("Quarterfall: unknown option --fullscreen", game.ErrorLines);
-        Assert.Contains("Usage:", game.ErrorLines);
+        Assert.Equal(["Quarterfall: unknown option --fulscreen", "Run quarterfall --help to see the options."], game.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData(1, "Quarterfall: there is no home folder to keep the game in (HOME is /nonexistent-home, which does not exist); name a folder for it with --data-dir DIR")]
+    [InlineData(1, "Quarterfall needs a display", "--data-dir", "DATA")]
+    public async Task WithoutAHomeFolderTheGameStopsUnlessADataFolderIsNamed(int exitCode, string message, params string[] args)
+    {
+        string folder = Directory.CreateTempSubdirectory("quarterfall-no-home-").FullName;
+        try
+        {
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quarterfall.Desktop.dll"));
+            foreach (string arg in args) start.ArgumentList.Add(arg.Replace("DATA", Path.Combine(folder, "data")));
+            start.ArgumentList.Add("--frames");
+            start.ArgumentList.Add("1");
+            start.Environment["HOME"] = "/nonexistent-home";
+            start.Environment["DOTNET_CLI_HOME"] = folder;
+            foreach (string name in (string[])["DISPLAY", "WAYLAND_DISPLAY", "XDG_DATA_HOME", "XDG_CACHE_HOME", "XDG_STATE_HOME"]) start.Environment.Remove(name);
+            using var process = Process.Start(start)!;
+            var error = process.StandardError.ReadToEndAsync();
+            _ = process.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await process.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(exitCode, process.ExitCode);
+            Assert.StartsWith(message, await error);
+            // With a data folder named, cache and log go inside it rather than under a home that is not there.
+            if (args.Length > 0) Assert.True(File.Exists(Path.Combine(folder, "data", "log", "quarterfall.log")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private Texture Screenshot(params string[] args)

@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Net;
 using System.Reflection;
+using Quarterfall.Shared;
 
 namespace Quarterfall.Server.Hosting;
 
@@ -95,7 +96,7 @@ internal static class ServerOptionsParser
         if (result.UnmatchedTokens.Count > 0)
         {
             var token = result.UnmatchedTokens[0];
-            return OptionsParseResult.Fail(token.StartsWith('-') ? $"unknown option '{token}'" : $"unknown argument '{token}'");
+            return OptionsParseResult.Fail(token.StartsWith('-') ? $"unknown option '{token}'{DidYouMean(token)}" : $"unknown argument '{token}'");
         }
 
         if (result.Errors.Count > 0)
@@ -157,6 +158,13 @@ internal static class ServerOptionsParser
         var text = new StringWriter();
         Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = text });
         return text.ToString().TrimEnd();
+    }
+
+    /// <summary>" (did you mean --x?)" for the option nearest to a mistyped one; empty when none is near.</summary>
+    private static string DidYouMean(string token)
+    {
+        var names = Root.Options.SelectMany(static o => o.Aliases.Prepend(o.Name)).Where(static n => n.StartsWith("--", StringComparison.Ordinal));
+        return OptionSuggestion.Nearest(token.Split('=', 2)[0], names) is { } near ? $" (did you mean {near}?)" : "";
     }
 
     private static string? NonEmpty(string text) => string.IsNullOrWhiteSpace(text) ? null : text;
