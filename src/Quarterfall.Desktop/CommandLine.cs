@@ -25,6 +25,10 @@ public static class CommandLine
         "emulate a phone screen of W x H pixels, shown scaled to fit the window",
         $"WIDTHxHEIGHT in pixels (1 to {MaxScreenSide})", ParseSize);
 
+    private static readonly Option<(int, int)?> Window = Valued<(int, int)?>("--window", "WxH",
+        "open the window at W x H pixels; the game's screen is the largest part of it of the game's shape",
+        $"WIDTHxHEIGHT in pixels (1 to {MaxScreenSide})", ParseSize);
+
     private static readonly Option<string?> Server = Valued<string?>("--server", "URL", "the game server's base address (http:// or https://)",
         "an http:// or https:// address",
         static text => Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? text : null);
@@ -106,6 +110,7 @@ public static class CommandLine
             ServerHost = result.GetValue(Server),
             ServerPorts = result.GetValue(ServerPorts) ?? GameServerPorts.Default,
             EmulatedScreen = result.GetValue(Screen),
+            WindowSize = result.GetValue(Window),
             Frames = frames,
             ScreenshotPath = screenshot,
             ShowHelp = result.GetResult(Help) != null,
@@ -121,7 +126,7 @@ public static class CommandLine
     private static Command BuildRoot()
     {
         var root = new Command("quarterfall", "Quarterfall, a puzzle game: clear groups of blocks, turn the board, beat the countdown.");
-        foreach (Option option in new Option[] { DataDir, Seed, Screen, Server, ServerPorts, Frames, ScreenshotFile, TestCard, Tour, Verbose, Version, WriteIcons, Help })
+        foreach (Option option in new Option[] { DataDir, Seed, Screen, Window, Server, ServerPorts, Frames, ScreenshotFile, TestCard, Tour, Verbose, Version, WriteIcons, Help })
             root.Options.Add(option);
         return root;
     }

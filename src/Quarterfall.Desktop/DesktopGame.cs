@@ -91,7 +91,7 @@ public sealed unsafe class DesktopGame
         string? tourData = options.TourDirectory == null ? null : Directory.CreateTempSubdirectory("quarterfall-tour-").FullName;
         try
         {
-            var (windowWidth, windowHeight) = DesktopWindow.SizeFor(options.EmulatedScreen ?? (480, 800));
+            var (windowWidth, windowHeight) = options.WindowSize ?? DesktopWindow.SizeFor(options.EmulatedScreen ?? (480, 800));
             var planned = Viewport.Fit(windowWidth, windowHeight, DesignWidth, DesignHeight);
             var booting = BootInBackground(options, log, options.EmulatedScreen ?? (planned.Width, planned.Height), tourData);
 
@@ -227,7 +227,7 @@ public sealed unsafe class DesktopGame
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer);
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer, SurroundFor(textures));
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
@@ -313,7 +313,7 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer);
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer, SurroundFor(textures));
         UpdateViewport();
         int result = 0;
         try
@@ -335,6 +335,10 @@ public sealed unsafe class DesktopGame
         Art.GameArt.Cache?.Flush();
         return result;
     }
+
+    /// <summary>The game's scenery around the viewport; the test card keeps black bars.</summary>
+    private Surround? SurroundFor(TextureCache textures) =>
+        options.TestCard ? null : new Surround(window.Renderer, textures, Art.GameArt.Texture(Art.ArtNames.Background));
 
     /// <summary>Runs on a signal thread: only flags the quit, which the loop carries out.</summary>
     private void OnQuitSignal(PosixSignalContext context)

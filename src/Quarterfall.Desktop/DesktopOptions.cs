@@ -27,6 +27,9 @@ public sealed class DesktopOptions
     /// <summary>A phone screen to emulate: the game sees this pixel size whatever the window's size. Null follows the window.</summary>
     public (int width, int height)? EmulatedScreen { get; init; }
 
+    /// <summary>The window's size at the start, in pixels; null sizes it for the screen.</summary>
+    public (int width, int height)? WindowSize { get; init; }
+
     /// <summary>Run this many frames (the boot frame included), then quit. Null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

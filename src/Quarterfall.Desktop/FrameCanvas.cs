@@ -11,6 +11,8 @@ namespace Quarterfall.Desktop;
 /// view, a resized window) is drawn whole. A window whose back buffer keeps the shown picture is
 /// brought up to date in place, without the texture and its copy, the dearest step of a frame under
 /// software GL. Without render-target support every frame is drawn whole straight into the window.
+/// Around the viewport a whole frame draws the surround (or leaves black); a partial one never
+/// reaches there.
 /// </summary>
 public sealed unsafe class FrameCanvas : IDisposable
 {
@@ -26,12 +28,16 @@ public sealed unsafe class FrameCanvas : IDisposable
     private readonly bool inPlace;
     private bool targetsUnsupported;
 
+    private readonly Surround? surround;
+
     /// <param name="inPlace">Whether the window's back buffer keeps the shown picture after a present.</param>
-    public FrameCanvas(SDL_Renderer* renderer, DrawListRenderer drawing, bool inPlace)
+    /// <param name="surround">What fills the window around the viewport; black without one.</param>
+    public FrameCanvas(SDL_Renderer* renderer, DrawListRenderer drawing, bool inPlace, Surround? surround = null)
     {
         this.renderer = renderer;
         this.drawing = drawing;
         this.inPlace = inPlace;
+        this.surround = surround;
     }
 
     /// <summary>Whether <paramref name="list"/> in <paramref name="viewport"/> is the picture the window holds.</summary>
@@ -52,6 +58,7 @@ public sealed unsafe class FrameCanvas : IDisposable
         }
         if (!EnsureTexture(outputWidth, outputHeight))
         {
+            (width, height) = (outputWidth, outputHeight);
             DrawWhole(list, viewport);
             shown.Forget();
             return;
@@ -75,6 +82,7 @@ public sealed unsafe class FrameCanvas : IDisposable
     {
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
         SDL_RenderClear(renderer);
+        surround?.Draw(width, height, viewport);
         drawing.Draw(list, viewport);
     }
 

@@ -57,13 +57,14 @@ public class CommandLineTests
     {
         string[] args =
         [
-            "--data-dir", "saves", "--seed", "-42", "--screen", "1080x2340", "--server", "http://127.0.0.1/",
+            "--data-dir", "saves", "--seed", "-42", "--screen", "1080x2340", "--window", "1500x650", "--server", "http://127.0.0.1/",
             "--server-ports", "9001,9002,9003", "--frames", "3", "--screenshot", "out/shot.png", "--test-card",
         ];
         Assert.True(CommandLine.TryParse(args, out var options, out string error), error);
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
         Assert.Equal(-42, options.Seed);
         Assert.Equal((1080, 2340), options.EmulatedScreen);
+        Assert.Equal((1500, 650), options.WindowSize);
         Assert.Equal(3, options.Frames);
         Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
         Assert.True(options.TestCard);
@@ -106,6 +107,7 @@ public class CommandLineTests
     [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "480x-800")]
     [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "480x800x2")]
     [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "100000x800")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "1500")]
     [InlineData("--server needs an http:// or https:// address", "--server", "ftp://example.org/")]
     [InlineData("--server needs an http:// or https:// address", "--server", "localhost")]
     [InlineData("--server-ports needs three ports", "--server-ports", "7538,7539")]

@@ -77,6 +77,31 @@ public sealed class WindowTests : IDisposable
             (525, 375, Yellow), (450, 250, White));
     }
 
+    [WindowFact]
+    public void AWideWindowShowsTheGamesSceneryMirroredAndDimmedBesideTheScreen()
+    {
+        string path = Path.Combine(shots, "wide-game.png");
+        using var refusing = new RefusingPort();
+        string port = refusing.Text;
+        using var game = GameProcess.Start(server.Display, "--window", "1200x600", "--frames", "30", "--screenshot", path,
+            "--server", "http://127.0.0.1/", "--server-ports", $"{port},{port},{port}");
+        Assert.Equal(0, game.WaitForExit());
+        var shot = Load(path);
+        Assert.Equal((1200, 600), (shot.Width, shot.Height));
+
+        // The 360 x 600 screen sits in the middle; beside its edges the bars mirror it, dimmed.
+        foreach (var (inside, beside) in new[] { (421, 418), (423, 416), (778, 781), (776, 783) })
+            foreach (int y in new[] { 60, 300, 540 })
+            {
+                var (r, g, b) = Pixel(shot, inside, y);
+                var bar = Pixel(shot, beside, y);
+                var dimmed = ((int)(r * Surround.Brightness), (int)(g * Surround.Brightness), (int)(b * Surround.Brightness));
+                Assert.True(Math.Abs(bar.r - dimmed.Item1) + Math.Abs(bar.g - dimmed.Item2) + Math.Abs(bar.b - dimmed.Item3) <= 24,
+                    $"({beside}, {y}) is {bar}, the screen's ({inside}, {y}) dimmed is {dimmed}");
+            }
+        Assert.NotEqual((0, 0, 0), Pixel(shot, 5, 300));
+    }
+
     [WindowFact(needsXdotool: true)]
     public void AnInstantClickReachesTheButtonAsPressAndRelease()
     {
@@ -248,6 +273,12 @@ public sealed class WindowTests : IDisposable
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
         return ImageCodec.Decode("shot", File.ReadAllBytes(path), maxSide: 4096) ?? throw new InvalidDataException($"{path} is no picture");
+    }
+
+    private static (int r, int g, int b) Pixel(Texture shot, int x, int y)
+    {
+        int i = (y * shot.Width + x) * 4;
+        return (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
     }
 
     private static void AssertPixels(Texture shot, params (int x, int y, (byte r, byte g, byte b) colour)[] expected)
