@@ -59,8 +59,11 @@ public static class GameWidgetTemplates
         return o;
     });
 
-    /// <summary>The score: seven places, counting up.</summary>
-    public static Template ScoreCounter { get; } = Counter("ScoreCounter", Num.ScoreNumStyle, 7, "left", ChangeEffect);
+    /// <summary>Places enough for every score a 32-bit number holds (2 147 483 647).</summary>
+    public const int ScorePlaces = 10;
+
+    /// <summary>The score: every place a score can have, counting up; ten digits end short of the pause button.</summary>
+    public static Template ScoreCounter { get; } = Counter("ScoreCounter", Num.ScoreNumStyle, ScorePlaces, "left", ChangeEffect);
 
     /// <summary>The level: three places, pulsing when it changes.</summary>
     public static Template LevelCounter { get; } = Counter("LevelCounter", Num.ScoreNumStyle, 3, "left", PulseEffect);

@@ -144,14 +144,14 @@ public static class WindowTemplates
     private static SimpleButton Button(World world, SceneObject window, string name, string picture, float x, float y) =>
         ScenePieces.Button<SimpleButton>(world, window, name, picture, x, y, Layer, ButtonOrder);
 
-    /// <summary>A seven-place score counter centred in one of the statistics panel's slots.</summary>
+    /// <summary>A score counter of every place a score can have, centred in one of the statistics panel's slots.</summary>
     private static GameScoreScript Counter(World world, SceneObject window, string name, float y)
     {
         var counter = world.CreateObject(name, window).AddComponent<GameScoreScript>(c =>
         {
             c.num = GameWidgetTemplates.NumPlace;
             c.Name = Num.ScoreNumStyle;
-            c.wei = 7;
+            c.wei = GameWidgetTemplates.ScorePlaces;
             c.align = "center";
             c.numWidth = GameWidgetTemplates.CounterSpacing;
             c.SortName = Layer;
