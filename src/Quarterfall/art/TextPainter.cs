@@ -25,6 +25,10 @@ internal static class TextPainter
         }
     }
 
+    /// <summary>How wide <see cref="Line"/> draws the text at that cap height, when nothing makes it smaller.</summary>
+    public static float Width(string text, float capHeight, TextStyle style) =>
+        VectorText.Measure(text, style.Pen, style.Tracking) * capHeight / VectorGlyphs.CapHeight;
+
     /// <summary>Text broken into rows at spaces so each fits <paramref name="box"/>'s width, from its top; returns the height used.</summary>
     public static float Paragraph(SKCanvas c, string text, SKRect box, float capHeight, TextStyle style, float lineHeight, SKTextAlign align = SKTextAlign.Left)
     {

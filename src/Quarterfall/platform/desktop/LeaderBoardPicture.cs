@@ -22,6 +22,11 @@ internal static class LeaderBoardPicture
     private const float RowTop = 164f;
     private const float RowHeight = 24f;
 
+    /// <summary>The lowest a row's middle may be, clear of the key hint at the foot; more rows than fit come closer together.</summary>
+    private const float LastRowY = Height - 58f;
+
+    private const float TagSize = 13f, DateSize = 12f;
+
     private static readonly TextStyle Warning = TextStyle.Body with { Top = new SKColor(0xC0, 0x20, 0x30), Bottom = new SKColor(0x90, 0x10, 0x20) };
 
     /// <summary>The tab's rectangle in the picture (pixels from its top left).</summary>
@@ -64,43 +69,59 @@ internal static class LeaderBoardPicture
             : board.Size == 0 ? "No scores yet" : $"{Number(board.Size)} {(board.Size == 1 ? "player" : "players")}, none of them you yet";
         TextPainter.Line(c, standing, Width / 2, 134, 14, TextStyle.Body, maxWidth: Width - 50);
 
-        float y = RowTop;
-        foreach (var entry in board.Top) DrawRow(c, entry, ref y);
         // Below the ten, this device's place and the entries around it.
-        if (board.Me != null && !board.Top.Any(e => e.Mine) && board.Around.Count > 0)
+        bool around = board.Me != null && !board.Top.Any(e => e.Mine) && board.Around.Count > 0;
+        var entries = around ? board.Top.Concat(board.Around).ToList() : board.Top.ToList();
+        var columns = LeaderBoardColumns.For(entries.Select(Texts), TagSize);
+        float step = RowStep(entries.Count + (around ? 1 : 0));
+        float y = RowTop;
+        for (int i = 0; i < entries.Count; i++)
         {
-            TextPainter.Line(c, ". . .", Width / 2, y, 14, TextStyle.Body);
-            y += RowHeight;
-            foreach (var entry in board.Around) DrawRow(c, entry, ref y);
+            if (around && i == board.Top.Count)
+            {
+                TextPainter.Line(c, ". . .", Width / 2, y, 14, TextStyle.Body);
+                y += step;
+            }
+            DrawRow(c, entries[i], columns, y, step);
+            y += step;
         }
     }
 
-    private static void DrawRow(SKCanvas c, WorldBoardEntry entry, ref float y)
+    /// <summary>The distance between rows when <paramref name="rows"/> are shown.</summary>
+    private static float RowStep(int rows) => rows <= 1 ? RowHeight : Math.Min(RowHeight, (LastRowY - RowTop) / (rows - 1));
+
+    private static (string rank, string middle, string score) Texts(WorldBoardEntry entry) =>
+        (Number(entry.Rank) + ".", entry.Mine ? entry.Tag + "  you" : entry.Tag, Number(entry.Score));
+
+    private static void DrawRow(SKCanvas c, WorldBoardEntry entry, LeaderBoardColumns columns, float y, float step)
     {
         if (entry.Mine)
         {
-            using var mark = Gloss.RoundRect(new SKRect(30, y - RowHeight / 2 + 1, Width - 30, y + RowHeight / 2 - 1), 8);
+            using var mark = Gloss.RoundRect(new SKRect(30, y - step / 2 + 1, Width - 30, y + step / 2 - 1), 8);
             using var fill = Gloss.Fill(Palette.Alpha(Palette.Gold, 0.55f));
             c.DrawPath(mark, fill);
         }
-        TextPainter.Line(c, Number(entry.Rank) + ".", 84, y, 14, TextStyle.Body, SKTextAlign.Right);
-        TextPainter.Line(c, entry.Mine ? entry.Tag + "  you" : entry.Tag, 100, y, 13, TextStyle.Body, SKTextAlign.Left);
-        TextPainter.Line(c, Number(entry.Score), Width - 50, y, 14, TextStyle.Body, SKTextAlign.Right);
-        y += RowHeight;
+        var (rank, tag, score) = Texts(entry);
+        DrawColumns(c, columns, y, rank, tag, TagSize, score);
+    }
+
+    private static void DrawColumns(SKCanvas c, LeaderBoardColumns columns, float y, string rank, string middle, float middleSize, string score)
+    {
+        TextPainter.Line(c, rank, columns.RankRight, y, LeaderBoardColumns.RankSize * columns.Scale, TextStyle.Body, SKTextAlign.Right);
+        TextPainter.Line(c, middle, columns.MiddleLeft, y, middleSize * columns.Scale, TextStyle.Body, SKTextAlign.Left);
+        TextPainter.Line(c, score, columns.ScoreRight, y, LeaderBoardColumns.ScoreSize * columns.Scale, TextStyle.Body, SKTextAlign.Right);
     }
 
     private static void DrawLocal(SKCanvas c, IReadOnlyList<LeaderBoardEntry> scores)
     {
         TextPainter.Line(c, "offline: your best games", Width / 2, 134, 14, Warning, maxWidth: Width - 50);
         if (scores.Count == 0) TextPainter.Line(c, "No scores yet", Width / 2, Height / 2, 18, TextStyle.Body);
-        for (int i = 0; i < scores.Count; i++)
-        {
-            float y = RowTop + i * RowHeight;
-            TextPainter.Line(c, Number(i + 1) + ".", 84, y, 14, TextStyle.Body, SKTextAlign.Right);
-            if (scores[i].Date is { } date)
-                TextPainter.Line(c, date.ToString("d MMM yyyy", CultureInfo.InvariantCulture), 100, y, 12, TextStyle.Body, SKTextAlign.Left);
-            TextPainter.Line(c, Number(scores[i].Score), Width - 50, y, 14, TextStyle.Body, SKTextAlign.Right);
-        }
+        var rows = scores.Select((entry, i) => (
+            Number(i + 1) + ".",
+            entry.Date is { } date ? date.ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "",
+            Number(entry.Score))).ToList();
+        var columns = LeaderBoardColumns.For(rows, DateSize);
+        for (int i = 0; i < rows.Count; i++) DrawColumns(c, columns, RowTop + i * RowHeight, rows[i].Item1, rows[i].Item2, DateSize, rows[i].Item3);
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
