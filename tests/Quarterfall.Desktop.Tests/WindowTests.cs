@@ -151,7 +151,7 @@ public sealed class WindowTests : IDisposable
 
         string[] expected = ["01-menu.png", "06-game-ready.png", "13-window-clear.png", "20-promotion-popup.png"];
         var saved = Directory.GetFiles(folder).Select(p => Path.GetFileName(p)).ToArray();
-        Assert.Equal(20, saved.Length);
+        Assert.Equal(21, saved.Length);
         foreach (string name in expected) Assert.Contains(name, saved);
         foreach (string name in saved)
         {

@@ -18,7 +18,7 @@ namespace Quarterfall.Hosting;
 /// take its picture: the menu, the help page, three frames of the game page sliding in, the game
 /// ready to start, the keyboard's cursor previewing a group, a broken group falling, a turn, a
 /// hammer aimed, the seven in-game windows, a tip, the menu with a promotion that cannot be
-/// followed and with the promotion popup.
+/// followed and with the promotion popup, and the pause window with the promotion strip.
 ///
 /// It plays the game the way a player would, through the real routing: taps at the screen
 /// pixels where the widgets are seen, and frames run between them. Where no tap leads to a
@@ -103,6 +103,7 @@ public sealed class Tour
             ("tip", TipOverTheGame),
             ("menu-promotion-by-store-id", PromotionByStoreId),
             ("promotion-popup", PromotionPopup),
+            ("window-pause-promotion", PauseWithPromotion),
         ];
     }
 
@@ -296,6 +297,19 @@ public sealed class Tour
         var popup = menu.PopupObj ?? throw Stuck("the recommended-app popup");
         UntilLoaded(() => strip.loadAds && popup.ObjAry.OfType<winImageload>().All(r => r.Images is { visible: true }), "the promotion icons");
         strip.ShowFlowAds(80, 50);
+        driver.Advance(OpenSeconds);
+    }
+
+    /// <summary>The popup closed, the game left before is continued: its pause window shows the strip.</summary>
+    private void PauseWithPromotion()
+    {
+        var menu = Page<MenuPage>();
+        var close = menu.PopupObj?.ObjAry.OfType<ButtonRow>().FirstOrDefault(r => r.ButtonName == "close") ?? throw Stuck("the popup's close button");
+        Tap(close.ButtonBG);
+        Until(() => menu.PopupObj == null, 3, "the popup to close");
+        var strip = menu.stage?.FlowAdsObject ?? throw Stuck("the promotion strip");
+        Tap(menu.ContinueBtn);
+        Until(() => Current is MainPage { PausedWin_Object.ResumeBtn.visible: true } && strip.Btn is { visible: true }, 5, "the continued game's pause window with the strip");
         driver.Advance(OpenSeconds);
     }
 

@@ -71,6 +71,8 @@ public sealed class TourTests : IDisposable
             ("menu-promotion-by-store-id", typeof(MenuPage), [], () => Page.PopupObj == null && !host.Stage!.FlowAdsObject!.Btn!.visible),
             ("promotion-popup", typeof(MenuPage), [typeof(Popup)], () =>
                 Page.PopupObj!.ObjAry.OfType<winImageload>().Single().Images!.visible && host.Stage!.FlowAdsObject!.Btn!.visible),
+            ("window-pause-promotion", typeof(MainPage), [typeof(PausedWin)], () =>
+                host.Stage!.FlowAdsObject is { Btn.visible: true } strip && (strip.x, strip.y) == (CrossPromotion.ClearStripX, CrossPromotion.ClearStripY)),
         };
         string? pictures = Environment.GetEnvironmentVariable("QUARTERFALL_TOUR");
         if (!string.IsNullOrEmpty(pictures)) Directory.CreateDirectory(pictures);
