@@ -49,6 +49,26 @@ public static class Forms
     ];
 
     /// <summary>The form with one field's value replaced.</summary>
+    public static List<KeyValuePair<string, string>> NewGame(string phoneId, string game = "classic", int appId = 78) =>
+    [
+        new("appId", appId.ToString()),
+        new("phoneType", "desktop"),
+        new("phoneId", phoneId),
+        new("game", game),
+    ];
+
+    public static List<KeyValuePair<string, string>> Score(
+        string phoneId, string ticket, int score, string moves, string game = "classic", int appId = 78) =>
+    [
+        new("appId", appId.ToString()),
+        new("phoneType", "desktop"),
+        new("phoneId", phoneId),
+        new("game", game),
+        new("score", score.ToString()),
+        new("ticket", ticket),
+        new("moves", moves),
+    ];
+
     public static List<KeyValuePair<string, string>> With(
         this List<KeyValuePair<string, string>> form, string name, string value) =>
         form.Select(field => field.Key == name ? new KeyValuePair<string, string>(name, value) : field).ToList();

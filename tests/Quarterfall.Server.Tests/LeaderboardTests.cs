@@ -6,8 +6,9 @@ using Quarterfall.Server.Tests.Engines;
 namespace Quarterfall.Server.Tests;
 
 /// <summary>
-/// World leaderboards on the restore port: scores go in with /score (and uploads), boards come out
-/// of /leaderboard, on both engines. Each test uses an app id of its own, so its boards start empty.
+/// World leaderboards on the restore port: boards come out of /leaderboard, on both engines. Scores
+/// are written straight into the store here (a played game's way onto a board is in the score
+/// tests). Each test uses an app id of its own, so its boards start empty.
 /// </summary>
 public sealed class LeaderboardTests(LeaderboardTests.Servers servers) : IClassFixture<LeaderboardTests.Servers>
 {
@@ -42,8 +43,8 @@ public sealed class LeaderboardTests(LeaderboardTests.Servers servers) : IClassF
         var top = Entries(board, "top");
         Assert.Equal([1, 2, 3, 4, 5, 6, 6, 8, 9, 10], top.Select(e => e.Rank));
         Assert.Equal([1500, 1400, 1300, 1200, 1100, 1000, 1000, 800, 700, 600], top.Select(e => e.Score));
-        Assert.Equal(Tag("player-05"), top[5].Tag);
-        Assert.All(top, entry => Assert.Matches("^[0-9A-HJKMNP-TV-Z]{6}$", entry.Tag));
+        Assert.Equal(Tag(await BoardAsync(server, app, "player-05", "all")), top[5].Tag);
+        Assert.All(top, entry => Assert.Matches("^[0-9A-HJKMNP-TV-Z]{8}$", entry.Tag));
         Assert.Equal(10, top.Select(e => e.Tag).Distinct().Count());
         Assert.DoesNotContain("player-", board.GetRawText(), StringComparison.Ordinal);
 
@@ -52,7 +53,7 @@ public sealed class LeaderboardTests(LeaderboardTests.Servers servers) : IClassF
         var around = Entries(board, "around");
         Assert.Equal([11, 12, 13, 14, 15], around.Select(e => e.Rank));
         Assert.Equal([false, false, true, false, false], around.Select(e => e.Mine));
-        Assert.Equal(Tag("player-12"), around[2].Tag);
+        Assert.Equal(Tag(board), around[2].Tag);
     }
 
     [Theory]
@@ -105,55 +106,42 @@ public sealed class LeaderboardTests(LeaderboardTests.Servers servers) : IClassF
     [Theory]
     [Sqlite]
     [Postgres]
-    public async Task An_upload_puts_its_best_score_on_the_all_time_board(Engine engine)
+    public async Task An_upload_writes_no_board(Engine engine)
     {
         var server = await servers.On(engine);
         servers.Clock.Now = Wednesday;
         await server.PostAsync(server.Server.RestoreUri, Forms.Upload("uploader", score: 4321, appId: 1004));
 
-        Assert.Equal(4321, Best(await BoardAsync(server, 1004, "uploader", "all")).Score);
-        Assert.Equal(0, (await BoardAsync(server, 1004, "uploader", "today")).Integer("size"));
+        foreach (var kind in (string[])["all", "week", "today"])
+        {
+            Assert.Equal(0, (await BoardAsync(server, 1004, "uploader", kind)).Integer("size"));
+        }
     }
 
     [Theory]
     [Sqlite]
     [Postgres]
-    public async Task The_daily_board_takes_todays_and_yesterdays_daily_game_and_refuses_others(Engine engine)
+    public async Task The_daily_board_is_apart_from_the_others(Engine engine)
     {
         var server = await servers.On(engine);
         servers.Clock.Now = Wednesday;
         const int app = 1005;
-        await SubmitAsync(server, app, "daily-player", 300, "daily-2026-12-23");
-        await SubmitAsync(server, app, "late-finisher", 350, "daily-2026-12-22"); // begun before midnight
+        await server.Server.Store.AddScoreAsync(app, "daily-player", 300, [Leaderboards.Board.Daily(new DateOnly(2026, 12, 23))]);
 
         var daily = await BoardAsync(server, app, "daily-player", "daily");
         Assert.Equal(("daily", "2026-12-23", 1), (daily.Text("board"), daily.Text("period"), daily.Integer("size")));
         Assert.Equal(300, Best(daily).Score);
-        Assert.Equal(0, (await BoardAsync(server, app, "daily-player", "today")).Integer("size")); // the daily game is apart
-
-        servers.Clock.Now = Wednesday.AddDays(-1);
-        Assert.Equal(350, Best(await BoardAsync(server, app, "late-finisher", "daily")).Score);
-
-        servers.Clock.Now = Wednesday;
-        foreach (var game in (string[])["daily-2026-12-21", "daily-2026-12-24", "daily-2026-13-01", "daily-", "weekly", "Classic"])
-        {
-            var refused = await server.PostAsync(new Uri(server.Server.RestoreUri, "score"), ScoreForm(app, "daily-player", 100, game));
-            Assert.Equal(HttpStatusCode.BadRequest, refused.StatusCode);
-            Assert.StartsWith("game", await refused.Content.ReadAsStringAsync(), StringComparison.Ordinal);
-        }
+        Assert.Equal(0, (await BoardAsync(server, app, "daily-player", "today")).Integer("size"));
     }
 
     [Theory]
     [InlineData("/leaderboard", "board", "yesterday", "board must be one of today, week, all, daily")]
     [InlineData("/leaderboard", "phoneId", "", "phoneId must not be empty")]
     [InlineData("/leaderboard", "appId", "-1", "appId must be a whole number")]
-    [InlineData("/score", "score", "12.5", "score must be a whole number")]
-    [InlineData("/score", "phoneType", "a b", "phoneType must be 1 to 16")]
-    [InlineData("/score", "phoneId", "x\ty", "phoneId holds a control character")]
     public async Task Bad_fields_are_refused_with_a_reason(string route, string field, string value, string reason)
     {
         var server = await servers.On(Engine.Sqlite);
-        var form = route == "/score" ? ScoreForm(1006, "checked", 10, "classic") : BoardForm(1006, "checked", "all");
+        var form = BoardForm(1006, "checked", "all");
 
         var response = await server.PostAsync(new Uri(server.Server.RestoreUri, route), form.With(field, value));
         var missing = await server.PostAsync(new Uri(server.Server.RestoreUri, route), form.Without(field));
@@ -172,7 +160,8 @@ public sealed class LeaderboardTests(LeaderboardTests.Servers servers) : IClassF
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
-    private static string Tag(string phoneId) => Server.Leaderboards.DeviceTag.Of(phoneId);
+    /// <summary>The asking device's own tag, as its board shows it.</summary>
+    private static string Tag(JsonElement board) => board.Member("me", JsonValueKind.Object).Text("tag");
 
     private static (string Period, int Score) Best(JsonElement board) =>
         (board.Text("period"), board.Member("me", JsonValueKind.Object).Integer("score"));
@@ -182,19 +171,11 @@ public sealed class LeaderboardTests(LeaderboardTests.Servers servers) : IClassF
             .Select(e => (e.Integer("rank"), e.Text("tag"), e.Integer("score"), e.GetProperty("mine").GetBoolean()))
             .ToList();
 
-    private static async Task SubmitAsync(LoopbackServer server, int app, string phoneId, int score, string game = "classic")
-    {
-        var answer = await (await server.PostAsync(new Uri(server.Server.RestoreUri, "score"), ScoreForm(app, phoneId, score, game))).ReadJsonAsync();
-        Assert.Equal(["state"], answer.MemberNames());
-    }
+    private Task SubmitAsync(LoopbackServer server, int app, string phoneId, int score) =>
+        server.Server.Store.AddScoreAsync(app, phoneId, score, Leaderboards.Board.ForClassic(servers.Clock.GetUtcNow()));
 
     private static async Task<JsonElement> BoardAsync(LoopbackServer server, int app, string phoneId, string board) =>
         await (await server.PostAsync(new Uri(server.Server.RestoreUri, "leaderboard"), BoardForm(app, phoneId, board))).ReadJsonAsync();
-
-    private static List<KeyValuePair<string, string>> ScoreForm(int app, string phoneId, int score, string game) =>
-    [
-        new("appId", app.ToString()), new("phoneType", "desktop"), new("phoneId", phoneId), new("score", score.ToString()), new("game", game),
-    ];
 
     private static List<KeyValuePair<string, string>> BoardForm(int app, string phoneId, string board) =>
     [

@@ -18,12 +18,13 @@ internal static class FormRoute
     /// made-up app can fill the tables. Null takes every appId (the settings port answers an unknown
     /// app itself).
     /// </param>
-    public static void Map(IEndpointRouteBuilder app, string path, Func<FormFields, Task<IResult>> handle, SettingsCatalog? apps) =>
+    public static void Map(IEndpointRouteBuilder app, string path, Func<FormFields, Task<IResult>> handle, SettingsCatalog? apps,
+        int maxBodyBytes = FormBody.MaxBytes) =>
         app.MapPost(path, async (HttpContext context) =>
         {
             try
             {
-                var form = await FormBody.ReadAsync(context.Request);
+                var form = await FormBody.ReadAsync(context.Request, maxBodyBytes);
                 if (apps is not null && apps.Find(DeviceFields.AppId(form)) is null)
                 {
                     throw new BadFormException("unknown appId");

@@ -1,28 +1,14 @@
 using Quarterfall.Server.Forms;
-using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Leaderboards;
 using Quarterfall.Server.Protocol;
 using Quarterfall.Server.Storage;
 
 namespace Quarterfall.Server.Endpoints;
 
-/// <summary>The world leaderboards on the restore port: a finished game's score goes in, a board comes out.</summary>
-internal sealed class LeaderboardEndpoint(GameStore store, TimeProvider clock, DeviceAllowance scores)
+/// <summary>The world leaderboards on the restore port, as a device sees them.</summary>
+internal sealed class LeaderboardEndpoint(GameStore store, TimeProvider clock)
 {
-    public const string ScoreRoute = "/score";
     public const string BoardRoute = "/leaderboard";
-
-    public async Task<IResult> SubmitAsync(FormFields form)
-    {
-        var request = ScoreRequest.Read(form, clock.GetUtcNow());
-        if (scores.Refuse(request.AppId, request.PhoneId) is { } refused)
-        {
-            return refused;
-        }
-
-        await store.AddScoreAsync(request.AppId, request.PhoneId, request.Score, request.Boards);
-        return AnswerJson.Of(new ScoreAnswer());
-    }
 
     public async Task<IResult> ShowAsync(FormFields form)
     {
@@ -30,23 +16,12 @@ internal sealed class LeaderboardEndpoint(GameStore store, TimeProvider clock, D
         try
         {
             var view = await store.ReadBoardAsync(request.AppId, request.PhoneId, Board.Of(request.Kind, clock.GetUtcNow()));
-            return AnswerJson.Of(BoardAnswer.From(view, request.PhoneId));
+            return AnswerJson.Of(BoardAnswer.From(view, request.PhoneId, store.Tags));
         }
         catch (BoardsBusyException e)
         {
-            return new BusyResult(e.Message);
-        }
-    }
-
-    /// <summary>503 with Retry-After: a board read the server has no room for now; the game asks again later.</summary>
-    private sealed class BusyResult(string reason) : IResult
-    {
-        public Task ExecuteAsync(HttpContext context)
-        {
-            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
-            context.Response.Headers.RetryAfter = "1";
-            context.Response.ContentType = "text/plain; charset=utf-8";
-            return context.Response.WriteAsync(reason);
+            // A board read the server has no room for now; the game asks again later.
+            return new BusyAnswer(e.Message, retryAfterSeconds: 1);
         }
     }
 }

@@ -12,16 +12,8 @@ internal static class FormBody
     /// <summary>The upload, the largest form, has eleven fields.</summary>
     public const int MaxFields = 16;
 
-    private static readonly FormOptions Limits = new()
-    {
-        ValueCountLimit = MaxFields,
-        KeyLengthLimit = 64,
-        // Above every field's own limit, so the field checks can name the field that is too long.
-        ValueLengthLimit = MaxBytes,
-        BufferBody = false,
-    };
-
-    public static async Task<FormFields> ReadAsync(HttpRequest request)
+    /// <param name="maxBytes">The route's largest body: <see cref="MaxBytes"/> unless the route takes more.</param>
+    public static async Task<FormFields> ReadAsync(HttpRequest request, int maxBytes = MaxBytes)
     {
         if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var type)
             || !type.MediaType.Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
@@ -30,14 +22,27 @@ internal static class FormBody
                 StatusCodes.Status415UnsupportedMediaType);
         }
 
-        if (request.ContentLength > MaxBytes)
+        if (request.ContentLength > maxBytes)
         {
-            throw new BadFormException($"the body is larger than {MaxBytes} bytes", StatusCodes.Status413PayloadTooLarge);
+            throw new BadFormException($"the body is larger than {maxBytes} bytes", StatusCodes.Status413PayloadTooLarge);
+        }
+
+        if (maxBytes > MaxBytes && request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+        {
+            limit.MaxRequestBodySize = maxBytes;
         }
 
         try
         {
-            var form = await request.ReadFormAsync(Limits, request.HttpContext.RequestAborted);
+            var limits = new FormOptions
+            {
+                ValueCountLimit = MaxFields,
+                KeyLengthLimit = 64,
+                // Above every field's own limit, so the field checks can name the field that is too long.
+                ValueLengthLimit = maxBytes,
+                BufferBody = false,
+            };
+            var form = await request.ReadFormAsync(limits, request.HttpContext.RequestAborted);
             return new FormFields(form);
         }
         catch (InvalidDataException e)

@@ -1,5 +1,7 @@
 using Quarterfall.Server.Endpoints;
 using Quarterfall.Server.Icons;
+using Quarterfall.Server.Protocol;
+using Quarterfall.Server.Replays;
 using Quarterfall.Server.Settings;
 using Quarterfall.Server.Storage;
 
@@ -22,13 +24,17 @@ public static class GameServer
         var settings = new SettingsEndpoint(catalog);
         var reports = new ReportEndpoint(store, new DeviceAllowance(options.DeviceLimit, options.Clock));
         var icons = new IconEndpoint(options.IconFolder);
-        var leaderboards = new LeaderboardEndpoint(store, options.Clock, new DeviceAllowance(options.DeviceLimit, options.Clock));
+        var leaderboards = new LeaderboardEndpoint(store, options.Clock);
+        var replays = ReplayQueue.ForThisMachine();
+        var tickets = new TicketEndpoint(store, options.Clock, new DeviceAllowance(options.DeviceLimit, options.Clock));
+        var scores = new ScoreEndpoint(store, replays, options.Clock, new DeviceAllowance(options.DeviceLimit, options.Clock));
         var (app, listeners) = GameWebApp.Create(options, limiter, () => store.RetryAfter, new Dictionary<ServerPort, Action<IEndpointRouteBuilder>>
         {
             [ServerPort.Restore] = routes =>
             {
                 FormRoute.Map(routes, progress.HandleAsync, catalog);
-                FormRoute.Map(routes, LeaderboardEndpoint.ScoreRoute, leaderboards.SubmitAsync, catalog);
+                FormRoute.Map(routes, TicketEndpoint.Route, tickets.IssueAsync, catalog);
+                FormRoute.Map(routes, ScoreEndpoint.Route, scores.SubmitAsync, catalog, ScoreRequest.MaxBodyBytes);
                 FormRoute.Map(routes, LeaderboardEndpoint.BoardRoute, leaderboards.ShowAsync, catalog);
             },
             [ServerPort.Settings] = routes => FormRoute.Map(routes, settings.HandleAsync, null),
@@ -42,7 +48,7 @@ public static class GameServer
             failure => errors.Write(StoreFault.KindName(failure), "removing old promotion reports", failure));
         var boardRetention = new BoardRetention(store, options.BoardRetention, options.Clock,
             failure => errors.Write(StoreFault.KindName(failure), "removing old boards", failure));
-        var running = new RunningServer(app, listeners, store, [retention, boardRetention], limiter, logger);
+        var running = new RunningServer(app, listeners, store, [retention, boardRetention], replays, limiter, logger);
         try
         {
             await app.StartAsync(cancellationToken);

@@ -1,5 +1,6 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Quarterfall.Server.Replays;
 using Quarterfall.Server.Storage;
 
 namespace Quarterfall.Server.Hosting;
@@ -11,18 +12,20 @@ public sealed class RunningServer : IAsyncDisposable
     private readonly IReadOnlyDictionary<ServerPort, ListenOptions> listeners;
     private readonly GameStore store;
     private readonly IReadOnlyList<IAsyncDisposable> jobs;
+    private readonly ReplayQueue replays;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
     private readonly ILogger logger;
     private bool started;
 
     internal RunningServer(
         WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, IReadOnlyList<IAsyncDisposable> jobs,
-        PartitionedRateLimiter<HttpContext> limiter, ILogger logger)
+        ReplayQueue replays, PartitionedRateLimiter<HttpContext> limiter, ILogger logger)
     {
         this.app = app;
         this.listeners = listeners;
         this.store = store;
         this.jobs = jobs;
+        this.replays = replays;
         this.limiter = limiter;
         this.logger = logger;
     }
@@ -40,6 +43,9 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The database the server keeps its data in, for a log line (no password).</summary>
     public string Database => store.Description;
 
+    /// <summary>The storage itself, for tests and tools that fill boards without playing.</summary>
+    internal GameStore Store => store;
+
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
@@ -49,6 +55,7 @@ public sealed class RunningServer : IAsyncDisposable
             await job.DisposeAsync();
         }
 
+        replays.Dispose();
         await store.DisposeAsync();
         if (started)
         {

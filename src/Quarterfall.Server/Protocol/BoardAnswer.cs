@@ -24,9 +24,9 @@ internal sealed record BoardAnswer
 
     public required IReadOnlyList<Entry> around { get; init; }
 
-    public static BoardAnswer From(BoardView view, string askingPhoneId)
+    public static BoardAnswer From(BoardView view, string askingPhoneId, DeviceTag tags)
     {
-        Entry Show(BoardEntry entry) => new(entry.Rank, DeviceTag.Of(entry.PhoneId), entry.Score, entry.PhoneId == askingPhoneId);
+        Entry Show(BoardEntry entry) => new(entry.Rank, tags.Of(entry.PhoneId), entry.Score, entry.PhoneId == askingPhoneId);
         return new BoardAnswer
         {
             board = view.Board.Kind,

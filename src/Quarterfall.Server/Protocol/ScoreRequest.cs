@@ -1,42 +1,42 @@
-using System.Globalization;
+using Quarterfall.Rules;
 using Quarterfall.Server.Forms;
-using Quarterfall.Server.Leaderboards;
+using Quarterfall.Server.Tickets;
 
 namespace Quarterfall.Server.Protocol;
 
 /// <summary>
-/// A finished game's score: `game` is "classic" (it counts on the all-time, this week's and today's
-/// boards) or "daily-YYYY-MM-DD", the daily game of that UTC date, taken on that day's daily board
-/// when the date is today or yesterday (a game begun before midnight).
+/// A finished game: the score the device reached, the ticket its deal came from and the moves it
+/// made, for the server to replay. Without a ticket there is no score.
 /// </summary>
-internal sealed record ScoreRequest(int AppId, string PhoneId, int Score, IReadOnlyList<Board> Boards)
+internal sealed record ScoreRequest(int AppId, string PhoneId, TicketGame Game, int Score, string Ticket, string Moves)
 {
-    private const string DailyPrefix = "daily-";
+    /// <summary>The longest move log, every character of it percent-encoded, and the other fields.</summary>
+    public const int MaxBodyBytes = 3 * MoveLog.MaxBytes + 4096;
 
-    public static ScoreRequest Read(FormFields form, DateTimeOffset now)
+    public static ScoreRequest Read(FormFields form)
     {
+        if (!form.Has("ticket"))
+        {
+            throw new BadFormException("a score needs a ticket");
+        }
+
         var appId = DeviceFields.AppId(form);
         DeviceFields.PhoneType(form);
         var phoneId = DeviceFields.PhoneId(form);
+        var game = TicketGame.Parse(form.Value("game"));
         var score = form.Number("score");
-        var game = form.Value("game");
-        return new ScoreRequest(appId, phoneId, score, game == "classic" ? Board.ForClassic(now) : [DailyBoard(game, now)]);
-    }
-
-    private static Board DailyBoard(string game, DateTimeOffset now)
-    {
-        var today = DateOnly.FromDateTime(now.UtcDateTime);
-        if (!game.StartsWith(DailyPrefix, StringComparison.Ordinal)
-            || !DateOnly.TryParseExact(game[DailyPrefix.Length..], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        var ticket = form.Value("ticket");
+        if (!TicketId.IsWellFormed(ticket))
         {
-            throw new BadFormException("game must be \"classic\" or \"daily-\" and a date as YYYY-MM-DD");
+            throw new BadFormException("unknown ticket");
         }
 
-        if (day != today && day != today.AddDays(-1))
+        var moves = form.Value("moves");
+        if (moves.Length > MoveLog.MaxBytes)
         {
-            throw new BadFormException("game: the daily game of that date is closed; only today's and yesterday's are taken");
+            throw new BadFormException($"moves: longer than {MoveLog.MaxBytes} bytes", StatusCodes.Status413PayloadTooLarge);
         }
 
-        return Board.Daily(day);
+        return new ScoreRequest(appId, phoneId, game, score, ticket, moves);
     }
 }

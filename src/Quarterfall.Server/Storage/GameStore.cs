@@ -1,12 +1,13 @@
 using System.Data.Common;
 using System.Globalization;
 using Quarterfall.Server.Leaderboards;
+using Quarterfall.Server.Tickets;
 
 namespace Quarterfall.Server.Storage;
 
 /// <summary>
-/// Device progress (one row per app and device), promotion reports and leaderboard scores, in
-/// SQLite or PostgreSQL.
+/// Device progress (one row per app and device), promotion reports, leaderboard scores and the
+/// tickets of the games the server dealt, in SQLite or PostgreSQL.
 /// Writes are group-committed and acknowledged only once committed. Every statement takes its
 /// values as parameters; texts are stored exactly as received.
 /// </summary>
@@ -18,10 +19,11 @@ internal sealed class GameStore : IAsyncDisposable
     private readonly string upsert;
     private readonly BoardReaders boards;
 
-    private GameStore(IStoreEngine engine, TimeProvider clock, int boardReaders)
+    private GameStore(IStoreEngine engine, TimeProvider clock, int boardReaders, DeviceTag tags)
     {
         this.engine = engine;
         this.clock = clock;
+        Tags = tags;
         boards = new BoardReaders(engine, boardReaders, boardReaders * QueuedReadsPerReader);
         writes = new WriteQueue(CommitAsync);
         // The best score only ever rises: a reinstall whose restore failed must not wipe a better score.
@@ -45,6 +47,9 @@ internal sealed class GameStore : IAsyncDisposable
 
     /// <summary>What the start should say about the database beside the start line: a file set aside, writes not yet possible.</summary>
     public IReadOnlyList<string> StartNotes { get; private init; } = [];
+
+    /// <summary>The tags devices wear on the boards, keyed by this database's own secret.</summary>
+    public DeviceTag Tags { get; }
 
     /// <summary>Board reads waiting beyond those running, per reader, before a read is refused.</summary>
     public const int QueuedReadsPerReader = 16;
@@ -77,17 +82,17 @@ internal sealed class GameStore : IAsyncDisposable
         try
         {
             await Schema.MigrateAsync(engine);
+            var tagKey = await ServerSecret.LoadOrCreateAsync(engine, ServerSecret.TagKey);
+            return new GameStore(engine, clock, boardReaders, new DeviceTag(tagKey))
+            {
+                StartNotes = engine is SqliteEngine { ReadOnlyBecause: { } readOnly } ? [.. notes, readOnly] : notes,
+            };
         }
         catch
         {
             await engine.DisposeAsync();
             throw;
         }
-
-        return new GameStore(engine, clock, boardReaders)
-        {
-            StartNotes = engine is SqliteEngine { ReadOnlyBecause: { } readOnly } ? [.. notes, readOnly] : notes,
-        };
     }
 
     public async Task<DeviceProgress?> FindAsync(int appId, string phoneId)
@@ -133,6 +138,15 @@ internal sealed class GameStore : IAsyncDisposable
         Add(command, "@cutoff", Timestamp(cutoff));
         return await command.ExecuteNonQueryAsync();
     }
+
+    /// <summary>Keeps a new ticket; of the device's open tickets the newest <see cref="TicketBook.OpenPerDevice"/> stay.</summary>
+    public Task IssueTicketAsync(GameTicket ticket) => writes.WriteAsync(new TicketWrite(ticket));
+
+    /// <summary>
+    /// Uses the ticket up, in one statement, so of two requests with one ticket only one gets it; a
+    /// ticket already used, or none of that id, is told apart from one just taken.
+    /// </summary>
+    public Task<TicketUse> UseTicketAsync(string ticketId) => TicketBook.UseAsync(engine, ticketId);
 
     /// <summary>Puts many devices' scores on one board at once, through the same writes as finished games.</summary>
     public Task FillBoardAsync(int appId, Board board, IReadOnlyList<(string PhoneId, int Score)> scores) =>
@@ -188,8 +202,8 @@ internal sealed class GameStore : IAsyncDisposable
 
     /// <summary>
     /// One transaction for the batch. Its statements run in the order of the rows they lock:
-    /// progress rows, then board rows, then board sizes and counts, each by key; then reports and
-    /// the removal of old boards, which lock nothing another statement waits for. So two servers
+    /// progress rows, then board rows, then board sizes and counts, then tickets, each by key; then
+    /// reports and the removal of old boards, which lock nothing another statement waits for. So two servers
     /// committing batches on one PostgreSQL database always lock rows in the same order and never
     /// deadlock. Progress statements on one row keep their arrival order; board scores of one
     /// device and board are first reduced to the batch's best.
@@ -203,6 +217,10 @@ internal sealed class GameStore : IAsyncDisposable
         var raised = await engine.BoardWrites.RaiseAsync(connection, transaction, BestScores(batch));
         var (sizes, buckets) = BoardCounts.Tally(raised);
         await engine.BoardWrites.CountAsync(connection, transaction, sizes, buckets);
+
+        await RunAsync(connection, transaction, batch.OfType<TicketWrite>()
+            .OrderBy(write => write.Ticket.AppId).ThenBy(write => write.Ticket.PhoneId, StringComparer.Ordinal)
+            .SelectMany(write => TicketBook.IssueCommands(connection, write.Ticket)));
 
         await RunAsync(connection, transaction, batch.OfType<ReportWrite>().Select(write => ReportCommand(connection, write)));
         foreach (var prune in batch.OfType<PruneWrite>())
@@ -244,10 +262,6 @@ internal sealed class GameStore : IAsyncDisposable
         {
             switch (write)
             {
-                case ProgressWrite(var appId, var phoneId, var progress, var at):
-                    // The uploaded best score is the device's best of all time.
-                    Offer(Key(appId, Board.AllTime), phoneId, progress.Score, Timestamp(at));
-                    break;
                 case ScoreWrite(var appId, var phoneId, var score, var boards, var at):
                     foreach (var board in boards)
                     {

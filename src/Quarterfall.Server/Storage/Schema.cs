@@ -83,6 +83,29 @@ internal static class Schema
             SELECT app_id, board, period, count(*) FROM board_score GROUP BY app_id, board, period;
         {BoardCounts.RebuildSql}
         """,
+
+        // 4: tickets for the games the server deals, its own secrets, and boards that hold replayed
+        // games only: every score written before the server replayed games is dropped.
+        $"""
+        CREATE TABLE game_ticket (
+            ticket      {sql.Text} PRIMARY KEY,
+            app_id      INTEGER NOT NULL,
+            phone_id    {sql.Text} NOT NULL,
+            game        TEXT    NOT NULL,
+            seed        INTEGER NOT NULL,
+            issued_at   BIGINT  NOT NULL,
+            expires_at  BIGINT  NOT NULL,
+            used        INTEGER NOT NULL
+        );
+        CREATE INDEX game_ticket_device ON game_ticket (app_id, phone_id, issued_at);
+        CREATE TABLE server_secret (
+            name        {sql.Text} PRIMARY KEY,
+            value       TEXT    NOT NULL
+        );
+        DELETE FROM board_score;
+        DELETE FROM board_count;
+        DELETE FROM board_size;
+        """,
     ];
 
     /// <summary>The tables of the first version, which databases made before versions were kept hold without a version.</summary>

@@ -22,3 +22,6 @@ internal sealed record PruneWrite(BoardKey Board, int Limit) : StoreWrite
 {
     public bool Gone { get; set; }
 }
+
+/// <summary>A ticket issued to a device, with the device's oldest open tickets dropped beyond the allowance.</summary>
+internal sealed record TicketWrite(Tickets.GameTicket Ticket) : StoreWrite;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
+using Quarterfall.Platform.Desktop;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
@@ -22,7 +23,10 @@ public sealed class HeadlessHost : IDisposable
     /// </param>
     public HeadlessHost(HostOptions options, Action<TimeSpan>? advanceTime = null)
     {
-        runtime = new GameRuntime(options, Native);
+        Platform = options.DesktopPlatform
+            ? new DesktopNativeLayer(Engine.Storage.DataFolder.Resolve(options.DataDirectory), storeAddress: null, launch: _ => { }, options.TimeProvider)
+            : Native;
+        runtime = new GameRuntime(options, Platform);
         Driver = new GameDriver(runtime, advanceTime);
     }
 
@@ -31,8 +35,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Plays the game: frames, taps on widgets, waits, finding objects by name.</summary>
     public GameDriver Driver { get; }
 
-    /// <summary>The native layer: every command the bridge sent, and callbacks by name for the test to invoke.</summary>
+    /// <summary>The recording native layer: every command the bridge sent, and callbacks by name for the test to invoke.</summary>
     public RecordingNativeLayer Native { get; } = new();
+
+    /// <summary>The native layer the game runs on: <see cref="Native"/>, or the desktop's with <see cref="HostOptions.DesktopPlatform"/>.</summary>
+    public NativeLayer Platform { get; }
 
     public World World => runtime.World;
 

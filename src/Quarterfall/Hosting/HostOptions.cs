@@ -30,4 +30,11 @@ public sealed record HostOptions
 
     /// <summary>The length of one frame in seconds.</summary>
     public double FrameSeconds { get; init; } = 1.0 / 60.0;
+
+    /// <summary>
+    /// The headless host runs on the desktop's native layer (world boards and tickets, the daily
+    /// game, the local leaderboard file) instead of the recording one, so tests meet the online
+    /// features exactly as the window does.
+    /// </summary>
+    public bool DesktopPlatform { get; init; }
 }

@@ -49,11 +49,12 @@ public abstract class NativeLayer
     public virtual bool hasKeys => false;
 
     /// <summary>
-    /// A game has ended with this final score. A phone's leaderboard learns scores only from the
-    /// bridge's submissions, so by default nothing happens; a leaderboard of the native side's own
-    /// can list every game by it.
+    /// A game has ended with this final score; <paramref name="record"/> is its ticket and moves
+    /// when the game server dealt it, null for a game played offline. A phone's leaderboard learns
+    /// scores only from the bridge's submissions, so by default nothing happens; a leaderboard of
+    /// the native side's own can list every game by it.
     /// </summary>
-    public virtual void GameFinished(int score)
+    public virtual void GameFinished(int score, GameRecord? record)
     {
     }
 
@@ -61,9 +62,17 @@ public abstract class NativeLayer
     public virtual DateOnly? DailyGameDay => null;
 
     /// <summary>A daily game of <paramref name="day"/> has ended with this final score.</summary>
-    public virtual void DailyGameFinished(int score, DateOnly day)
+    public virtual void DailyGameFinished(int score, DateOnly day, GameRecord? record)
     {
     }
+
+    /// <summary>
+    /// Asks the game server to deal <paramref name="game"/> ("classic", or "daily-" and today's UTC
+    /// date). The task never fails; it comes to null when there is no server to ask, it does not
+    /// answer in time or it refuses: the game is then played offline. A phone's native side has no
+    /// world boards, so it deals nothing.
+    /// </summary>
+    public virtual Task<GameTicket?> RequestTicket(string game) => Task.FromResult<GameTicket?>(null);
 
     /// <summary>Calls <paramref name="method"/> with <paramref name="text"/> on the bridge object now; false when there is none.</summary>
     public bool CallBack(string method, string text)

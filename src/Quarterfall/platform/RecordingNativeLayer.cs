@@ -31,7 +31,7 @@ public sealed class RecordingNativeLayer : NativeLayer
     /// <summary>The final score of every game that ended, in order.</summary>
     public List<int> Finished { get; } = new();
 
-    public override void GameFinished(int score) => Finished.Add(score);
+    public override void GameFinished(int score, GameRecord? record) => Finished.Add(score);
 
     /// <summary>Calls the bridge's <paramref name="callback"/> with <paramref name="text"/>; false when there is no bridge object.</summary>
     public bool Invoke(string callback, string text) => CallBack(callback, text);

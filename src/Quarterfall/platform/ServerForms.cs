@@ -56,14 +56,25 @@ internal static class ServerForms
         new("isvalid", "2"),
     ];
 
-    /// <summary>A finished game's score for the world leaderboards: <paramref name="game"/> is "classic" or "daily-" and its UTC date.</summary>
-    public static List<KeyValuePair<string, string>> Score(int appId, string phoneId, int score, string game) =>
+    /// <summary>Asks the server to deal a game: <paramref name="game"/> is "classic" or "daily-" and today's UTC date.</summary>
+    public static List<KeyValuePair<string, string>> NewGame(int appId, string phoneId, string game) =>
     [
         new("appId", Text(appId)),
         new("phoneType", PhoneType),
         new("phoneId", phoneId),
-        new("score", Text(score)),
         new("game", game),
+    ];
+
+    /// <summary>A finished game for the world leaderboards: its score, the ticket it was dealt on and its moves.</summary>
+    public static List<KeyValuePair<string, string>> Score(int appId, string phoneId, string game, int score, string ticket, string moves) =>
+    [
+        new("appId", Text(appId)),
+        new("phoneType", PhoneType),
+        new("phoneId", phoneId),
+        new("game", game),
+        new("score", Text(score)),
+        new("ticket", ticket),
+        new("moves", moves),
     ];
 
     /// <summary>Asks for one world leaderboard: "today", "week", "all" or "daily".</summary>

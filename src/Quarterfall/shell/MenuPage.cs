@@ -26,6 +26,9 @@ public class MenuPage : PageInterface
 
     public TweenButton? RankBtn;
 
+    /// <summary>A game is being dealt: PLAY GAME or DAILY was pressed and the page waits for the ticket.</summary>
+    private bool dealing;
+
     /// <summary>DAILY: today's daily game, shown only where the native side offers one (the desktop).</summary>
     public TweenButton? DailyBtn;
     public DisplayObjectContainer? DailyTxt;
@@ -158,16 +161,42 @@ public class MenuPage : PageInterface
     /// <summary>DAILY: the game page opens with a new daily game of today (a saved game stays for CONTINUE).</summary>
     public void DailyHandle()
     {
-        if (Platform.PlatformServices.currentActivity?.DailyGameDay is not { } day) return;
+        if (dealing || Platform.PlatformServices.currentActivity?.DailyGameDay is not { } day) return;
         ButtonSound();
-        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [Game.MainPage.DailyPara] = day });
+        Deal(Platform.GameTicket.DailyGame(day), new Hashtable { [Game.MainPage.DailyPara] = day });
     }
 
     public void PlayHandle()
     {
+        if (dealing) return;
         ButtonSound();
         if (savedGame != null) new SavedGameFile(Platform.PlatformServices.persistentDataPath, world.Log).Remove();
-        stage?.GoToPage(GameConfig.MAIN_INDEX);
+        Deal(Platform.GameTicket.ClassicGame, new Hashtable());
+    }
+
+    /// <summary>
+    /// The game page opens once the game server has dealt the game (its ticket goes with it) or
+    /// could not: then the game is played offline. The menu waits no longer than that one request,
+    /// and takes no second press meanwhile.
+    /// </summary>
+    private void Deal(string game, Hashtable para)
+    {
+        dealing = true;
+        var asked = Platform.PlatformServices.currentActivity?.RequestTicket(game) ?? Task.FromResult<Platform.GameTicket?>(null);
+        if (asked.IsCompleted) OpenGame(asked, para);
+        else StartRoutine(OpenGameWhenDealt(asked, para));
+    }
+
+    private IEnumerator OpenGameWhenDealt(Task<Platform.GameTicket?> asked, Hashtable para)
+    {
+        yield return Engine.Routines.Wait.For(asked);
+        OpenGame(asked, para);
+    }
+
+    private void OpenGame(Task<Platform.GameTicket?> asked, Hashtable para)
+    {
+        if (asked.IsCompletedSuccessfully && asked.Result is { } ticket) para[Game.MainPage.TicketPara] = ticket;
+        stage?.GoToPage(GameConfig.MAIN_INDEX, para);
     }
 
     /// <summary>The game page opens with the saved game, paused.</summary>

@@ -14,8 +14,9 @@ namespace Quarterfall.Platform.Desktop;
 /// boards, and this installation's own games when the server does not answer: one entry a game,
 /// raised by the scores the game submits and by the game's final score, kept in the data folder,
 /// and the best of them is reported back when the game starts, as a phone's leaderboard would.
-/// Every finished game's score also goes to the world boards; what the server has not taken waits
-/// in the data folder and is sent again at the next start. It offers the daily game, whose board
+/// A game the game server dealt (a ticket and its seed) goes to the world boards when it is over,
+/// with its moves, for the server to replay; what the server has not taken waits in the data
+/// folder and is sent again at the next start. A game played without a ticket stays local. It offers the daily game, whose board
 /// is dealt from the UTC date and whose score goes to that day's daily board. The
 /// network state is whether the game server answers a connection. A promoted app opens in the
 /// default browser: a web address the game server names as it is, a plain store id only when a
@@ -125,22 +126,26 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     /// <summary>
     /// A game is over: its final score is its entry's, even below the best, which the game never
-    /// submits; and it goes to the world boards.
+    /// submits; and a game the server dealt goes to the world boards.
     /// </summary>
-    public override void GameFinished(int score)
+    public override void GameFinished(int score, GameRecord? record)
     {
         SubmitScore(score);
         scores.EndGame();
         firstTab = LeaderBoardOverlay.FirstTab;
-        Submit(new UnsentScore("classic", score));
+        Submit(GameTicket.ClassicGame, score, record);
     }
 
-    /// <summary>A daily game is over: its score goes to that day's daily board only.</summary>
-    public override void DailyGameFinished(int score, DateOnly day)
+    /// <summary>A daily game is over: a game the server dealt goes to that day's daily board only.</summary>
+    public override void DailyGameFinished(int score, DateOnly day, GameRecord? record)
     {
         firstTab = LeaderBoardOverlay.DailyTab;
-        Submit(new UnsentScore("daily-" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), score));
+        Submit(GameTicket.DailyGame(day), score, record);
     }
+
+    /// <summary>A ticket from the game server, within the usual request deadline; null offline.</summary>
+    public override Task<GameTicket?> RequestTicket(string game) =>
+        World == null ? Task.FromResult<GameTicket?>(null) : WorldBoardClient.OfGame().RequestTicketAsync(game);
 
     /// <summary>
     /// A key while the leaderboard is shown: Tab and Right show the next board, Left the one
@@ -156,10 +161,10 @@ public sealed partial class DesktopNativeLayer : NativeLayer
         return true;
     }
 
-    private void Submit(UnsentScore score)
+    private void Submit(string game, int score, GameRecord? record)
     {
-        if (score.Score <= 0) return;
-        unsent.Add(score);
+        if (score <= 0 || record == null) return;
+        unsent.Add(new UnsentScore(game, score, record.Ticket, record.Moves));
         SendUnsent();
     }
 

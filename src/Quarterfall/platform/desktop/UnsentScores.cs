@@ -5,19 +5,21 @@ using Quarterfall.Engine.Storage;
 namespace Quarterfall.Platform.Desktop;
 
 /// <summary>
-/// The finished games' scores the game server has not taken yet, oldest first, kept in a small
-/// text file in the data folder (the game and the score a line) so that none is lost while the
-/// server cannot be reached: they are sent at the next start. The file is replaced whole on
-/// every change; lines that are not a game and a positive score are skipped when it is read, a
-/// file that cannot be read is set aside (see <see cref="ReadProblem"/>), and beyond
-/// <see cref="MaxKept"/> scores the oldest go.
+/// The finished games the game server has not taken yet, oldest first, kept in a small text file
+/// in the data folder (the game, the score, the ticket and the moves a line) so that none is lost
+/// while the server cannot be reached: they are sent at the next start, while their tickets are
+/// still taken. The file is replaced whole on every change; lines that are not a game, a positive
+/// score, a ticket and moves are skipped when it is read (older files held no tickets: their
+/// scores can no longer be taken), a file that cannot be read is set aside (see
+/// <see cref="ReadProblem"/>), and beyond <see cref="MaxKept"/> games the oldest go.
 /// </summary>
 public sealed partial class UnsentScores
 {
     public const string FileName = "scores-unsent.txt";
-    public const int MaxKept = 100;
+    public const int MaxKept = 20;
 
-    private const int MaxFileBytes = 64 * 1024;
+    /// <summary>The longest move log a server takes, with its other fields, for every game kept.</summary>
+    private const int MaxFileBytes = MaxKept * (64 * 1024 + 256);
 
     private readonly string path;
     private readonly List<UnsentScore> scores;
@@ -58,7 +60,7 @@ public sealed partial class UnsentScores
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.ReplaceLines(path, scores.Select(s => s.Game + " " + s.Score.ToString(CultureInfo.InvariantCulture)));
+            AtomicFile.ReplaceLines(path, scores.Select(s => string.Join(' ', s.Game, s.Score.ToString(CultureInfo.InvariantCulture), s.Ticket, s.Moves)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,9 +71,10 @@ public sealed partial class UnsentScores
     private static UnsentScore? Parse(string line)
     {
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 2 || !GameName().IsMatch(parts[0])) return null;
+        if (parts.Length != 4 || !GameName().IsMatch(parts[0])) return null;
         if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int score) || score <= 0) return null;
-        return new UnsentScore(parts[0], score);
+        if (!WorldBoardClient.IsTicketText(parts[2]) || !parts[3].StartsWith("v1/", StringComparison.Ordinal)) return null;
+        return new UnsentScore(parts[0], score, parts[2], parts[3]);
     }
 
     [GeneratedRegex(@"^(classic|daily-\d{4}-\d{2}-\d{2})\z")]

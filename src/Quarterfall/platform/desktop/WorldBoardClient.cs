@@ -4,14 +4,15 @@ using Quarterfall.Engine.Net;
 namespace Quarterfall.Platform.Desktop;
 
 /// <summary>
-/// Asks the game server's restore port for the world leaderboards and submits finished games'
-/// scores to them, for one device. It is made on the game's thread, where it takes the HTTP
+/// Asks the game server's restore port for the world leaderboards, for tickets of new games, and
+/// submits finished games (score, ticket and moves) for the server to replay onto the boards, for one device. It is made on the game's thread, where it takes the HTTP
 /// facade, the address and the device from the game; its tasks then run anywhere and never throw.
 /// </summary>
 internal sealed class WorldBoardClient
 {
     public const string BoardRoute = "/leaderboard";
     public const string ScoreRoute = "/score";
+    public const string GameRoute = "/game";
 
     private readonly HttpFacade? http;
     private readonly string restoreAddress;
@@ -49,10 +50,32 @@ internal sealed class WorldBoardClient
         }
     }
 
-    /// <summary>Sends one score: taken, refused for good (the server will never take it), or not sent (try again later).</summary>
+    /// <summary>A ticket for <paramref name="game"/>, or null when the server does not deal it (no answer, a refusal, an answer that is no ticket of that game).</summary>
+    public async Task<GameTicket?> RequestTicketAsync(string game)
+    {
+        var result = await PostAsync(GameRoute, ServerForms.NewGame(appId, phoneId, game)).ConfigureAwait(false);
+        if (!result.ok || result.status != 200) return null;
+        try
+        {
+            var answer = AnswerReader.Parse(result.text);
+            var ticket = new GameTicket(AnswerReader.String(answer, "ticket"), AnswerReader.Int(answer, "seed"), AnswerReader.String(answer, "game"));
+            return AnswerReader.String(answer, "state") == "success" && ticket.Game == game && ticket.Seed >= 0 && IsTicketText(ticket.Ticket) ? ticket : null;
+        }
+        catch (BadAnswerException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Letters, digits, '-' and '_', at most 128: a ticket also goes into a line of the data folder, so nothing else is taken.</summary>
+    public static bool IsTicketText(string text) =>
+        text.Length is > 0 and <= 128 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    /// <summary>Sends one finished game: taken, refused for good (the server will never take it), or not sent (try again later).</summary>
     public async Task<ScoreDelivery> SubmitAsync(UnsentScore score)
     {
-        var result = await PostAsync(ScoreRoute, ServerForms.Score(appId, phoneId, score.Score, score.Game)).ConfigureAwait(false);
+        var form = ServerForms.Score(appId, phoneId, score.Game, score.Score, score.Ticket, score.Moves);
+        var result = await PostAsync(ScoreRoute, form).ConfigureAwait(false);
         if (result.ok && result.status == 200)
         {
             try
@@ -64,8 +87,8 @@ internal sealed class WorldBoardClient
                 return ScoreDelivery.NotSent;
             }
         }
-        // A form the server refuses (a closed daily game) stays refused; limits and failures pass.
-        return result.status == 400 ? ScoreDelivery.Refused : ScoreDelivery.NotSent;
+        // A game the server refuses (a used or expired ticket, moves it does not take) stays refused; limits and failures pass.
+        return result.status is 400 or 413 ? ScoreDelivery.Refused : ScoreDelivery.NotSent;
     }
 
     private Task<HttpResult> PostAsync(string route, List<KeyValuePair<string, string>> form) =>

@@ -1,0 +1,180 @@
+using System.Net;
+using System.Text.Json;
+using Quarterfall.Rules;
+using Quarterfall.Server.Hosting;
+using Quarterfall.Server.Tests.Engines;
+
+namespace Quarterfall.Server.Tests;
+
+/// <summary>
+/// Tickets and verified scores on the restore port: a game is dealt by the server, and its score
+/// reaches the boards only as the server's own replay of its moves.
+/// </summary>
+public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<ScoreTests.Servers>
+{
+    private static readonly DateTimeOffset Wednesday = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
+
+    // A game that makes no move: level 1 runs out of time after 5400 ticks, three minutes, with score 0.
+    private const string NoMoves = "v1/";
+    private static readonly TimeSpan NoMovesPlay = TimeSpan.FromMinutes(3);
+
+    public sealed class Servers : EngineServers
+    {
+        public ManualClock Clock { get; } = new();
+
+        protected override ServerOptions Configure(ServerOptions options) => options with { Clock = Clock };
+    }
+
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task A_ticket_deals_a_random_classic_game_or_the_days_own_daily_game(Engine engine)
+    {
+        var server = await servers.On(engine);
+        servers.Clock.Now = Wednesday;
+
+        var classic = await (await server.PostAsync(Game(server), Forms.NewGame("dealt"))).ReadJsonAsync();
+        Assert.Equal(["state", "ticket", "seed", "game"], classic.MemberNames());
+        Assert.Equal(("success", "classic"), (classic.Text("state"), classic.Text("game")));
+        Assert.Matches("^[A-Za-z0-9_-]{1,128}$", classic.Text("ticket"));
+        Assert.InRange(classic.Integer("seed"), 0, int.MaxValue);
+
+        var daily = await (await server.PostAsync(Game(server), Forms.NewGame("dealt", "daily-2026-12-23"))).ReadJsonAsync();
+        Assert.Equal(DailyDeal.Seed(new DateOnly(2026, 12, 23)), daily.Integer("seed"));
+        Assert.NotEqual(classic.Text("ticket"), daily.Text("ticket"));
+
+        foreach (var game in (string[])["daily-2026-12-22", "daily-2026-12-24", "daily-2026-13-01", "weekly", "Classic"])
+        {
+            var refused = await server.PostAsync(Game(server), Forms.NewGame("dealt", game));
+            Assert.Equal(HttpStatusCode.BadRequest, refused.StatusCode);
+            Assert.StartsWith("game", await refused.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task A_replayed_game_goes_on_the_boards_with_the_score_the_server_computed(Engine engine)
+    {
+        var server = await servers.On(engine);
+        servers.Clock.Now = Wednesday;
+        var ticket = await TicketAsync(server, "player", appId: 2001);
+        servers.Clock.Now = Wednesday + NoMovesPlay;
+
+        var answer = await (await server.PostAsync(Score(server), Forms.Score("player", ticket, 0, NoMoves, appId: 2001))).ReadJsonAsync();
+
+        Assert.Equal(["state", "score"], answer.MemberNames());
+        Assert.Equal(0, answer.Integer("score"));
+        var board = await (await server.PostAsync(Board(server), Board("player", "all", 2001))).ReadJsonAsync();
+        Assert.Equal(1, board.Integer("size"));
+    }
+
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task Scores_without_their_game_are_refused_with_the_first_problem(Engine engine)
+    {
+        var server = await servers.On(engine);
+        servers.Clock.Now = Wednesday;
+        const int app = 2002;
+
+        Assert.Equal("a score needs a ticket", await RefusalAsync(server, Forms.Score("cheat", "x", 2147483647, NoMoves, appId: app).Without("ticket")));
+        Assert.Equal("unknown ticket", await RefusalAsync(server, Forms.Score("cheat", "made-up", 100, NoMoves, appId: app)));
+        Assert.Equal("unknown ticket", await RefusalAsync(server, Forms.Score("cheat", "not a ticket!", 100, NoMoves, appId: app)));
+
+        var mine = await TicketAsync(server, "owner", appId: app);
+        Assert.Equal("ticket of another device", await RefusalAsync(server, Forms.Score("thief", mine, 0, NoMoves, appId: app)));
+        Assert.Equal("ticket already used", await RefusalAsync(server, Forms.Score("owner", mine, 0, NoMoves, appId: app)));
+
+        var daily = await TicketAsync(server, "owner", "daily-2026-12-23", app);
+        Assert.Equal("ticket of another game: it deals daily-2026-12-23", await RefusalAsync(server, Forms.Score("owner", daily, 0, NoMoves, appId: app)));
+
+        var late = await TicketAsync(server, "owner", appId: app);
+        servers.Clock.Now = Wednesday.AddHours(24);
+        Assert.Equal("ticket expired", await RefusalAsync(server, Forms.Score("owner", late, 0, NoMoves, appId: app)));
+
+        var quick = await TicketAsync(server, "owner", appId: app);
+        servers.Clock.Now += TimeSpan.FromSeconds(30);
+        Assert.Equal("the moves take 180 s of play; 30 s passed since the ticket", await RefusalAsync(server, Forms.Score("owner", quick, 0, NoMoves, appId: app)));
+
+        var inflated = await TicketAsync(server, "owner", appId: app);
+        servers.Clock.Now += NoMovesPlay;
+        Assert.Equal("score 5000 does not match the moves (0)", await RefusalAsync(server, Forms.Score("owner", inflated, 5000, NoMoves, appId: app)));
+
+        var board = await (await server.PostAsync(Board(server), Board("owner", "all", app))).ReadJsonAsync();
+        Assert.Equal(0, board.Integer("size"));
+    }
+
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task A_daily_ticket_scores_on_its_days_daily_board_until_the_end_of_the_next_day(Engine engine)
+    {
+        var server = await servers.On(engine);
+        const int app = 2003;
+        servers.Clock.Now = new DateTimeOffset(2026, 12, 23, 23, 58, 0, TimeSpan.Zero);
+        var ticket = await TicketAsync(server, "owl", "daily-2026-12-23", app);
+        servers.Clock.Now = new DateTimeOffset(2026, 12, 24, 0, 5, 0, TimeSpan.Zero);
+
+        await (await server.PostAsync(Score(server), Forms.Score("owl", ticket, 0, NoMoves, "daily-2026-12-23", app))).ReadJsonAsync();
+
+        servers.Clock.Now = new DateTimeOffset(2026, 12, 23, 23, 59, 0, TimeSpan.Zero);
+        Assert.Equal(1, (await (await server.PostAsync(Board(server), Board("owl", "daily", app))).ReadJsonAsync()).Integer("size"));
+        Assert.Equal(0, (await (await server.PostAsync(Board(server), Board("owl", "all", app))).ReadJsonAsync()).Integer("size"));
+
+        servers.Clock.Now = new DateTimeOffset(2026, 12, 24, 23, 58, 0, TimeSpan.Zero);
+        var next = await TicketAsync(server, "owl", "daily-2026-12-24", app);
+        servers.Clock.Now = new DateTimeOffset(2026, 12, 26, 0, 0, 0, TimeSpan.Zero);
+        Assert.Equal("ticket expired", await RefusalAsync(server, Forms.Score("owl", next, 0, NoMoves, "daily-2026-12-24", app)));
+    }
+
+    [Fact]
+    public async Task A_device_holds_twenty_open_tickets_and_a_new_one_drops_the_oldest()
+    {
+        var server = await servers.On(Engine.Sqlite);
+        servers.Clock.Now = Wednesday;
+        var tickets = new List<string>();
+        for (var i = 0; i < 21; i++)
+        {
+            servers.Clock.Now = Wednesday.AddSeconds(i);
+            tickets.Add(await TicketAsync(server, "hoarder", appId: 2004));
+        }
+
+        servers.Clock.Now += NoMovesPlay;
+        Assert.Equal("unknown ticket", await RefusalAsync(server, Forms.Score("hoarder", tickets[0], 0, NoMoves, appId: 2004)));
+        await (await server.PostAsync(Score(server), Forms.Score("hoarder", tickets[1], 0, NoMoves, appId: 2004))).ReadJsonAsync();
+    }
+
+    [Fact]
+    public async Task A_move_log_over_64_kib_is_refused_as_too_large()
+    {
+        var server = await servers.On(Engine.Sqlite);
+        servers.Clock.Now = Wednesday;
+        var ticket = await TicketAsync(server, "verbose", appId: 2005);
+
+        var response = await server.PostAsync(Score(server), Forms.Score("verbose", ticket, 0, "v1/" + new string('0', MoveLog.MaxBytes), appId: 2005));
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.Equal($"moves: longer than {MoveLog.MaxBytes} bytes", await response.Content.ReadAsStringAsync());
+    }
+
+    private static Uri Game(LoopbackServer server) => new(server.Server.RestoreUri, "game");
+
+    private static Uri Score(LoopbackServer server) => new(server.Server.RestoreUri, "score");
+
+    private static Uri Board(LoopbackServer server) => new(server.Server.RestoreUri, "leaderboard");
+
+    private static List<KeyValuePair<string, string>> Board(string phoneId, string board, int appId) =>
+        [new("appId", appId.ToString()), new("phoneType", "desktop"), new("phoneId", phoneId), new("board", board)];
+
+    private static async Task<string> TicketAsync(LoopbackServer server, string phoneId, string game = "classic", int appId = 78) =>
+        (await (await server.PostAsync(Game(server), Forms.NewGame(phoneId, game, appId))).ReadJsonAsync()).Text("ticket");
+
+    private static async Task<string> RefusalAsync(LoopbackServer server, List<KeyValuePair<string, string>> form)
+    {
+        var response = await server.PostAsync(Score(server), form);
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal("text/plain", response.Content.Headers.ContentType?.MediaType);
+        return await response.Content.ReadAsStringAsync();
+    }
+}
