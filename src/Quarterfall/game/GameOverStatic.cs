@@ -15,7 +15,8 @@ namespace Quarterfall.Game;
 /// score, with two looping pictures. PLAY AGAIN closes it (type "play") and the page starts a
 /// new game; RANKING opens the platform leaderboard and leaves the window open. Where the player
 /// has keys, Escape (a gamepad's B) closes it with type "menu" and the page goes back to the
-/// menu; a line under the panel says so.
+/// menu; a line under the panel says so. A game the game server did not deal says under its
+/// buttons that it stays off the world boards.
 /// </summary>
 public class GameOverStatic : WindowsBase, IBackAction
 {
@@ -25,6 +26,12 @@ public class GameOverStatic : WindowsBase, IBackAction
     /// <summary>Frames per second of the two looping pictures.</summary>
     public const int IconFrameRate = 12;
 
+    /// <summary>What a game played without a ticket says, in the game's font (which has no apostrophe).</summary>
+    public const string OfflineNote = "played offline: not on the world boards";
+
+    /// <summary>Where the note stands: below RANKING, inside the panel.</summary>
+    public const float OfflineNoteY = 214;
+
     public MovieClip? IconAnim_1;
     public MovieClip? IconAnim_2;
     public GameScoreScript? HighScoreNum;
@@ -33,6 +40,7 @@ public class GameOverStatic : WindowsBase, IBackAction
     public SimpleButton? RankBtn;
     public DisplayObjectContainer? PlayAgainTxt;
     public DisplayObjectContainer? RankTxt;
+    public DisplayObjectContainer? OfflineTxt;
 
     /// <summary>Holds the key hint, shown only where the player has keys.</summary>
     public DisplayObjectContainer? MenuKeyTxt;
@@ -70,6 +78,21 @@ public class GameOverStatic : WindowsBase, IBackAction
             ScoreNum.setNumber(score);
         }
         Init(0, null);
+    }
+
+    /// <summary>The game was played offline: its score stays in this installation.</summary>
+    public void ShowOffline()
+    {
+        if (OfflineTxt == null) return;
+        ButtonCaption.Add(OfflineTxt, stage, OfflineNote, new Hashtable
+        {
+            [ImageText.Fonts_OffY] = -8f,
+            [ImageText.Fonts_UpToLowDifference] = 5f,
+            [ImageText.Fonts_FontWidth] = 11f,
+            [ImageText.Fonts_SortLayer] = "win",
+            [ImageText.Fonts_SortId] = 3,
+            [ImageText.Fonts_Align] = ImageText.alignCenter,
+        });
     }
 
     public override void WindowsIn(string para)

@@ -354,20 +354,22 @@ public partial class MainPage
     public void ShowOverStatic()
     {
         saveIfBest();
-        if (dailyDay is { } day) PlatformServices.currentActivity?.DailyGameFinished(score, day);
-        else PlatformServices.currentActivity?.GameFinished(score);
+        if (dailyDay is { } day) PlatformServices.currentActivity?.DailyGameFinished(score, day, finishedRecord);
+        else PlatformServices.currentActivity?.GameFinished(score, finishedRecord);
+        askNextTicket();
         if (GameOverStatic_link == null) return;
         GameOverStatic_object = GameOverStatic_link.Copy<GameOverStatic>(world);
         addChild(GameOverStatic_object, true, null);
         GameOverStatic_object.Init(score);
+        if (gameTicket == null) GameOverStatic_object.ShowOffline();
     }
 
-    /// <summary>PLAY AGAIN: a new game.</summary>
+    /// <summary>PLAY AGAIN: a new classic game, dealt by the game server when it answers.</summary>
     public void CloseOverWinHandle()
     {
         GameOverStatic_object?.Dispose();
         GameOverStatic_object = null;
-        startGame(true);
+        playAgain();
     }
 
     /// <summary>The statistics closed for the menu (Escape): the game is over, so nothing is kept.</summary>

@@ -257,6 +257,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
         PausedBtn?.addEventListener(MouseEvent.MOUSE_DOWN, PausedHandle);
 
         initHammer();
+        takeTicket(Para[TicketPara] as Platform.GameTicket);
         if (Para[ContinuePara] is Data.SavedGame saved) continueGame(saved);
         else if (Para[DailyPara] is DateOnly day) startDailyGame(day);
         else startGame(true);
