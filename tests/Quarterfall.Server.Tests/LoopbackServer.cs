@@ -61,6 +61,23 @@ public abstract class LoopbackServer(
     public Task<HttpResponseMessage> PostRawAsync(Uri port, string body) =>
         Http.PostAsync(port, new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"));
 
+    /// <summary>Runs a statement on the server's database, as another program sharing it would.</summary>
+    public void Execute(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = TestDatabase.Open(engine, DatabasePath, readOnly: false);
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Rows of a query on the server's database, each as its column values, whole numbers as long.</summary>
     public List<object[]> Query(string sql, params (string Name, object Value)[] parameters)
     {

@@ -9,7 +9,7 @@ public sealed class SchemaTests
     [Theory]
     [Sqlite]
     [Postgres]
-    public async Task A_database_from_before_schema_versions_keeps_its_progress_and_gains_the_boards(Engine engine)
+    public async Task A_database_from_before_schema_versions_keeps_its_progress_and_gains_empty_boards(Engine engine)
     {
         var folder = Directory.CreateTempSubdirectory("quarterfall-schema-").FullName;
         try
@@ -31,8 +31,18 @@ public sealed class SchemaTests
                 Assert.Equal("2500", restore.Text("score"));
                 var board = await (await http.PostAsync(new Uri(server.RestoreUri, "leaderboard"), new FormUrlEncodedContent(
                     [new("appId", "78"), new("phoneType", "android"), new("phoneId", "veteran"), new("board", "all")]))).ReadJsonAsync();
-                Assert.Equal((2500, 1, 3), (board.GetProperty("me").Integer("score"), board.GetProperty("me").Integer("rank"), board.Integer("size")));
-                Assert.Equal([(1, 2500), (1, 2500), (3, 100)], board.GetProperty("around").EnumerateArray().Select(e => (e.Integer("rank"), e.Integer("score"))));
+                // The boards hold replayed games only: an uploaded best score is no such game.
+                Assert.Equal(0, board.Integer("size"));
+            }
+
+            // A database whose boards were written before games were replayed starts them empty.
+            Execute(engine, database, "UPDATE schema_version SET version = 3; DROP TABLE game_ticket; DROP TABLE server_secret;"
+                + " INSERT INTO board_score (app_id, board, period, phone_id, score, achieved_at) VALUES (78, 'all', '', 'forger', 2147483647, '2026-01-02T03:04:05.0000000+00:00');"
+                + " INSERT INTO board_size VALUES (78, 'all', '', 1);");
+            await using (var server = await StartAsync(database, folder))
+            {
+                Assert.Empty(Rows(engine, database, "SELECT phone_id FROM board_score;"));
+                Assert.Empty(Rows(engine, database, "SELECT devices FROM board_size;"));
             }
 
             Execute(engine, database, "UPDATE schema_version SET version = 99;");
@@ -54,6 +64,17 @@ public sealed class SchemaTests
         DatabasePath = database,
         IconFolder = Path.Combine(folder, "icons"),
     });
+
+    private static List<object> Rows(Engine engine, string database, string sql)
+    {
+        using var connection = TestDatabase.Open(engine, database, readOnly: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<object>();
+        while (reader.Read()) rows.Add(reader.GetValue(0));
+        return rows;
+    }
 
     private static void Execute(Engine engine, string database, string sql)
     {

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quarterfall.Rules;
 using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Tests.Engines;
+using Quarterfall.Tests.Shared;
 
 namespace Quarterfall.Server.Tests;
 
@@ -128,6 +129,45 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
         Assert.Equal("ticket expired", await RefusalAsync(server, Forms.Score("owl", next, 0, NoMoves, "daily-2026-12-24", app)));
     }
 
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task A_played_game_scores_what_its_replay_scores_and_no_tampered_copy_of_it_is_taken(Engine engine)
+    {
+        var server = await servers.On(engine);
+        servers.Clock.Now = Wednesday;
+        const int app = 2006;
+        var played = await PlayedGameAsync(server, "player", app);
+        Assert.True(played.Game.Score > 0);
+
+        var taken = await (await server.PostAsync(Score(server), Forms.Score("player", played.Ticket, played.Game.Score, played.Game.Moves, appId: app))).ReadJsonAsync();
+        Assert.Equal(played.Game.Score, taken.Integer("score"));
+        var board = await (await server.PostAsync(Board(server), Board("player", "all", app))).ReadJsonAsync();
+        Assert.Equal(played.Game.Score, board.Member("me", JsonValueKind.Object).Integer("score"));
+
+        var level = played.Game.Moves.Split('/')[1].Split(';');
+        int Tick(string action) => int.Parse(action[..action.IndexOf(':')]);
+        string Level(IEnumerable<string> actions) => "v1/" + string.Join(';', actions);
+        var tampered = new (string Kind, string Moves, string Refusal)[]
+        {
+            // The second tap one tick after the first, while its blocks still fall.
+            ("moved into a fall", Level(level.Take(1).Append($"{Tick(level[0]) + 1}{level[1][level[1].IndexOf(':')..]}").Concat(level.Skip(2))),
+                $"move 2 ({Tick(level[0]) + 1}{level[1][level[1].IndexOf(':')..]}): blocks are still falling"),
+            ("an action added", Level(level.Take(1).Append(level[0]).Concat(level.Skip(1))), $"move 2 ({level[0]}): blocks are still falling"),
+            ("a cell changed", Level([Shifted(level[0]), .. level.Skip(1)]), ""),
+            ("the give-up left out", Level(level.SkipLast(1)), ""),
+        };
+        foreach (var (kind, moves, refusal) in tampered)
+        {
+            var replay = GameReplay.Run(played.Seed, moves);
+            var expected = refusal.Length > 0 ? refusal
+                : replay.Problem ?? $"score {played.Game.Score} does not match the moves ({replay.Score})";
+            var ticket = await TicketForSeedAsync(server, "player", app, played.Seed);
+            Assert.True(replay.Problem != null || replay.Score != played.Game.Score, kind);
+            Assert.Equal(expected, await RefusalAsync(server, Forms.Score("player", ticket, played.Game.Score, moves, appId: app)));
+        }
+    }
+
     [Fact]
     public async Task A_device_holds_twenty_open_tickets_and_a_new_one_drops_the_oldest()
     {
@@ -156,6 +196,33 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
         Assert.Equal($"moves: longer than {MoveLog.MaxBytes} bytes", await response.Content.ReadAsStringAsync());
+    }
+
+    /// <summary>A ticket and a game the bot played on it, with the clock moved on by the game's play.</summary>
+    private async Task<(string Ticket, int Seed, (string Moves, int Score, long Ticks) Game)> PlayedGameAsync(LoopbackServer server, string phoneId, int appId)
+    {
+        var answer = await (await server.PostAsync(Game(server), Forms.NewGame(phoneId, "classic", appId))).ReadJsonAsync();
+        var seed = answer.Integer("seed");
+        var game = MoveBot.Play(seed);
+        servers.Clock.Now += TimeSpan.FromSeconds(game.Ticks / 30.0);
+        return (answer.Text("ticket"), seed, game);
+    }
+
+    /// <summary>A fresh ticket of the played game's deal: its seed set in the store to that game's, as if the server had chosen it again.</summary>
+    private static async Task<string> TicketForSeedAsync(LoopbackServer server, string phoneId, int appId, int seed)
+    {
+        var ticket = await TicketAsync(server, phoneId, appId: appId);
+        server.Execute("UPDATE game_ticket SET seed = @seed WHERE ticket = @ticket;", ("@seed", seed), ("@ticket", Tickets.TicketId.StoredKey(ticket)));
+        return ticket;
+    }
+
+    /// <summary>The action with its cell moved one to the right (or left at the edge).</summary>
+    private static string Shifted(string action)
+    {
+        var at = action.IndexOf(':') + 2;
+        var comma = action.IndexOf(',');
+        var i = int.Parse(action[at..comma]);
+        return action[..at] + (i == 0 ? 1 : i - 1) + action[comma..];
     }
 
     private static Uri Game(LoopbackServer server) => new(server.Server.RestoreUri, "game");

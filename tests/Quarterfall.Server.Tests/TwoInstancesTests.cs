@@ -37,4 +37,24 @@ public sealed class TwoInstancesTests
             }
         }
     }
+
+    [Theory]
+    [Postgres]
+    public async Task A_ticket_from_one_instance_is_redeemed_and_used_up_through_the_other(Engine engine)
+    {
+        Assert.Equal(Engine.Postgres, engine);
+        var database = PostgresCluster.CreateDatabase();
+        await using var first = await ServerProcess.StartAsync(database);
+        await using var second = await ServerProcess.StartAsync(database);
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+
+        var dealt = await (await http.PostAsync(new Uri(first.RestoreUri, "game"), new FormUrlEncodedContent(Forms.NewGame("traveller")))).ReadJsonAsync();
+        var ticket = dealt.Text("ticket");
+
+        // The second instance finds the ticket and replays the moves (which are no game); the first then finds it used.
+        var replayed = await http.PostAsync(new Uri(second.RestoreUri, "score"), new FormUrlEncodedContent(Forms.Score("traveller", ticket, 100, "v2/")));
+        Assert.Equal("moves: not v1 text", await replayed.Content.ReadAsStringAsync());
+        var again = await http.PostAsync(new Uri(first.RestoreUri, "score"), new FormUrlEncodedContent(Forms.Score("traveller", ticket, 100, "v1/")));
+        Assert.Equal("ticket already used", await again.Content.ReadAsStringAsync());
+    }
 }

@@ -8,16 +8,7 @@ namespace Quarterfall.Game;
 /// </summary>
 public static class DailyGame
 {
-    public static int Seed(DateOnly day)
-    {
-        uint hash = 2166136261;
-        foreach (char c in "quarterfall daily " + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))
-        {
-            hash ^= c;
-            hash *= 16777619;
-        }
-        return (int)(hash & int.MaxValue);
-    }
+    public static int Seed(DateOnly day) => Rules.DailyDeal.Seed(day);
 
     /// <summary>How the game page greets the day's game: "daily game 25 Dec".</summary>
     public static string Title(DateOnly day) => "daily game " + day.ToString("d MMM", CultureInfo.InvariantCulture);
