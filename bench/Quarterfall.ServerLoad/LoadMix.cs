@@ -3,18 +3,23 @@ namespace Quarterfall.ServerLoad;
 /// <summary>
 /// The request for each index of the run, in the proportions a player base would send them:
 /// per 20 requests 8 restores, 6 uploads, 3 settings, 1 promotion report and 2 icon fetches;
-/// or uploads alone.
+/// or uploads alone, new games alone (tickets), or finished games alone (each replayed).
 /// </summary>
-internal sealed class LoadMix(LoadTarget server, int devices, bool uploadsOnly)
+internal sealed class LoadMix(LoadTarget server, int devices, string kind, ScoreRound? scores)
 {
     private static readonly Uri IconPath = new("images/icon/icon13.png", UriKind.Relative);
 
     public HttpRequestMessage Build(int index)
     {
         var device = $"load-device-{index * 7919 % devices}";
-        if (uploadsOnly)
+        switch (kind)
         {
-            return Post(server.RestoreUri, Upload(device, index));
+            case "uploads":
+                return Post(server.RestoreUri, Upload(device, index));
+            case "games":
+                return Post(new Uri(server.RestoreUri, "game"), [new("appId", "78"), new("phoneType", "desktop"), new("phoneId", device), new("game", "classic")]);
+            case "scores":
+                return Post(new Uri(server.RestoreUri, "score"), scores!.NextForm());
         }
 
         return (index % 20) switch

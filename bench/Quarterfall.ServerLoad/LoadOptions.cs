@@ -6,8 +6,11 @@ namespace Quarterfall.ServerLoad;
 /// <summary>How much load to send and where: always a loopback address, always a bounded count.</summary>
 internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Address, TimeSpan TimeLimit)
 {
-    /// <summary>"mixed" for the player-base mix, "uploads" for uploads only.</summary>
+    /// <summary>"mixed" for the player-base mix, "uploads" for uploads only, "games" for new games (tickets), "scores" for finished games.</summary>
     public string Mix { get; init; } = "mixed";
+
+    /// <summary>With the scores mix, the levels the bot's game plays.</summary>
+    public int Levels { get; init; } = 10;
 
     /// <summary>A PostgreSQL connection string or URL; null for a fresh SQLite file.</summary>
     public string? Database { get; init; }
@@ -23,7 +26,7 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
 
     public const string Usage = """
         Usage: Quarterfall.ServerLoad [--requests N] [--concurrency N] [--address IP] [--seconds N]
-                                      [--mix mixed|uploads] [--database CONNECTION] [--rate-limit N]
+                                      [--mix mixed|uploads|games|scores] [--database CONNECTION] [--rate-limit N]
                                       [--server PATH]
 
           --requests N      requests to send (default 20000, at most 100000000)
@@ -31,7 +34,11 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
           --address IP      loopback address the server is started on (default 127.0.0.1)
           --seconds N       stop after this long even if requests remain (default 120)
           --mix M           mixed: restores, uploads, settings, reports and icons as players send them;
-                            uploads: uploads only (default mixed)
+                            uploads: uploads only; games: new games only (POST /game);
+                            scores: finished games only, each on a ticket of its own and replayed by
+                            the server; the servers run in this tool on a clock running 200 times
+                            fast, so games pass the time check (default mixed)
+          --levels N        with --mix scores: the levels the bot's game plays (default 10)
           --database C      a PostgreSQL connection string or URL (default: a fresh SQLite file)
           --rate-limit N    the server's requests per second per client address (default 1000000)
           --server PATH     start this Quarterfall.Server.dll as a process of its own, so the server
@@ -57,12 +64,18 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
                 "--concurrency" => options with { Concurrency = Number(value, 1, MaxConcurrency) },
                 "--address" => options with { Address = Loopback(value) },
                 "--seconds" => options with { TimeLimit = TimeSpan.FromSeconds(Number(value, 1, 3600)) },
-                "--mix" => options with { Mix = value is "mixed" or "uploads" ? value : throw new FormatException("--mix takes mixed or uploads") },
+                "--mix" => options with { Mix = value is "mixed" or "uploads" or "games" or "scores" ? value : throw new FormatException("--mix takes mixed, uploads, games or scores") },
+                "--levels" => options with { Levels = Number(value, 1, 50) },
                 "--database" => options with { Database = value },
                 "--rate-limit" => options with { RateLimit = Number(value, 1, int.MaxValue) },
                 "--server" => options with { ServerProgram = File.Exists(value) ? Path.GetFullPath(value) : throw new FormatException($"'{value}' is not an existing file") },
                 _ => throw new FormatException($"unknown option '{args[i]}'"),
             };
+        }
+
+        if (options.Mix == "scores" && options.ServerProgram != null)
+        {
+            throw new FormatException("--mix scores runs the servers in this tool, on a fast clock: leave out --server");
         }
 
         return options;

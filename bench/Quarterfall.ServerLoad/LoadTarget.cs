@@ -14,8 +14,9 @@ internal sealed partial class LoadTarget : IAsyncDisposable
     private readonly RunningServer? inProcess;
     private readonly Process? process;
 
-    private LoadTarget(Uri restore, Uri settings, Uri report, Uri resource, string database, RunningServer? inProcess, Process? process)
+    private LoadTarget(Uri restore, Uri settings, Uri report, Uri resource, string database, RunningServer? inProcess, Process? process, FastClock? fastClock = null)
     {
+        FastClock = fastClock;
         RestoreUri = restore;
         SettingsUri = settings;
         ReportUri = report;
@@ -35,12 +36,16 @@ internal sealed partial class LoadTarget : IAsyncDisposable
 
     public string Database { get; }
 
+    /// <summary>The in-process servers' clock for the scores mix; null elsewhere.</summary>
+    public FastClock? FastClock { get; }
+
     public static async Task<LoadTarget> StartAsync(LoadOptions load, string folder)
     {
         var database = load.Database ?? Path.Combine(folder, "server.db");
         var icons = Path.Combine(folder, "icons");
         if (load.ServerProgram is null)
         {
+            var clock = load.Mix == "scores" ? new FastClock(200) : null;
             // One client address sends everything, so the per-address limit is set high for the run.
             var server = await GameServer.StartAsync(new ServerOptions
             {
@@ -54,8 +59,9 @@ internal sealed partial class LoadTarget : IAsyncDisposable
                 RateLimit = load.RateLimit,
                 // A request line each would bury the figures this tool prints.
                 LogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
+                Clock = clock ?? TimeProvider.System,
             });
-            return new LoadTarget(server.RestoreUri, server.SettingsUri, server.ReportUri, server.ResourceUri, server.Database, server, null);
+            return new LoadTarget(server.RestoreUri, server.SettingsUri, server.ReportUri, server.ResourceUri, server.Database, server, null, clock);
         }
 
         var start = new ProcessStartInfo("dotnet")

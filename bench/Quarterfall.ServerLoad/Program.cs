@@ -40,15 +40,26 @@ try
     };
 
     const int devices = 500;
-    var mix = new LoadMix(server, devices, load.Mix == "uploads");
+    // An untimed round of the same mix first, so the figures are of the warm server, not of its first calls being compiled.
+    const int warmUp = 5_000;
+    ScoreRound? scores = null;
+    if (load.Mix == "scores")
+    {
+        var fast = server.FastClock!;
+        scores = await ScoreRound.PrepareAsync(http, server.RestoreUri, DateOnly.FromDateTime(fast.GetUtcNow().UtcDateTime), warmUp + load.Requests,
+            load.Concurrency, load.Levels);
+        Console.WriteLine($"the game: {scores.Moves.Count(c => c == '/')} levels, {scores.Moves.Length} characters of moves, score {scores.Score}, {scores.Ticks} ticks");
+        // Every ticket is older than the game's play by the time its score is sent.
+        await Task.Delay(TimeSpan.FromSeconds(scores.Ticks / 30.0 / fast.Speed + 0.5));
+    }
+
+    var mix = new LoadMix(server, devices, load.Mix, scores);
     for (var d = 0; d < devices; d++)
     {
         using var seed = await http.PostAsync(server.RestoreUri, new FormUrlEncodedContent(LoadMix.Upload($"load-device-{d}", d)));
         seed.EnsureSuccessStatusCode();
     }
 
-    // An untimed round of the same mix first, so the figures are of the warm server, not of its first calls being compiled.
-    const int warmUp = 5_000;
     await Parallel.ForEachAsync(Enumerable.Range(0, warmUp), new ParallelOptions { MaxDegreeOfParallelism = load.Concurrency },
         async (index, cancel) =>
         {
