@@ -16,11 +16,11 @@ public partial class MainPage
     /// <summary>The ticket of the next game, asked for when the statistics window opened.</summary>
     private Task<GameTicket?>? nextTicket;
 
-    /// <summary>The next new game is the server's deal on <paramref name="ticket"/>, or, without one, a game of its own.</summary>
+    /// <summary>The next new game is the server's deal on <paramref name="ticket"/>, or, without one, a game of no ticket.</summary>
     private void takeTicket(GameTicket? ticket)
     {
         gameTicket = ticket?.Ticket;
-        nextGameSeed = ticket?.Seed;
+        if (ticket != null) nextGameSeed = ticket.Seed;
     }
 
     /// <summary>What the native side hears of the game that ended: its ticket and moves, or nothing for a game played offline.</summary>

@@ -105,7 +105,7 @@ public static class WindowTemplates
         var score = Counter(world, o, "ScoreNum", WindowArt.StatisticsScoreSlotY);
         var again = Button(world, o, "PlayAgain", ArtNames.ButtonPlayAgain, 0, 100);
         var rank = Button(world, o, "RankBtn", ArtNames.ButtonRanking, 0, 172);
-        var offline = ScenePieces.Holder(world, o, "OfflineTxt", 0, GameOverStatic.OfflineNoteY);
+        var offline = ScenePieces.Holder(world, o, "OfflineTxt", 0, Game.GameOverStatic.OfflineNoteY);
         var window = o.AddComponent<GameOverStatic>(w =>
         {
             w.OfflineTxt = offline;

@@ -51,7 +51,7 @@ public sealed class StoreFileKindsTests : IDisposable
         Assert.Equal(deviceId, File.ReadAllText(Path.Combine(folder, DeviceId.FileName)));
         Assert.Equal(2500, KeyValueStore.Open(folder, new DebugLog()).GetInt("HIGHSCORES_0"));
         Assert.Equal([500], new LeaderBoardScores(folder).Scores);
-        Assert.Equal([new UnsentScore("classic", 500)], new UnsentScores(folder).Scores);
+        Assert.Equal([new UnsentScore("classic", 500, "dealt-ticket", "v1/")], new UnsentScores(folder).Scores);
     }
 
     /// <summary>Starts the game on the folder, plays a second, finishes a game; the problem lines logged and the device id it ran with.</summary>
@@ -71,7 +71,7 @@ public sealed class StoreFileKindsTests : IDisposable
         runtime.Boot();
         for (int i = 0; i < 60; i++) runtime.RunFrame();
         runtime.Store.SetInt("HIGHSCORES_0", 2500);
-        layer.GameFinished(500);
+        layer.GameFinished(500, new Quarterfall.Platform.GameRecord("dealt-ticket", "v1/"));
         Quarterfall.Art.GameArt.Cache?.Flush();
         var problems = runtime.World.Log.Entries.Where(e => e.Severity == LogSeverity.Problem).Select(e => e.Text).ToList();
         return (problems, runtime.DeviceId);

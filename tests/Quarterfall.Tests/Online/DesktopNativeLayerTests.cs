@@ -56,9 +56,9 @@ public sealed class DesktopNativeLayerTests : IDisposable
         // One game submits its running score at each level-up, then ends.
         Data.saveHighSore(0, 300, true);
         Data.saveHighSore(0, 500, true);
-        layer!.GameFinished(650);
+        layer!.GameFinished(650, null);
         // A later, lower game submits nothing, but is listed by its final score.
-        layer.GameFinished(420);
+        layer.GameFinished(420, null);
 
         Assert.Equal([650, 420], layer.LeaderBoard.Scores);
         Assert.Equal(["650 2026-03-14", "420 2026-03-14"], File.ReadAllLines(Path.Combine(folder, LeaderBoardScores.FileName)));
@@ -128,7 +128,7 @@ public sealed class DesktopNativeLayerTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, LeaderBoardScores.FileName));
         int Told() => runtime!.World.Log.Lines.Count(l => l.StartsWith("The leaderboard could not be written", StringComparison.Ordinal));
 
-        layer!.GameFinished(400);
+        layer!.GameFinished(400, null);
         Assert.Equal(1, Told());
         layer.onEvent("SubmitScoreModeAuto", "500");
         Assert.Equal(2, Told());

@@ -60,6 +60,11 @@ public abstract class OnlineServer(int tuiRate = 6) : IAsyncLifetime
         Directory.Delete(Folder, recursive: true);
     }
 
+    /// <summary>Puts another player's classic score straight onto the boards, as if the server had replayed that player's game.</summary>
+    public Task PutOnBoardsAsync(string phoneId, int score) =>
+        (running ?? throw new InvalidOperationException("the servers have not started")).Store.AddScoreAsync(
+            78, phoneId, score, Quarterfall.Server.Leaderboards.Board.ForClassic(Clock.GetUtcNow()));
+
     /// <summary>The promotion reports the server recorded: (packinfo, adType).</summary>
     public List<(string packinfo, long adType)> Reports()
     {

@@ -49,7 +49,8 @@ public sealed class WorldLeaderBoardFaultTests : IAsyncLifetime
         }, layer);
         runtime.Store.SetInt("activate", 1);
         runtime.Boot();
-        layer.GameFinished(500);
+        // A game dealt before the server stopped answering: its ticket and moves wait with its score.
+        layer.GameFinished(500, new Quarterfall.Platform.GameRecord("dealt-ticket", "v1/"));
         using (runtime.Enter()) GameData.getInstance().ShowLeaderBoard();
         var overlay = layer.LeaderBoardShown!;
 
@@ -63,8 +64,8 @@ public sealed class WorldLeaderBoardFaultTests : IAsyncLifetime
         }
         Assert.All(WorldBoard.Kinds, kind => Assert.True(overlay.IsOffline(kind), kind));
         Assert.True(layer.isLeaderBoardShown);
-        Assert.Equal([new UnsentScore("classic", 500)], layer.Unsent.Scores);
-        Assert.Equal(["classic 500"], File.ReadAllLines(Path.Combine(folder, UnsentScores.FileName)));
+        Assert.Equal([new UnsentScore("classic", 500, "dealt-ticket", "v1/")], layer.Unsent.Scores);
+        Assert.Equal(["classic 500 dealt-ticket v1/"], File.ReadAllLines(Path.Combine(folder, UnsentScores.FileName)));
     }
 
     public async Task DisposeAsync()

@@ -5,8 +5,10 @@ using Microsoft.Extensions.Time.Testing;
 using Quarterfall.Data;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
+using Quarterfall.Platform;
 using Quarterfall.Platform.Desktop;
 using Quarterfall.Shell;
+using Quarterfall.Tests.Shared;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Online;
@@ -80,14 +82,21 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         return overlay;
     }
 
-    private async Task SubmitAsOtherAsync(string phoneId, int score, string game = "classic")
+    /// <summary>A ticket for this game's device, asked for as the game asks for one.</summary>
+    private async Task<GameTicket> TicketAsync(string game = GameTicket.ClassicGame)
     {
-        var response = await http.PostAsync(new Uri($"http://127.0.0.1:{server.Endpoints.Ports.Restore}/score"), new FormUrlEncodedContent(
-        [
-            new("appId", "78"), new("phoneType", "desktop"), new("phoneId", phoneId),
-            new("score", score.ToString(CultureInfo.InvariantCulture)), new("game", game),
-        ]));
-        response.EnsureSuccessStatusCode();
+        Task<GameTicket?> asked;
+        using (runtime!.Enter()) asked = layer!.RequestTicket(game);
+        return await asked ?? throw new InvalidOperationException("the server dealt no game: " + RecentLog);
+    }
+
+    /// <summary>A game the rules' bot played on a ticket of the server's, the clock moved on by its play.</summary>
+    private async Task<(int score, GameRecord record)> PlayedAsync(string game = GameTicket.ClassicGame)
+    {
+        var ticket = await TicketAsync(game);
+        var (moves, score, ticks) = MoveBot.Play(ticket.Seed);
+        clock.Advance(TimeSpan.FromSeconds(ticks / 30.0 + 1));
+        return (score, new GameRecord(ticket.Ticket, moves));
     }
 
     /// <summary>The board as the server shows it to <paramref name="phoneId"/>.</summary>
@@ -101,10 +110,11 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     [Fact]
     public async Task A_finished_game_reaches_the_world_boards_and_the_overlay_shows_them_with_the_players_rank()
     {
-        // Twelve other players from 1000 down to 450; this player's 400 is the thirteenth.
-        for (int i = 0; i < 12; i++) await SubmitAsOtherAsync($"other-{i:D2}", 1000 - i * 50);
         var game = Start(online: true);
-        layer!.GameFinished(400);
+        var (score, record) = await PlayedAsync();
+        // Twelve other players, all above this player, who is the thirteenth.
+        for (int i = 0; i < 12; i++) await server.PutOnBoardsAsync($"other-{i:D2}", score + 600 - i * 50);
+        layer!.GameFinished(score, record);
         Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0), RecentLog);
 
         var overlay = OpenBoards();
@@ -112,7 +122,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         foreach (var kind in (string[])["today", "week", "all"])
         {
             var board = overlay.Board(kind)!;
-            Assert.Equal((13, 13, 400), (board.Size, board.Me!.Rank, board.Me.Score));
+            Assert.Equal((13, 13, score), (board.Size, board.Me!.Rank, board.Me.Score));
             Assert.Equal(Enumerable.Range(1, 10), board.Top.Select(e => e.Rank));
             Assert.DoesNotContain(board.Top, e => e.Mine);
             Assert.Equal([11, 12, 13], board.Around.Select(e => e.Rank));
@@ -152,31 +162,37 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Offline_the_overlay_shows_the_local_games_and_the_scores_wait_in_the_data_folder_until_the_next_start()
+    public async Task Offline_the_overlay_shows_the_local_games_and_a_dealt_game_waits_in_the_data_folder_until_the_next_start()
     {
-        var game = Start(online: false);
-        layer!.GameFinished(650);
-        layer.GameFinished(300);
-        Assert.True(StepUntil(() => game.World.Log.Lines.Any(l => l.StartsWith("world leaderboards: 2 scores wait", StringComparison.Ordinal))), RecentLog);
-        Assert.Equal(["classic 650", "classic 300"], File.ReadAllLines(Path.Combine(folder, UnsentScores.FileName)));
+        // A game dealt while the server answered, over after it went away.
+        var game = Start(online: true);
+        var (score, record) = await PlayedAsync();
+        string device = game.DeviceId;
+        game.Dispose();
+        game = Start(online: false);
+        layer!.GameFinished(score, record);
+        // A game played offline had no ticket: it stays in this installation.
+        layer.GameFinished(300, null);
+        Assert.True(StepUntil(() => game.World.Log.Lines.Any(l => l.StartsWith("world leaderboards: 1 scores wait", StringComparison.Ordinal))), RecentLog);
+        Assert.Equal([$"classic {score} {record.Ticket} {record.Moves}"], File.ReadAllLines(Path.Combine(folder, UnsentScores.FileName)));
+        Assert.Equal(2, layer.LeaderBoard.Entries.Count);
 
         var overlay = OpenBoards();
         Assert.True(overlay.isOffline);
         Assert.All(WorldBoard.Kinds, kind => Assert.Null(overlay.Board(kind)));
         Assert.Contains(game.World.Log.Lines, l => l.StartsWith("leaderboard all: offline (", StringComparison.Ordinal));
         Assert.NotNull(overlay.picture);
-        string device = game.DeviceId;
         game.Dispose();
 
-        // A daily game of a day the server no longer takes is refused there and dropped, not kept for ever.
-        File.AppendAllLines(Path.Combine(folder, UnsentScores.FileName), ["daily-2026-12-01 90"]);
+        // A game the server will never take (its ticket is none of the server's) is refused there and dropped, not kept for ever.
+        File.AppendAllLines(Path.Combine(folder, UnsentScores.FileName), ["daily-2026-12-01 90 made-up v1/"]);
         game = Start(online: true);
         Assert.True(StepUntil(() => layer!.Unsent.Scores.Count == 0), RecentLog);
         Assert.Equal("", File.ReadAllText(Path.Combine(folder, UnsentScores.FileName)).Trim());
         Assert.Contains(game.World.Log.Lines, l => l.Contains("refused the daily-2026-12-01 score 90", StringComparison.Ordinal));
 
         var all = await BoardOfAsync(device, "all");
-        Assert.Equal(650, all.GetProperty("me").GetProperty("score").GetInt32());
+        Assert.Equal(score, all.GetProperty("me").GetProperty("score").GetInt32());
     }
 
     [Fact]
@@ -184,14 +200,17 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     {
         Directory.CreateDirectory(folder);
         File.WriteAllLines(Path.Combine(folder, UnsentScores.FileName),
-            ["classic 650", "classic -5", "weekly 10", "classic 10 20", "", "daily-2026-12-25 300", "daily-../x 3", "classic 0", "classic 70"]);
+        [
+            "classic 650 t-1 v1/0:g", "classic -5 t-2 v1/", "weekly 10 t-3 v1/", "classic 10 20", "classic 650", "", "daily-2026-12-25 300 t_4 v1/",
+            "daily-../x 3 t-5 v1/", "classic 0 t-6 v1/", "classic 70 bad:ticket v1/", "classic 70 t-7 v2/", "classic 70 t-8 v1/",
+        ]);
 
         var unsent = new UnsentScores(folder);
-        Assert.Equal([new("classic", 650), new("daily-2026-12-25", 300), new UnsentScore("classic", 70)], unsent.Scores);
+        Assert.Equal([new("classic", 650, "t-1", "v1/0:g"), new("daily-2026-12-25", 300, "t_4", "v1/"), new UnsentScore("classic", 70, "t-8", "v1/")], unsent.Scores);
 
-        for (int i = 1; i <= UnsentScores.MaxKept; i++) unsent.Add(new UnsentScore("classic", i));
+        for (int i = 1; i <= UnsentScores.MaxKept; i++) unsent.Add(new UnsentScore("classic", i, "t", "v1/"));
         Assert.Equal(UnsentScores.MaxKept, new UnsentScores(folder).Scores.Count);
-        Assert.Equal(new UnsentScore("classic", 1), new UnsentScores(folder).Scores[0]);
+        Assert.Equal(new UnsentScore("classic", 1, "t", "v1/"), new UnsentScores(folder).Scores[0]);
     }
 
     [Fact]
@@ -216,28 +235,37 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_daily_games_score_reaches_the_daily_board_and_nothing_else()
+    public async Task A_daily_game_is_dealt_on_the_days_ticket_and_only_a_replayed_score_reaches_the_daily_board()
     {
         var game = Start(online: true);
+        var day = DateOnly.FromDateTime(Christmas.UtcDateTime);
         var page = OpenDaily();
-        Assert.Equal((1, DateOnly.FromDateTime(Christmas.UtcDateTime)), (page.level, page.dailyDay!.Value));
+        Assert.Equal((1, day, DailyGame.Seed(day)), (page.level, page.dailyDay!.Value, page.gameSeed));
+        Assert.NotNull(page.gameTicket);
+
+        // A score the moves do not make (set by hand) is refused by the server and dropped.
         using (game.Enter())
         {
             page.score = 120;
             page.failMission();
         }
         Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer!.Unsent.Scores.Count == 0), RecentLog);
+        Assert.Contains(game.World.Log.Lines, l => l.Contains("refused the daily-2026-12-25 score 120", StringComparison.Ordinal));
+        Assert.Equal(0, (await BoardOfAsync(game.DeviceId, "daily")).GetProperty("size").GetInt32());
+
+        var (score, record) = await PlayedAsync(GameTicket.DailyGame(day));
+        layer!.DailyGameFinished(score, day, record);
+        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0), RecentLog);
 
         // Opened after a daily game, the leaderboard shows the daily board first.
         var overlay = OpenBoards();
         Assert.Equal("daily", overlay.shownKind);
-        Assert.Equal((1, 120), (overlay.Board("daily")!.Me!.Rank, overlay.Board("daily")!.Me!.Score));
+        Assert.Equal((1, score), (overlay.Board("daily")!.Me!.Rank, overlay.Board("daily")!.Me!.Score));
         Assert.Equal("2026-12-25", overlay.Board("daily")!.Period);
         Assert.All((string[])["today", "week", "all"], kind => Assert.Null(overlay.Board(kind)!.Me));
         // The daily game is apart from the classic one: no best score, no local entry.
         Assert.Equal(0, Data.getHighScore(0));
-        Assert.Empty(layer!.LeaderBoard.Entries);
-        Assert.Equal(1, (await BoardOfAsync(game.DeviceId, "daily")).GetProperty("size").GetInt32());
+        Assert.Empty(layer.LeaderBoard.Entries);
     }
 
     [Fact]
