@@ -17,6 +17,7 @@ public sealed class FullDiskTests
         await using (var server = await StartAsync(database, Path.Combine(disk.DataFolder, "icons")))
         {
             await (await Upload(http, server, "early", 700)).ReadJsonAsync();
+            await server.Store.AddScoreAsync(78, "early", 700, [Leaderboards.Board.AllTime]);
             disk.Fill();
             await AssertFullAsync(http, server);
             disk.Free();
