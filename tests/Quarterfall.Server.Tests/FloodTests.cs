@@ -15,7 +15,7 @@ public sealed class FloodTests(FloodTests.Server server) : IClassFixture<FloodTe
         public static ManualClock Time { get; } = new();
     }
 
-    public static TheoryData<string> WritingRoutes => ["report", "score"];
+    public static TheoryData<string> WritingRoutes => ["report", "game"];
 
     [Theory]
     [MemberData(nameof(WritingRoutes))]
@@ -48,7 +48,8 @@ public sealed class FloodTests(FloodTests.Server server) : IClassFixture<FloodTe
         [
             (server.Server.RestoreUri, Forms.Restore("stranger", appId: 79)),
             (server.Server.RestoreUri, Forms.Upload("stranger", appId: 79)),
-            (new Uri(server.Server.RestoreUri, "score"), ScoreForm("stranger", 79)),
+            (new Uri(server.Server.RestoreUri, "game"), Forms.NewGame("stranger", appId: 79)),
+            (new Uri(server.Server.RestoreUri, "score"), Forms.Score("stranger", "a-ticket", 100, "v1/", appId: 79)),
             (new Uri(server.Server.RestoreUri, "leaderboard"), [new("appId", "79"), new("phoneType", "android"), new("phoneId", "stranger"), new("board", "all")]),
             (server.Server.ReportUri, WithApp(Forms.Report("stranger", "com.example", 1), 79)),
         ];
@@ -153,10 +154,7 @@ public sealed class FloodTests(FloodTests.Server server) : IClassFixture<FloodTe
 
     private Task<HttpResponseMessage> SendAsync(string route, string device, int app) => route == "report"
         ? server.PostAsync(server.Server.ReportUri, WithApp(Forms.Report(device, "com.example", 1), app))
-        : server.PostAsync(new Uri(server.Server.RestoreUri, "score"), ScoreForm(device, app));
-
-    private static List<KeyValuePair<string, string>> ScoreForm(string device, int app) =>
-        [new("appId", app.ToString()), new("phoneType", "android"), new("phoneId", device), new("score", "100"), new("game", "classic")];
+        : server.PostAsync(new Uri(server.Server.RestoreUri, "game"), Forms.NewGame(device, appId: app));
 
     private static List<KeyValuePair<string, string>> WithApp(List<KeyValuePair<string, string>> form, int app) =>
         [.. form.Select(field => field.Key == "appId" ? new KeyValuePair<string, string>("appId", app.ToString()) : field)];

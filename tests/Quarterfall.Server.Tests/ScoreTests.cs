@@ -59,14 +59,14 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
     {
         var server = await servers.On(engine);
         servers.Clock.Now = Wednesday;
-        var ticket = await TicketAsync(server, "player", appId: 2001);
+        var ticket = await TicketAsync(server, "player", appId: 1051);
         servers.Clock.Now = Wednesday + NoMovesPlay;
 
-        var answer = await (await server.PostAsync(Score(server), Forms.Score("player", ticket, 0, NoMoves, appId: 2001))).ReadJsonAsync();
+        var answer = await (await server.PostAsync(Score(server), Forms.Score("player", ticket, 0, NoMoves, appId: 1051))).ReadJsonAsync();
 
         Assert.Equal(["state", "score"], answer.MemberNames());
         Assert.Equal(0, answer.Integer("score"));
-        var board = await (await server.PostAsync(Board(server), Board("player", "all", 2001))).ReadJsonAsync();
+        var board = await (await server.PostAsync(Board(server), Board("player", "all", 1051))).ReadJsonAsync();
         Assert.Equal(1, board.Integer("size"));
     }
 
@@ -77,7 +77,7 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
     {
         var server = await servers.On(engine);
         servers.Clock.Now = Wednesday;
-        const int app = 2002;
+        const int app = 1052;
 
         Assert.Equal("a score needs a ticket", await RefusalAsync(server, Forms.Score("cheat", "x", 2147483647, NoMoves, appId: app).Without("ticket")));
         Assert.Equal("unknown ticket", await RefusalAsync(server, Forms.Score("cheat", "made-up", 100, NoMoves, appId: app)));
@@ -112,7 +112,7 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
     public async Task A_daily_ticket_scores_on_its_days_daily_board_until_the_end_of_the_next_day(Engine engine)
     {
         var server = await servers.On(engine);
-        const int app = 2003;
+        const int app = 1053;
         servers.Clock.Now = new DateTimeOffset(2026, 12, 23, 23, 58, 0, TimeSpan.Zero);
         var ticket = await TicketAsync(server, "owl", "daily-2026-12-23", app);
         servers.Clock.Now = new DateTimeOffset(2026, 12, 24, 0, 5, 0, TimeSpan.Zero);
@@ -136,7 +136,7 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
     {
         var server = await servers.On(engine);
         servers.Clock.Now = Wednesday;
-        const int app = 2006;
+        const int app = 1056;
         var played = await PlayedGameAsync(server, "player", app);
         Assert.True(played.Game.Score > 0);
 
@@ -177,12 +177,12 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
         for (var i = 0; i < 21; i++)
         {
             servers.Clock.Now = Wednesday.AddSeconds(i);
-            tickets.Add(await TicketAsync(server, "hoarder", appId: 2004));
+            tickets.Add(await TicketAsync(server, "hoarder", appId: 1054));
         }
 
         servers.Clock.Now += NoMovesPlay;
-        Assert.Equal("unknown ticket", await RefusalAsync(server, Forms.Score("hoarder", tickets[0], 0, NoMoves, appId: 2004)));
-        await (await server.PostAsync(Score(server), Forms.Score("hoarder", tickets[1], 0, NoMoves, appId: 2004))).ReadJsonAsync();
+        Assert.Equal("unknown ticket", await RefusalAsync(server, Forms.Score("hoarder", tickets[0], 0, NoMoves, appId: 1054)));
+        await (await server.PostAsync(Score(server), Forms.Score("hoarder", tickets[1], 0, NoMoves, appId: 1054))).ReadJsonAsync();
     }
 
     [Fact]
@@ -190,9 +190,9 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
     {
         var server = await servers.On(Engine.Sqlite);
         servers.Clock.Now = Wednesday;
-        var ticket = await TicketAsync(server, "verbose", appId: 2005);
+        var ticket = await TicketAsync(server, "verbose", appId: 1055);
 
-        var response = await server.PostAsync(Score(server), Forms.Score("verbose", ticket, 0, "v1/" + new string('0', MoveLog.MaxBytes), appId: 2005));
+        var response = await server.PostAsync(Score(server), Forms.Score("verbose", ticket, 0, "v1/" + new string('0', MoveLog.MaxBytes), appId: 1055));
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
         Assert.Equal($"moves: longer than {MoveLog.MaxBytes} bytes", await response.Content.ReadAsStringAsync());
