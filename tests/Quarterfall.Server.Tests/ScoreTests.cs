@@ -154,7 +154,7 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
             ("moved into a fall", Level(level.Take(1).Append($"{Tick(level[0]) + 1}{level[1][level[1].IndexOf(':')..]}").Concat(level.Skip(2))),
                 $"move 2 ({Tick(level[0]) + 1}{level[1][level[1].IndexOf(':')..]}): blocks are still falling"),
             ("an action added", Level(level.Take(1).Append(level[0]).Concat(level.Skip(1))), $"move 2 ({level[0]}): blocks are still falling"),
-            ("a cell changed", Level([Shifted(level[0]), .. level.Skip(1)]), ""),
+            ("a cell changed", Level([OntoAnotherColour(played.Seed, level[0]), .. level.Skip(1)]), ""),
             ("the give-up left out", Level(level.SkipLast(1)), ""),
         };
         foreach (var (kind, moves, refusal) in tampered)
@@ -198,14 +198,14 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
         Assert.Equal($"moves: longer than {MoveLog.MaxBytes} bytes", await response.Content.ReadAsStringAsync());
     }
 
-    /// <summary>A ticket and a game the bot played on it, with the clock moved on by the game's play.</summary>
+    /// <summary>A ticket of a fixed deal (so the test is the same every run) and a game the bot played on it, the clock moved on by its play.</summary>
     private async Task<(string Ticket, int Seed, (string Moves, int Score, long Ticks) Game)> PlayedGameAsync(LoopbackServer server, string phoneId, int appId)
     {
-        var answer = await (await server.PostAsync(Game(server), Forms.NewGame(phoneId, "classic", appId))).ReadJsonAsync();
-        var seed = answer.Integer("seed");
+        const int seed = 20261223;
+        var ticket = await TicketForSeedAsync(server, phoneId, appId, seed);
         var game = MoveBot.Play(seed);
         servers.Clock.Now += TimeSpan.FromSeconds(game.Ticks / 30.0);
-        return (answer.Text("ticket"), seed, game);
+        return (ticket, seed, game);
     }
 
     /// <summary>A fresh ticket of the played game's deal: its seed set in the store to that game's, as if the server had chosen it again.</summary>
@@ -216,13 +216,16 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
         return ticket;
     }
 
-    /// <summary>The action with its cell moved one to the right (or left at the edge).</summary>
-    private static string Shifted(string action)
+    /// <summary>The game's first tap moved onto the first block of another colour on the board as dealt.</summary>
+    private static string OntoAnotherColour(int seed, string action)
     {
+        var board = new Deal(seed).Board(1);
+        int size = (int)Math.Sqrt(board.Length);
         var at = action.IndexOf(':') + 2;
         var comma = action.IndexOf(',');
-        var i = int.Parse(action[at..comma]);
-        return action[..at] + (i == 0 ? 1 : i - 1) + action[comma..];
+        int i = int.Parse(action[at..comma]), j = int.Parse(action[(comma + 1)..]);
+        int other = Array.FindIndex(board, type => type != board[i * size + j]);
+        return $"{action[..at]}{other / size},{other % size}";
     }
 
     private static Uri Game(LoopbackServer server) => new(server.Server.RestoreUri, "game");

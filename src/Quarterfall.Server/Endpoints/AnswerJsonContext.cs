@@ -13,5 +13,6 @@ namespace Quarterfall.Server.Endpoints;
 [JsonSerializable(typeof(SettingsAnswer))]
 [JsonSerializable(typeof(SettingsErrorAnswer))]
 [JsonSerializable(typeof(SettingsUnchangedAnswer))]
+[JsonSerializable(typeof(TicketAnswer))]
 [JsonSerializable(typeof(UploadAnswer))]
 internal sealed partial class AnswerJsonContext : JsonSerializerContext;

@@ -29,7 +29,7 @@ public sealed class VerifiedGameTests : IAsyncLifetime
     public Task InitializeAsync() => server.InitializeAsync();
 
     [Fact]
-    public async Task A_game_played_to_its_end_reaches_the_boards_with_the_score_the_game_showed()
+    public async Task A_game_played_to_its_end_reaches_its_board_with_the_score_the_game_showed()
     {
         using var game = new TestGame(seed: 5, boot: false, advanceTime: clock.Advance, configure: options => options with
         {
@@ -43,7 +43,10 @@ public sealed class VerifiedGameTests : IAsyncLifetime
         game.Boot();
         var layer = Assert.IsType<DesktopNativeLayer>(game.Host.Platform);
 
-        var page = game.StartPlaying();
+        // Today's daily game: its deal is the date's, the same every run.
+        game.Tap(((Quarterfall.Shell.MenuPage)game.Current!).DailyBtn!);
+        Assert.True(game.StepUntil(() => game.Current is MainPage { isPlaying: true }, 10), "the daily game did not start");
+        var page = game.Page;
         Assert.NotNull(page.gameTicket);
         // The largest group, each time the board takes a tap, until the game may be given up.
         while (!page.GiveUpBtn!.enabled)
@@ -59,14 +62,14 @@ public sealed class VerifiedGameTests : IAsyncLifetime
 
         Assert.True(page.score > 0);
         Assert.DoesNotContain(game.Log, line => line.Contains("refused", StringComparison.Ordinal));
-        var board = await BoardOfAsync(game.Host.Runtime.DeviceId);
+        var board = await BoardOfAsync(game.Host.Runtime.DeviceId, "daily");
         Assert.Equal(page.score, board.GetProperty("me").GetProperty("score").GetInt32());
     }
 
-    private async Task<JsonElement> BoardOfAsync(string phoneId)
+    private async Task<JsonElement> BoardOfAsync(string phoneId, string kind)
     {
         var response = await http.PostAsync(new Uri($"http://127.0.0.1:{server.Endpoints.Ports.Restore}/leaderboard"), new FormUrlEncodedContent(
-            [new("appId", "78"), new("phoneType", "desktop"), new("phoneId", phoneId), new("board", "all")]));
+            [new("appId", "78"), new("phoneType", "desktop"), new("phoneId", phoneId), new("board", kind)]));
         return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
     }
 
