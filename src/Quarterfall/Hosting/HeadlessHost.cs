@@ -24,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions options, Action<TimeSpan>? advanceTime = null)
     {
         Platform = options.DesktopPlatform
-            ? new DesktopNativeLayer(Engine.Storage.DataFolder.Resolve(options.DataDirectory), storeAddress: null, launch: _ => { }, options.TimeProvider)
+            ? new DesktopNativeLayer(Engine.Storage.DataFolder.Resolve(options.DataDirectory) ?? throw new DirectoryNotFoundException(Engine.Storage.DataFolder.Missing()), storeAddress: null, launch: _ => { }, options.TimeProvider)
             : Native;
         runtime = new GameRuntime(options, Platform);
         Driver = new GameDriver(runtime, advanceTime);
