@@ -94,6 +94,7 @@ public partial class MainPage
     /// <summary>Play: ticks run, and every 10 of them the countdown takes one step.</summary>
     public void startTimer()
     {
+        levelTick = 0;
         resumeGame();
         gameTimer?.addTimer(new TmpTimer(this, "addTime", true, 10));
     }

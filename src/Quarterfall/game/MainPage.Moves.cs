@@ -18,7 +18,7 @@ public partial class MainPage
     /// <summary>The ticket of the game being played, set with <see cref="nextGameSeed"/>; null for a game of no ticket.</summary>
     public string? gameTicket;
 
-    /// <summary>The ticks of the current level's clock so far.</summary>
+    /// <summary>The ticks of the current level's clock since it started.</summary>
     public int levelTick { get; private set; }
 
     private Deal? gameDeal;
@@ -43,7 +43,7 @@ public partial class MainPage
         moveLog = new MoveLogWriter();
     }
 
-    /// <summary>A level is dealt: its section of the log begins and its clock is at 0.</summary>
+    /// <summary>A level is dealt: its section of the log begins.</summary>
     private void beginLevelRecord()
     {
         moveLog?.BeginLevel();

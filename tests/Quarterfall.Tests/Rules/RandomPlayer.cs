@@ -96,10 +96,11 @@ internal sealed class RandomPlayer : IDisposable
     private void Act(bool giveUp)
     {
         int roll = random.Next(100);
-        if (giveUp && page.GiveUpBtn!.enabled && roll < 30)
+        // Now and then GIVE UP is pressed while it is still off, which must do nothing.
+        if (giveUp && roll < 30 && (page.GiveUpBtn!.enabled || roll < 3))
         {
             game.Tap(page.GiveUpBtn);
-            game.TapWindowButton<GiveUp>(w => random.Next(4) == 0 ? w.NoBtn : w.YesBtn, 10);
+            if (page.GiveUpObject != null) game.TapWindowButton<GiveUp>(w => random.Next(4) == 0 ? w.NoBtn : w.YesBtn, 10);
         }
         else if (roll == 5) LeaveAndContinue();
         else if (roll < 6) game.Step(1 + random.Next(40));
