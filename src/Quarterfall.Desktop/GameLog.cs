@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quarterfall.Engine.Diagnostics;
+using Quarterfall.Engine.Storage;
 
 namespace Quarterfall.Desktop;
 
@@ -9,7 +10,8 @@ namespace Quarterfall.Desktop;
 /// with the time; the file is capped: past <see cref="Cap"/> bytes it is kept as
 /// "quarterfall.log.1" (replacing the one before) and a new file starts. The debug log also goes
 /// to standard error with --verbose; problems the player must hear of always do. A log file that
-/// cannot be written is said once on standard error, and the game runs on without it.
+/// cannot be written (a FIFO nothing reads among them, which is never waited on) is said once on
+/// standard error, and the game runs on without it.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -88,7 +90,7 @@ public sealed class GameLog : IDisposable
     private void OpenFile()
     {
         if (File.Exists(FilePath) && new FileInfo(FilePath).Length >= Cap) File.Move(FilePath, FilePath + ".1", overwrite: true);
-        file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        file = AppendFile.Open(FilePath);
     }
 
     private void ToFile(string line)
@@ -98,7 +100,8 @@ public sealed class GameLog : IDisposable
         byte[] bytes = Encoding.UTF8.GetBytes($"{stamp} {line}\n");
         try
         {
-            if (file.Length + bytes.Length > Cap)
+            // A FIFO that something reads has no length to cap.
+            if (file.CanSeek && file.Length + bytes.Length > Cap)
             {
                 file.Dispose();
                 OpenFile();

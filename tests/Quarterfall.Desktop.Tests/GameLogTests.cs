@@ -89,5 +89,40 @@ public sealed class GameLogTests : IDisposable
         Assert.StartsWith("Quarterfall cannot write its log file ", Assert.Single(Lines(unwritable)));
     }
 
+    [Fact]
+    public async Task AFifoInTheLogsPlaceIsWrittenOnlyWhileSomethingReadsItAndNeverWaitedOn()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [LogPath])) mkfifo.WaitForExit();
+
+        // Nothing reads it: a plain open would wait for a reader for good.
+        var opening = Task.Run(() =>
+        {
+            using var log = GameLog.Open(folder, verbose: false, error);
+            log.Debug("nobody hears this");
+            log.Problem("a real problem");
+        });
+        await opening.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal([$"Quarterfall cannot write its log file {LogPath}: it is a FIFO that nothing reads", "a real problem"], Lines(error));
+
+        // Something reads it: the lines go there. The reader is waiting in its open before the log opens.
+        var reading = Task.Run(() => File.ReadAllText(LogPath));
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            var attempt = new StringWriter();
+            using (var log = GameLog.Open(folder, verbose: false, attempt))
+            {
+                if (attempt.ToString().Length == 0)
+                {
+                    log.Debug("heard through the pipe");
+                    break;
+                }
+            }
+            Assert.True(DateTime.UtcNow < deadline, "the reader never opened the FIFO");
+            await Task.Delay(20);
+        }
+        Assert.EndsWith(" heard through the pipe\n", await reading.WaitAsync(TimeSpan.FromSeconds(30)));
+    }
+
     private static string[] Lines(StringWriter writer) => writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }
