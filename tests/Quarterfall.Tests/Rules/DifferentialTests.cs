@@ -6,11 +6,13 @@ namespace Quarterfall.Tests.Rules;
 /// </summary>
 public abstract class DifferentialTests
 {
+    private const int Classes = 8;
+
     /// <summary>Plays <paramref name="games"/> games on one host (game seeds hostSeed × 1000 + k after the first); every 25th runs out of time.</summary>
     protected static void PlayGames(int hostSeed, int games)
     {
         using var player = new RandomPlayer(hostSeed);
-        for (int k = 0; k < RandomPlayer.GamesPerClass(games); k++) player.Play(hostSeed * 1000 + k, runOut: k % 25 == 12);
+        for (int k = 0; k < RandomPlayer.GamesPerClass(games, Classes); k++) player.Play(hostSeed * 1000 + k, runOut: k % 25 == 12);
         Assert.True(player.Recorded > games, $"only {player.Recorded} actions were recorded");
         Assert.True(player.Continued > 0 || games < 50, "no game was left and continued");
     }

@@ -64,4 +64,38 @@ public sealed class MoveLogTests
         foreach (var text in new[] { "0:b0,0", "120:b3,4", "5:h9,10", "999999:l", "7:r", "3:g" })
             Assert.Equal(text, MoveLog.ReadAction(text).ToString());
     }
+
+    [Fact]
+    public void RandomLogsAreAlwaysAnsweredNeverThrown()
+    {
+        const string alphabet = "0123456789/;:,bhlrgv";
+        var random = new Random(17);
+        for (int n = 0; n < 3000; n++)
+        {
+            // Mostly well-formed actions at rising ticks, with now and then a stray character.
+            var text = new System.Text.StringBuilder("v1/");
+            int tick = 0;
+            for (int k = random.Next(60); k > 0; k--)
+            {
+                tick += random.Next(40);
+                string kind = random.Next(6) switch
+                {
+                    0 => "l",
+                    1 => "r",
+                    2 => "g",
+                    3 => $"h{random.Next(11)},{random.Next(11)}",
+                    _ => $"b{random.Next(11)},{random.Next(11)}",
+                };
+                text.Append(tick).Append(':').Append(kind).Append(random.Next(12) == 0 ? '/' : ';');
+                if (random.Next(25) == 0) text.Insert(random.Next(text.Length), alphabet[random.Next(alphabet.Length)]);
+            }
+            string moves = text.ToString().TrimEnd(';');
+
+            var outcome = GameReplay.Run(random.Next(), moves);
+            var point = GameReplay.Resume(random.Next(), moves, random.Next(-10, 6000));
+
+            Assert.True((outcome.Score == null) != (outcome.Problem == null), moves);
+            Assert.True(point.Problem != null || point.Level >= 1, moves);
+        }
+    }
 }

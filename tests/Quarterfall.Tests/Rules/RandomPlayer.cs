@@ -17,10 +17,10 @@ namespace Quarterfall.Tests.Rules;
 /// </summary>
 internal sealed class RandomPlayer : IDisposable
 {
-    /// <summary>Games each test class plays; QUARTERFALL_DIFFERENTIAL_GAMES asks for more in a long run.</summary>
-    public static int GamesPerClass(int share) =>
+    /// <summary>Games each of the <paramref name="classes"/> test classes plays; QUARTERFALL_DIFFERENTIAL_GAMES asks for more in all in a long run.</summary>
+    public static int GamesPerClass(int share, int classes) =>
         int.TryParse(Environment.GetEnvironmentVariable("QUARTERFALL_DIFFERENTIAL_GAMES"), out int total) && total > 0
-            ? Math.Max(share, total / 4)
+            ? Math.Max(share, total / classes)
             : share;
 
     private readonly TestGame game;
