@@ -57,6 +57,8 @@ internal sealed partial class LoadTarget : IAsyncDisposable
                 DatabasePath = database,
                 IconFolder = icons,
                 RateLimit = load.RateLimit,
+                // A few hundred devices send every report of the run.
+                DeviceLimit = int.MaxValue,
                 // A request line each would bury the figures this tool prints.
                 LogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
                 Clock = clock ?? TimeProvider.System,
@@ -74,7 +76,7 @@ internal sealed partial class LoadTarget : IAsyncDisposable
                  {
                      load.ServerProgram, "--address", load.Address.ToString(), "--restore-port", "0", "--settings-port", "0",
                      "--report-port", "0", "--resource-port", "0", "--database", database, "--icons", icons,
-                     "--rate-limit", load.RateLimit.ToString(), "--log-level", "Warning",
+                     "--rate-limit", load.RateLimit.ToString(), "--device-limit", int.MaxValue.ToString(), "--log-level", "Warning",
                  })
         {
             start.ArgumentList.Add(arg);

@@ -75,6 +75,7 @@ try
     using var limit = new CancellationTokenSource(load.TimeLimit);
     var clock = Stopwatch.StartNew();
     var stoppedByTimeLimit = false;
+    var files = SqliteFileWatch.Of(server.Database);
     try
     {
         await Parallel.ForEachAsync(Enumerable.Range(0, load.Requests),
@@ -107,6 +108,11 @@ try
     }
 
     LatencyReport.Print(latencies, completed, errors, clock.Elapsed, stoppedByTimeLimit);
+    if (files is not null)
+    {
+        await files.DisposeAsync();
+    }
+
     return errors == 0 ? 0 : 1;
 }
 finally

@@ -9,18 +9,18 @@ namespace Quarterfall.Server.Storage;
 /// log file before the commit returns, so it outlives the server process being killed. The log is
 /// copied back into the database file once a second by a connection of its own, not by whichever
 /// commit happens to fill it, so no upload waits for a checkpoint's flushes to disk.
-/// The log is kept small at any write rate: past <see cref="CheckpointTarget"/> that connection
-/// copies all of it back and empties the file once readers allow (TRUNCATE), and past
-/// <see cref="WriterLimit"/> the writer does so itself before its next transaction, so writes are
-/// held back for a moment rather than the log growing without end.
+/// The log is kept small at any write rate: once a commit leaves it past <see cref="LogLimit"/>,
+/// the writer copies the rest of it back and starts it again from its beginning (a restarting
+/// checkpoint, which waits for readers to leave the log) before it writes again, so writes are held
+/// back for a moment rather than the log growing without end.
 /// </summary>
 internal sealed class SqliteEngine : IStoreEngine
 {
-    /// <summary>Log size past which the once-a-second checkpoint empties the log.</summary>
-    public const long CheckpointTarget = 16 << 20;
-
     /// <summary>Log size past which the writer empties the log before it writes again.</summary>
-    public const long WriterLimit = 48 << 20;
+    public const long LogLimit = 48 << 20;
+
+    /// <summary>How long the writer keeps trying to empty the log before it writes on, should readers never let it.</summary>
+    private static readonly TimeSpan LongestHold = TimeSpan.FromSeconds(10);
 
     /// <summary>What an emptied log file may keep of its length (journal_size_limit), should a checkpoint only restart it.</summary>
     private const long KeptLogSize = 64 << 20;
@@ -50,6 +50,10 @@ internal sealed class SqliteEngine : IStoreEngine
 
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpoints;
+
+    // One checkpoint at a time from this server: a second would find SQLite's checkpoint lock taken and
+    // be retried by the ADO.NET layer only after a 150 ms sleep.
+    private readonly SemaphoreSlim checkpointing = new(1, 1);
 
     private SqliteEngine(string path, string connectionString, SqliteConnection? writer)
     {
@@ -137,9 +141,9 @@ internal sealed class SqliteEngine : IStoreEngine
             await transaction.CommitAsync();
         }
 
-        if (LogSize() > WriterLimit)
+        if (LogSize() > LogLimit)
         {
-            await TruncateLogAsync(writing, CancellationToken.None);
+            await EmptyLogAsync(writing);
         }
     }
 
@@ -158,10 +162,7 @@ internal sealed class SqliteEngine : IStoreEngine
         }
     }
 
-    /// <summary>
-    /// Copies what readers no longer need from the log into the database, once a second, beside the
-    /// writer; empties the log once it has grown past <see cref="CheckpointTarget"/>.
-    /// </summary>
+    /// <summary>Copies what readers no longer need from the log into the database, once a second, beside the writer.</summary>
     private async Task CheckpointAsync()
     {
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
@@ -169,15 +170,10 @@ internal sealed class SqliteEngine : IStoreEngine
         {
             while (await timer.WaitForNextTickAsync(stopping.Token))
             {
+                await checkpointing.WaitAsync(stopping.Token);
                 try
                 {
                     await using var connection = await OpenAsync();
-                    if (LogSize() > CheckpointTarget)
-                    {
-                        await TruncateLogAsync((SqliteConnection)connection, stopping.Token);
-                        continue;
-                    }
-
                     await using var checkpoint = connection.CreateCommand();
                     checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
                     await checkpoint.ExecuteNonQueryAsync(stopping.Token);
@@ -185,6 +181,10 @@ internal sealed class SqliteEngine : IStoreEngine
                 catch (SqliteException)
                 {
                     // Tried again on the next tick; the log keeps every commit meanwhile.
+                }
+                finally
+                {
+                    checkpointing.Release();
                 }
             }
         }
@@ -195,21 +195,55 @@ internal sealed class SqliteEngine : IStoreEngine
     }
 
     /// <summary>
-    /// Copies the whole log into the database and empties the file. It waits (up to the busy
-    /// timeout) for the writer to finish and for readers to leave the log; a checkpoint that still
-    /// finds readers, or no room on the disk, leaves the log as it is for the next attempt.
+    /// Copies the whole log into the database and starts it again from its beginning, on the writer, so
+    /// no commit comes between. A checkpoint that finds readers still in the log past the busy timeout
+    /// is tried again, for up to <see cref="LongestHold"/>; one that finds no room on the disk leaves the
+    /// log for the next commit.
     /// </summary>
-    private static async Task TruncateLogAsync(SqliteConnection connection, CancellationToken cancel)
+    private async Task EmptyLogAsync(SqliteConnection connection)
     {
+        await checkpointing.WaitAsync();
         try
         {
-            await using var checkpoint = connection.CreateCommand();
-            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
-            await checkpoint.ExecuteNonQueryAsync(cancel);
+            await RestartLogAsync(connection);
         }
-        catch (SqliteException)
+        finally
         {
-            // The commit before it stands; the log is tried again after the next one.
+            checkpointing.Release();
+        }
+    }
+
+    private async Task RestartLogAsync(SqliteConnection connection)
+    {
+        var deadline = Environment.TickCount64 + (long)LongestHold.TotalMilliseconds;
+        await using var checkpoint = connection.CreateCommand();
+        checkpoint.CommandText = "PRAGMA wal_checkpoint(RESTART);";
+        while (true)
+        {
+            try
+            {
+                await using var result = await checkpoint.ExecuteReaderAsync();
+                // The first column is 1 when readers kept the checkpoint from finishing.
+                if (await result.ReadAsync() && result.GetInt32(0) == 0)
+                {
+                    return;
+                }
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode != SqliteFull)
+            {
+                // Another server's checkpoint holds the log just now.
+            }
+            catch (SqliteException)
+            {
+                return;
+            }
+
+            if (Environment.TickCount64 > deadline || LogSize() <= LogLimit)
+            {
+                return;
+            }
+
+            await Task.Delay(1);
         }
     }
 
@@ -332,6 +366,7 @@ internal sealed class SqliteEngine : IStoreEngine
         await stopping.CancelAsync();
         await checkpoints;
         stopping.Dispose();
+        checkpointing.Dispose();
         foreach (var statement in prepared.Values)
         {
             await statement.DisposeAsync();
