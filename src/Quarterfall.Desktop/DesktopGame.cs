@@ -245,8 +245,9 @@ public sealed unsafe class DesktopGame
         using var gamepads = GamepadInput.Start(log.Debug) ? new GamepadInput(gamepadKeys) : null;
         this.gamepads = gamepads;
         int silentFrameSamples = (int)Math.Round(runtime.Options.FrameSeconds * Engine.Audio.AudioClip.SampleRate);
-        // The other pages' pictures are made while the menu is up, so opening a page never waits for its drawing.
-        _ = Art.GameArt.WarmAllAsync();
+        // The other pages' pictures are made while the menu is up, so opening a page never waits for
+        // their drawing; once they and the sounds are made, the memory that took goes back to the system.
+        _ = StartupMemory.ReturnAfter(Task.WhenAll(Art.GameArt.WarmAllAsync(), Art.GameSounds.WarmAllAsync()));
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
         while (!quitRequested && (options.Frames is not int limit || frame < limit))
         {

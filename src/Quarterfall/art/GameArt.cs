@@ -51,13 +51,25 @@ public static class GameArt
     public static void Prepare(params string[] names) => Parallel.ForEach(names, n => Sheet(n));
 
     /// <summary>
-    /// Makes every picture not made yet that the disk cache lacks, on worker threads; those it
-    /// holds are read when first asked for, so memory holds only the pictures in use.
+    /// Paints, on a few worker threads, every picture not made yet that the disk cache lacks, into
+    /// the disk cache only: a page reads its pictures from there when it is first shown, so memory
+    /// holds only the pictures in use. Without a disk cache the pictures are kept in memory. The
+    /// task ends once the painted pictures are on disk.
     /// </summary>
-    public static Task WarmAllAsync() => Task.Run(() => Parallel.ForEach(Names, n =>
+    public static Task WarmAllAsync() => Task.Run(() =>
     {
-        if (Cache?.Holds(ArtCatalog.Get(n)) != true) Sheet(n);
-    }));
+        var store = Cache;
+        Parallel.ForEach(Names, new ParallelOptions { MaxDegreeOfParallelism = WarmingThreads }, n =>
+        {
+            if (store == null) { Sheet(n); return; }
+            var recipe = ArtCatalog.Get(n);
+            if (!sheets.ContainsKey(n) && !store.Holds(recipe)) store.SaveLater(Rasterizer.Render(recipe));
+        });
+        store?.Flush();
+    });
+
+    /// <summary>Painting threads of the warm-up: each holds a canvas and its pixels, so a few keep the peak of memory low.</summary>
+    private static int WarmingThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>Draws a picture afresh, bypassing the memory and the disk cache (for measuring and tests).</summary>
     internal static ArtSheet Generate(string name) => ToSheet(ArtCatalog.Get(name), Rasterizer.Render(ArtCatalog.Get(name)));
