@@ -17,7 +17,8 @@ internal sealed class LoadMix(LoadTarget server, int devices, string kind, Score
             case "uploads":
                 return Post(server.RestoreUri, Upload(device, index));
             case "games":
-                return Post(new Uri(server.RestoreUri, "game"), [new("appId", "78"), new("phoneType", "desktop"), new("phoneId", device), new("game", "classic")]);
+                // A device of its own for every new game, so no device's allowance a minute is what is measured.
+                return Post(new Uri(server.RestoreUri, "game"), [new("appId", "78"), new("phoneType", "desktop"), new("phoneId", $"game-device-{index}"), new("game", "classic")]);
             case "scores":
                 return Post(new Uri(server.RestoreUri, "score"), scores!.NextForm());
         }
