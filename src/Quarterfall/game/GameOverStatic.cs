@@ -29,8 +29,8 @@ public class GameOverStatic : WindowsBase, IBackAction
     /// <summary>What a game played without a ticket says, in the game's font (which has no apostrophe).</summary>
     public const string OfflineNote = "played offline: not on the world boards";
 
-    /// <summary>Where the note stands: below RANKING, inside the panel.</summary>
-    public const float OfflineNoteY = 214;
+    /// <summary>Where the note stands: under this game's score, above PLAY AGAIN.</summary>
+    public const float OfflineNoteY = 52;
 
     public MovieClip? IconAnim_1;
     public MovieClip? IconAnim_2;
@@ -55,6 +55,7 @@ public class GameOverStatic : WindowsBase, IBackAction
         StartIcon(IconAnim_2, 2);
         WindowCaption.Add(this, PlayAgainTxt, "PLAY AGAIN");
         WindowCaption.Add(this, RankTxt, "Ranking");
+        ShowOffline();
         if (MenuKeyTxt != null && PlatformServices.currentActivity is { hasKeys: true })
             ButtonCaption.Add(MenuKeyTxt, stage, MenuKeyHint, new Hashtable
             {
@@ -80,15 +81,18 @@ public class GameOverStatic : WindowsBase, IBackAction
         Init(0, null);
     }
 
-    /// <summary>The game was played offline: its score stays in this installation.</summary>
-    public void ShowOffline()
+    /// <summary>Set before <see cref="Init(int)"/>: the game was played offline, so its score stays in this installation.</summary>
+    public bool playedOffline;
+
+    private void ShowOffline()
     {
-        if (OfflineTxt == null) return;
+        if (OfflineTxt == null || !playedOffline) return;
         ButtonCaption.Add(OfflineTxt, stage, OfflineNote, new Hashtable
         {
-            [ImageText.Fonts_OffY] = -8f,
-            [ImageText.Fonts_UpToLowDifference] = 5f,
-            [ImageText.Fonts_FontWidth] = 11f,
+            [ImageText.Fonts_OffY] = -13f,
+            [ImageText.Fonts_UpToLowDifference] = 7f,
+            [ImageText.Fonts_FontWidth] = 18f,
+            [ImageText.Fonts_Scale] = 0.6f,
             [ImageText.Fonts_SortLayer] = "win",
             [ImageText.Fonts_SortId] = 3,
             [ImageText.Fonts_Align] = ImageText.alignCenter,

@@ -361,8 +361,8 @@ public partial class MainPage
         if (GameOverStatic_link == null) return;
         GameOverStatic_object = GameOverStatic_link.Copy<GameOverStatic>(world);
         addChild(GameOverStatic_object, true, null);
+        GameOverStatic_object.playedOffline = gameTicket == null;
         GameOverStatic_object.Init(score);
-        if (gameTicket == null) GameOverStatic_object.ShowOffline();
     }
 
     /// <summary>PLAY AGAIN: a new classic game, dealt by the game server when it answers.</summary>

@@ -66,6 +66,21 @@ public sealed class VerifiedGameTests : IAsyncLifetime
         Assert.Equal(page.score, board.GetProperty("me").GetProperty("score").GetInt32());
     }
 
+    [Fact]
+    public void A_game_played_without_a_ticket_says_on_its_statistics_that_it_stays_off_the_world_boards()
+    {
+        // No server answers: the game is dealt by the game itself.
+        using var game = new TestGame(seed: 5);
+        var page = game.StartPlaying();
+        Assert.Null(page.gameTicket);
+        using (game.Host.Runtime.Enter()) page.failMission();
+        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 30), "the statistics did not open");
+        game.Advance(1);
+
+        Assert.Single(page.GameOverStatic_object!.OfflineTxt!.sceneObject.Children, c => c.GetComponent<Quillstone.Core.Fonts.ImageText>() != null);
+        game.Screenshot("statistics-offline");
+    }
+
     private async Task<JsonElement> BoardOfAsync(string phoneId, string kind)
     {
         var response = await http.PostAsync(new Uri($"http://127.0.0.1:{server.Endpoints.Ports.Restore}/leaderboard"), new FormUrlEncodedContent(
