@@ -5,6 +5,7 @@ using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
+using Quarterfall.Rules;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Support;
 
@@ -222,6 +223,28 @@ public sealed class ContinueTests : IDisposable
         game.Step(90);
         SolvedPlay.ClearLevel(game);
         Assert.Single(game.Windows<GameClearTip>());
+    }
+
+    [Fact]
+    public void AGameLeftBeforeItsClockStartedGoesOnAsIfItHadStartedThen()
+    {
+        using (var first = new TestGame(folder))
+        {
+            first.OpenGame();
+            Assert.NotNull(first.Page.StartWin_Object);
+            first.Host.Quit();
+        }
+
+        using var second = new TestGame(folder);
+        var page = Continue(second);
+        second.TapWindowButton<PausedWin>(w => w.ResumeBtn, 6);
+        Assert.True(second.StepUntil(() => page.isPlaying, 2));
+        second.Tap(BoardReader.Groups(page).First()[0]);
+        second.Step(40);
+
+        var point = GameReplay.Resume(page.gameSeed, page.gameMoves, page.levelTick);
+        Assert.Equal((page.score, page.barTimer!.currentTime), (point.Score, point.Board!.UsedSteps));
+        Assert.Equal(second.Map.cellTypes().Cast<int>(), point.Board.Cells);
     }
 
     [Theory]
