@@ -29,8 +29,11 @@ internal static class LevelSolver
         return log.ToString();
     }
 
-    /// <summary>Actions that clear <paramref name="cells"/> at <paramref name="level"/> with <paramref name="hammers"/> in stock, and the hammers left after.</summary>
-    public static (List<Move> moves, int hammers)? Clear(int level, int[] cells, int hammers, Random random, int tries)
+    /// <summary>
+    /// Actions that clear <paramref name="cells"/> at <paramref name="level"/> with <paramref name="hammers"/>
+    /// in stock, and the hammers left after; without <paramref name="spendHammers"/>, by groups and turns alone.
+    /// </summary>
+    public static (List<Move> moves, int hammers)? Clear(int level, int[] cells, int hammers, Random random, int tries, bool spendHammers = true)
     {
         for (int t = 0; t < tries; t++)
         {
@@ -44,7 +47,7 @@ internal static class LevelSolver
                 while (play.Pending.Count() > 1) play.AdvanceTo(++tick);
                 Move move;
                 var groups = Groups(play.Board);
-                if (play.Board.Blocks <= tally.Hammers)
+                if (spendHammers && play.Board.Blocks <= tally.Hammers)
                 {
                     int at = Array.FindIndex(play.Board.Cells, c => c >= 0);
                     move = new Move(tick, MoveKind.Hammer, at / play.Board.Size, at % play.Board.Size);

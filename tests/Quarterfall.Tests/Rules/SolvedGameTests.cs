@@ -5,9 +5,10 @@ using Quarterfall.Tests.Support;
 namespace Quarterfall.Tests.Rules;
 
 /// <summary>
-/// Long games the random player seldom reaches: every level cleared as dealt up to level ten,
-/// with boards of three to five types, played on the headless game with actions the rules core
-/// found; the game's own move log replays to its score, level by level and at the end.
+/// Games the random player seldom plays: every level cleared as dealt up to level ten, with
+/// boards of three to five types, and a game that keeps its hammers until a big group breaks
+/// with the stock full; played on the headless game with actions the rules core found, the
+/// game's own move log replays to its score, level by level and at the end.
 /// </summary>
 public sealed class SolvedGameTests
 {
@@ -34,5 +35,39 @@ public sealed class SolvedGameTests
 
         var outcome = GameReplay.Run(gameSeed, page.gameMoves);
         Assert.Equal(new ReplayOutcome(page.score, null, 10, outcome.TicksPlayed), outcome);
+    }
+
+    [Theory]
+    [InlineData(48)]
+    public void AGameThatKeepsItsHammersEarnsTheFullStockBonusAsTheReplayDoes(int gameSeed)
+    {
+        using var game = new TestGame(configure: o => o with { FrameSeconds = 1.0 / 30 });
+        var page = game.StartPlaying();
+        page.nextGameSeed = gameSeed;
+        game.Driver.Read(() =>
+        {
+            page.startGame(true);
+            return 0;
+        });
+        Assert.True(game.StepUntil(() => page.isPlaying, 5));
+
+        // A big group at a full stock pays 10000 and the bonus message: the score jumps by more than 10000 at nine hammers.
+        bool fullStockPaid = false;
+        int before = page.score;
+        while (page.level < 4)
+        {
+            int level = page.level;
+            SolvedPlay.ClearLevel(game, spendHammers: false, () =>
+            {
+                fullStockPaid |= page.remainHammer == 9 && page.score - before > 10000;
+                before = page.score;
+            });
+            game.TapWindowButton<LevelUpTip>(w => w.NextBtn, 30);
+            Assert.True(game.StepUntil(() => page.level == level + 1 && page.isPlaying, 30), $"level {level + 1} did not start");
+        }
+        Assert.True(fullStockPaid, "no big group broke with a full stock of hammers");
+        Assert.True(game.StepUntil(() => page.GameverTip_Object != null, 200), "level 4 did not run out of time");
+
+        Assert.Equal(new ReplayOutcome(page.score, null, 4, GameReplay.Run(gameSeed, page.gameMoves).TicksPlayed), GameReplay.Run(gameSeed, page.gameMoves));
     }
 }

@@ -8,11 +8,13 @@ namespace Quarterfall.Tests.Support;
 /// <summary>Plays a level of the game as dealt to its clear, with actions the rules core found, each once the board is at rest.</summary>
 internal static class SolvedPlay
 {
-    public static void ClearLevel(TestGame game)
+    /// <param name="spendHammers">Whether hammers may take the last blocks; otherwise they are kept.</param>
+    /// <param name="afterEach">Told after each action.</param>
+    public static void ClearLevel(TestGame game, bool spendHammers = true, Action? afterEach = null)
     {
         var page = game.Page;
         var board = game.Driver.Read(() => page.map!.cellTypes().Cast<int>().ToArray());
-        var solved = LevelSolver.Clear(page.level, board, page.remainHammer, new Random(page.gameSeed), 4000)
+        var solved = LevelSolver.Clear(page.level, board, page.remainHammer, new Random(page.gameSeed), 4000, spendHammers)
             ?? throw new InvalidOperationException($"level {page.level} of seed {page.gameSeed} found no clear");
         foreach (var move in solved.moves)
         {
@@ -31,6 +33,7 @@ internal static class SolvedPlay
                     game.Tap(move.Kind == MoveKind.Left ? page.LeftBtn! : page.RightBtn!);
                     break;
             }
+            afterEach?.Invoke();
         }
     }
 
