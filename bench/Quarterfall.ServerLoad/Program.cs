@@ -17,6 +17,20 @@ if (args is ["idle", ..])
     }
 }
 
+if (args is ["fill", ..])
+{
+    try
+    {
+        return await BoardFill.RunAsync(args[1..]);
+    }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine($"Quarterfall.ServerLoad: {e.Message}");
+        Console.Error.WriteLine(BoardFill.Usage);
+        return 2;
+    }
+}
+
 LoadOptions load;
 try
 {
@@ -40,27 +54,26 @@ try
     };
 
     const int devices = 500;
-    // An untimed round of the same mix first, so the figures are of the warm server, not of its first calls being compiled.
-    const int warmUp = 5_000;
     ScoreRound? scores = null;
     if (load.Mix == "scores")
     {
         var fast = server.FastClock!;
-        scores = await ScoreRound.PrepareAsync(http, server.RestoreUri, DateOnly.FromDateTime(fast.GetUtcNow().UtcDateTime), warmUp + load.Requests,
+        scores = await ScoreRound.PrepareAsync(http, server.RestoreUri, DateOnly.FromDateTime(fast.GetUtcNow().UtcDateTime), load.WarmUp + load.Requests,
             load.Concurrency, load.Levels);
         Console.WriteLine($"the game: {scores.Moves.Count(c => c == '/')} levels, {scores.Moves.Length} characters of moves, score {scores.Score}, {scores.Ticks} ticks");
         // Every ticket is older than the game's play by the time its score is sent.
         await Task.Delay(TimeSpan.FromSeconds(scores.Ticks / 30.0 / fast.Speed + 0.5));
     }
 
-    var mix = new LoadMix(server, devices, load.Mix, scores);
+    var mix = new LoadMix(server, devices, load, scores);
     for (var d = 0; d < devices; d++)
     {
         using var seed = await http.PostAsync(server.RestoreUri, new FormUrlEncodedContent(LoadMix.Upload($"load-device-{d}", d)));
         seed.EnsureSuccessStatusCode();
     }
 
-    await Parallel.ForEachAsync(Enumerable.Range(0, warmUp), new ParallelOptions { MaxDegreeOfParallelism = load.Concurrency },
+    // An untimed round of the same mix first, so the figures are of the warm server, not of its first calls being compiled.
+    await Parallel.ForEachAsync(Enumerable.Range(0, load.WarmUp), new ParallelOptions { MaxDegreeOfParallelism = load.Concurrency },
         async (index, cancel) =>
         {
             using var request = mix.Build(index);
@@ -76,6 +89,8 @@ try
     var clock = Stopwatch.StartNew();
     var stoppedByTimeLimit = false;
     var files = SqliteFileWatch.Of(server.Database);
+    using var probing = new CancellationTokenSource();
+    var probe = load.ProbeSettings ? SettingsProbe.RunAsync(server, probing.Token) : Task.FromResult<List<double>>([]);
     try
     {
         await Parallel.ForEachAsync(Enumerable.Range(0, load.Requests),
@@ -107,10 +122,18 @@ try
         stoppedByTimeLimit = true;
     }
 
+    await probing.CancelAsync();
     LatencyReport.Print(latencies, completed, errors, clock.Elapsed, stoppedByTimeLimit);
     if (files is not null)
     {
         await files.DisposeAsync();
+    }
+
+    var probed = await probe;
+    if (load.ProbeSettings)
+    {
+        Console.WriteLine("settings port, one request at a time beside the run:");
+        LatencyReport.Print([.. probed], probed.Count, 0, clock.Elapsed, false);
     }
 
     return errors == 0 ? 0 : 1;

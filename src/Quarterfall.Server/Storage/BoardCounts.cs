@@ -61,8 +61,8 @@ internal static class BoardCounts
     /// </summary>
     public static (List<SizeChange> Sizes, List<BucketChange> Buckets) Tally(IEnumerable<BoardRaise> raises)
     {
-        var sizes = new SortedDictionary<BoardKey, int>();
-        var buckets = new SortedDictionary<(BoardKey Key, int Level, int Bucket), int>();
+        var sizes = new Dictionary<BoardKey, int>();
+        var buckets = new Dictionary<(BoardKey Key, int Level, int Bucket), int>();
         foreach (var raise in raises)
         {
             if (raise.From is null)
@@ -77,9 +77,10 @@ internal static class BoardCounts
         }
 
         return (
-            sizes.Select(size => new SizeChange(size.Key, size.Value)).ToList(),
-            buckets.Where(bucket => bucket.Value != 0)
-                .Select(bucket => new BucketChange(bucket.Key.Key, bucket.Key.Level, bucket.Key.Bucket, bucket.Value)).ToList());
+            [.. sizes.Select(size => new SizeChange(size.Key, size.Value)).OrderBy(size => size.Key)],
+            [.. buckets.Where(bucket => bucket.Value != 0)
+                .Select(bucket => new BucketChange(bucket.Key.Key, bucket.Key.Level, bucket.Key.Bucket, bucket.Value))
+                .OrderBy(bucket => bucket.Key).ThenBy(bucket => bucket.Level).ThenBy(bucket => bucket.Bucket)]);
     }
 
     /// <summary>Fills the counts of every board from its rows, level by level (the counts table empty before).</summary>
