@@ -18,16 +18,16 @@ internal static class BoardCounts
     public static int Bucket(int score, int level) => score >> (Shift * level);
 
     /// <summary>
-    /// The buckets, one range a level, that together hold exactly the devices whose score is above
-    /// <paramref name="score"/>: bucket numbers above <c>After</c> and below <c>Before</c>.
+    /// SQL conditions, one a level, on the buckets that together hold exactly the devices whose
+    /// score is above <paramref name="score"/> (an SQL expression of type BIGINT): the later buckets
+    /// of the same wider bucket.
     /// </summary>
-    public static IEnumerable<(int Level, long After, long Before)> Above(int score)
+    public static IEnumerable<(int Level, string Buckets)> AboveSql(string score)
     {
         for (var level = 0; level < Levels; level++)
         {
-            long after = Bucket(score, level);
-            var before = level == Levels - 1 ? long.MaxValue : ((after >> Shift) + 1) << Shift;
-            yield return (level, after, before);
+            var after = $"bucket > ({score} >> {Shift * level})";
+            yield return (level, level == Levels - 1 ? after : $"{after} AND bucket < ((({score} >> {Shift * (level + 1)}) + 1) << {Shift})");
         }
     }
 
@@ -83,12 +83,19 @@ internal static class BoardCounts
                 .OrderBy(bucket => bucket.Key).ThenBy(bucket => bucket.Level).ThenBy(bucket => bucket.Bucket)]);
     }
 
-    /// <summary>Fills the counts of every board from its rows, level by level (the counts table empty before).</summary>
+    /// <summary>
+    /// Makes every board's size and counts anew from its rows, level by level: for a schema step
+    /// that changes rows behind the writes' back, after it has changed them.
+    /// </summary>
     public static string RebuildSql { get; } = BuildRebuildSql();
 
     private static string BuildRebuildSql()
     {
         var sql = new StringBuilder("""
+            DELETE FROM board_size;
+            DELETE FROM board_count;
+            INSERT INTO board_size (app_id, board, period, devices)
+                SELECT app_id, board, period, count(*) FROM board_score GROUP BY app_id, board, period;
             INSERT INTO board_count (app_id, board, period, level, bucket, devices)
                 SELECT app_id, board, period, 0, score, count(*) FROM board_score GROUP BY app_id, board, period, score;
 

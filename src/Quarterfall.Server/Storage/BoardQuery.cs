@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using System.Text;
 using Quarterfall.Server.Leaderboards;
 
 namespace Quarterfall.Server.Storage;
@@ -8,11 +9,13 @@ namespace Quarterfall.Server.Storage;
 /// Reads boards on one connection of its own: a board's top ten, the asking device's entry and up
 /// to two neighbours on each side, and its size. Entries are ordered by score, highest first, then
 /// by who reached it first; a rank is one more than the number of higher scores, so equal scores
-/// share it. Every statement walks a short stretch of an index, and ranks are sums of a few
-/// counts (<see cref="BoardCounts"/>), so a read costs the same on a board of any size. A read sees
-/// one snapshot of the database throughout. Statements are compiled once and run again with new values.
+/// share it. A read is one statement, compiled once and run again with new values, so it is one
+/// round trip and sees one snapshot of the database; each of its parts walks a short stretch of
+/// an index, and ranks are sums of a few counts (<see cref="BoardCounts"/>), so it costs the same
+/// on a board of any size.
 /// </summary>
-internal sealed class BoardQuery(DbConnection connection, SqlDialect dialect) : IAsyncDisposable
+/// <param name="source">What the connection was opened on (<see cref="IStoreEngine.ReadSource"/>).</param>
+internal sealed class BoardQuery(DbConnection connection, string source) : IAsyncDisposable
 {
     public const int TopCount = 10;
     public const int Neighbours = 2;
@@ -22,79 +25,71 @@ internal sealed class BoardQuery(DbConnection connection, SqlDialect dialect) : 
     private const string Ordered = "ORDER BY score DESC, achieved_at, phone_id";
     private const string Reversed = "ORDER BY score, achieved_at DESC, phone_id DESC";
 
-    private static readonly string Size = $"SELECT devices FROM board_size WHERE {OnBoard};";
-    private static readonly string Top = $"SELECT {Columns} FROM board_score WHERE {OnBoard} {Ordered} LIMIT {TopCount};";
-    private static readonly string Own = $"SELECT {Columns} FROM board_score WHERE {OnBoard} AND phone_id = @phone;";
+    // What each row of the answer is: columns part, phone_id, score, achieved_at, devices.
+    private const int SizePart = 0, TopPart = 1, AbovePart = 2, OwnPart = 3, BelowPart = 4, HigherPart = 5, AtScorePart = 6;
 
-    // The rows just before and just after the device's: ties on its score on that side of it, and
-    // the nearest other scores, each part one stretch of the order index.
-    private static readonly string Above = $"""
-        SELECT {Columns} FROM (
-            SELECT {Columns} FROM (SELECT {Columns} FROM board_score WHERE {OnBoard} AND score = @score
-                AND (achieved_at, phone_id) < (@at, @phone) {Reversed} LIMIT {Neighbours}) AS tied
-            UNION ALL
-            SELECT {Columns} FROM (SELECT {Columns} FROM board_score WHERE {OnBoard} AND score > @score {Reversed} LIMIT {Neighbours}) AS higher
-        ) AS above {Reversed} LIMIT {Neighbours};
-        """;
+    private static readonly string Read = BuildRead();
 
-    private static readonly string Below = $"""
-        SELECT {Columns} FROM (
-            SELECT {Columns} FROM (SELECT {Columns} FROM board_score WHERE {OnBoard} AND score = @score
-                AND (achieved_at, phone_id) > (@at, @phone) {Ordered} LIMIT {Neighbours}) AS tied
-            UNION ALL
-            SELECT {Columns} FROM (SELECT {Columns} FROM board_score WHERE {OnBoard} AND score < @score {Ordered} LIMIT {Neighbours}) AS lower
-        ) AS below {Ordered} LIMIT {Neighbours};
-        """;
+    private DbCommand? read;
 
-    private static readonly string CountAbove = string.Join("\nUNION ALL\n", Enumerable.Range(0, BoardCounts.Levels).Select(level =>
-        $"SELECT coalesce(sum(devices), 0) FROM board_count WHERE {OnBoard} AND level = {level} AND bucket > @after{level} AND bucket < @before{level}")) + ";";
-
-    private static readonly string DevicesAt =
-        $"SELECT bucket, devices FROM board_count WHERE {OnBoard} AND level = 0 AND bucket >= @low AND bucket <= @high;";
-
-    private readonly Dictionary<string, DbCommand> statements = [];
+    public string Source => source;
 
     public async Task<BoardView> ReadAsync(int appId, string phoneId, Board board)
     {
-        var key = new BoardKey(appId, board.StoredKind, board.Period);
-        await ExecuteAsync(dialect.ReadSnapshot);
-        var size = (int)(await CountsAsync(Size, key)).Sum();
-        var top = await RowsAsync(Top, key);
-        var own = await RowsAsync(Own, key, ("@phone", phoneId));
-        if (own.Count == 0)
+        var command = await CommandAsync(appId, board, phoneId);
+        var size = 0;
+        List<Row> top = [], above = [], below = [];
+        Row? own = null;
+        long higher = 0;
+        var devicesAt = new Dictionary<long, long>();
+        await using (var reader = await command.ExecuteReaderAsync())
         {
-            await ExecuteAsync("COMMIT;");
-            return new BoardView(board, size, Ranked(top, [1]), null, []);
+            while (await reader.ReadAsync())
+            {
+                var part = Convert.ToInt32(reader.GetValue(0), CultureInfo.InvariantCulture);
+                long Number(int column) => reader.IsDBNull(column) ? 0 : Convert.ToInt64(reader.GetValue(column), CultureInfo.InvariantCulture);
+                Row Entry() => new(reader.GetString(1), (int)Number(2), reader.GetString(3));
+                switch (part)
+                {
+                    case SizePart: size = (int)Number(4); break;
+                    case TopPart: top.Add(Entry()); break;
+                    case AbovePart: above.Add(Entry()); break;
+                    case OwnPart: own = Entry(); break;
+                    case BelowPart: below.Add(Entry()); break;
+                    case HigherPart: higher += Number(4); break;
+                    case AtScorePart: devicesAt[Number(2)] = Number(4); break;
+                }
+            }
         }
 
-        var me = own[0];
-        var above = await RowsAsync(Above, key, Compared(me));
-        var below = await RowsAsync(Below, key, Compared(me));
-        above.Reverse();
-        List<Row> around = [.. above, me, .. below];
+        // The parts come in any order: each is put in the board's order here.
+        top.Sort(Row.InBoardOrder);
+        var topRanked = Ranked(top);
+        if (own is null)
+        {
+            return new BoardView(board, size, topRanked, null, []);
+        }
 
-        var ranges = BoardCounts.Above(around[0].Score).SelectMany(range => (IEnumerable<(string, object)>)
-            [($"@after{range.Level}", range.After), ($"@before{range.Level}", range.Before)]);
-        var firstRank = 1 + (int)(await CountsAsync(CountAbove, key, [.. ranges])).Sum();
-        var devicesAt = await DevicesAtAsync(key, around[^1].Score, around[0].Score);
-        await ExecuteAsync("COMMIT;");
+        above.Sort(Row.InBoardOrder);
+        below.Sort(Row.InBoardOrder);
+        List<Row> around = [.. above, own, .. below];
 
         // Each new score down the list ranks below every device of the scores before it.
-        var ranks = new List<int> { firstRank };
+        var ranks = new List<int> { 1 + (int)higher };
         for (var i = 1; i < around.Count; i++)
         {
-            ranks.Add(around[i].Score == around[i - 1].Score ? ranks[i - 1] : ranks[i - 1] + devicesAt.GetValueOrDefault(around[i - 1].Score));
+            ranks.Add(around[i].Score == around[i - 1].Score ? ranks[i - 1] : ranks[i - 1] + (int)devicesAt.GetValueOrDefault(around[i - 1].Score));
         }
 
         var aroundRanked = around.Select((row, i) => new BoardEntry(ranks[i], row.PhoneId, row.Score)).ToList();
-        return new BoardView(board, size, Ranked(top, [1]), aroundRanked[above.Count], aroundRanked);
+        return new BoardView(board, size, topRanked, aroundRanked[above.Count], aroundRanked);
     }
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var statement in statements.Values)
+        if (read is not null)
         {
-            await statement.DisposeAsync();
+            await read.DisposeAsync();
         }
 
         await connection.DisposeAsync();
@@ -104,94 +99,89 @@ internal sealed class BoardQuery(DbConnection connection, SqlDialect dialect) : 
     /// Ranks the top rows, which follow each other from the first place: a row whose score differs
     /// from the one before has every row ahead of it above it, so its rank is its place.
     /// </summary>
-    private static List<BoardEntry> Ranked(List<Row> rows, List<int> ranks)
+    private static List<BoardEntry> Ranked(List<Row> rows)
     {
-        for (var i = 1; i < rows.Count; i++)
+        var ranks = new List<int>();
+        for (var i = 0; i < rows.Count; i++)
         {
-            ranks.Add(rows[i].Score == rows[i - 1].Score ? ranks[i - 1] : i + 1);
+            ranks.Add(i > 0 && rows[i].Score == rows[i - 1].Score ? ranks[i - 1] : i + 1);
         }
 
         return rows.Select((row, i) => new BoardEntry(ranks[i], row.PhoneId, row.Score)).ToList();
     }
 
-    private static (string, object)[] Compared(Row row) => [("@score", row.Score), ("@at", row.At), ("@phone", row.PhoneId)];
-
-    private async Task<Dictionary<int, int>> DevicesAtAsync(BoardKey key, int low, int high)
+    /// <summary>The read with this board's and device's values, compiled on its first use.</summary>
+    private async Task<DbCommand> CommandAsync(int appId, Board board, string phoneId)
     {
-        await using var reader = await (await StatementAsync(DevicesAt, key, ("@low", low), ("@high", high))).ExecuteReaderAsync();
-        var devices = new Dictionary<int, int>();
-        while (await reader.ReadAsync())
+        if (read is not null)
         {
-            devices[reader.GetInt32(0)] = reader.GetInt32(1);
+            read.Parameters[0].Value = appId;
+            read.Parameters[1].Value = board.StoredKind;
+            read.Parameters[2].Value = board.Period;
+            read.Parameters[3].Value = phoneId;
+            return read;
         }
 
-        return devices;
+        read = GameStore.Command(connection, Read);
+        GameStore.Add(read, "@app", appId);
+        GameStore.Add(read, "@board", board.StoredKind);
+        GameStore.Add(read, "@period", board.Period);
+        GameStore.Add(read, "@phone", phoneId);
+        await read.PrepareAsync();
+        return read;
     }
 
-    private async Task<List<long>> CountsAsync(string sql, BoardKey key, params (string, object)[] values)
+    /// <summary>
+    /// The one statement of a read. The device's own row, then the rows just before and just after
+    /// it (ties on its score on that side of it, and the nearest other scores), then, from the
+    /// highest and the lowest score among them, the devices above the highest and the devices of
+    /// each score in between.
+    /// </summary>
+    private static string BuildRead()
     {
-        await using var reader = await (await StatementAsync(sql, key, values)).ExecuteReaderAsync();
-        var counts = new List<long>();
-        while (await reader.ReadAsync())
+        string Near(string tiedSide, string otherSide, string order) => $"""
+            SELECT {Columns} FROM (
+                SELECT {Columns} FROM (SELECT {Columns} FROM board_score WHERE {OnBoard} AND score = (SELECT score FROM own)
+                    AND (achieved_at, phone_id) {tiedSide} ((SELECT achieved_at FROM own), @phone) {order} LIMIT {Neighbours}) AS tied
+                UNION ALL
+                SELECT {Columns} FROM (SELECT {Columns} FROM board_score WHERE {OnBoard} AND score {otherSide} (SELECT score FROM own)
+                    {order} LIMIT {Neighbours}) AS other
+            ) AS near {order} LIMIT {Neighbours}
+            """;
+
+        const string high = "(SELECT high FROM span)";
+        var sql = new StringBuilder($"""
+            WITH own AS (SELECT {Columns} FROM board_score WHERE {OnBoard} AND phone_id = @phone),
+            above AS ({Near("<", ">", Reversed)}),
+            below AS ({Near(">", "<", Ordered)}),
+            around AS (SELECT score FROM above UNION ALL SELECT score FROM own UNION ALL SELECT score FROM below),
+            span AS (SELECT CAST(max(score) AS BIGINT) AS high, CAST(min(score) AS BIGINT) AS low FROM around)
+            SELECT {SizePart}, CAST(NULL AS TEXT), CAST(NULL AS BIGINT), CAST(NULL AS TEXT), CAST(devices AS BIGINT) FROM board_size WHERE {OnBoard}
+            UNION ALL SELECT {TopPart}, {Columns}, NULL FROM (SELECT {Columns} FROM board_score WHERE {OnBoard} {Ordered} LIMIT {TopCount}) AS top_ten
+            UNION ALL SELECT {AbovePart}, {Columns}, NULL FROM above
+            UNION ALL SELECT {OwnPart}, {Columns}, NULL FROM own
+            UNION ALL SELECT {BelowPart}, {Columns}, NULL FROM below
+            UNION ALL SELECT {AtScorePart}, NULL, bucket, NULL, devices FROM board_count
+                WHERE {OnBoard} AND level = 0 AND bucket >= (SELECT low FROM span) AND bucket <= {high}
+
+            """);
+        foreach (var (level, buckets) in BoardCounts.AboveSql(high))
         {
-            counts.Add(Convert.ToInt64(reader.GetValue(0), CultureInfo.InvariantCulture));
+            sql.Append($"UNION ALL SELECT {HigherPart}, NULL, NULL, NULL, sum(devices) FROM board_count WHERE {OnBoard} AND level = {level} AND {buckets}\n");
         }
 
-        return counts;
+        return sql.Append(';').ToString();
     }
 
-    private async Task<List<Row>> RowsAsync(string sql, BoardKey key, params (string, object)[] values)
+    private sealed record Row(string PhoneId, int Score, string At)
     {
-        await using var reader = await (await StatementAsync(sql, key, values)).ExecuteReaderAsync();
-        var rows = new List<Row>();
-        while (await reader.ReadAsync())
+        /// <summary>The board's order as both databases keep it: score down, then time up, then the id byte by byte in UTF-8.</summary>
+        public static readonly Comparison<Row> InBoardOrder = (a, b) =>
         {
-            rows.Add(new Row(reader.GetString(0), reader.GetInt32(1), reader.GetString(2)));
-        }
-
-        return rows;
+            var order = b.Score.CompareTo(a.Score);
+            if (order == 0) order = string.CompareOrdinal(a.At, b.At);
+            if (order == 0) order = Encoding.UTF8.GetBytes(a.PhoneId).AsSpan().SequenceCompareTo(Encoding.UTF8.GetBytes(b.PhoneId));
+            return order;
+        };
     }
-
-    private async Task ExecuteAsync(string sql)
-    {
-        if (!statements.TryGetValue(sql, out var command))
-        {
-            command = GameStore.Command(connection, sql);
-            statements[sql] = command;
-        }
-
-        await command.ExecuteNonQueryAsync();
-    }
-
-    /// <summary>The statement with the board's values and the given ones, compiled on its first use.</summary>
-    private async Task<DbCommand> StatementAsync(string sql, BoardKey key, params (string Name, object Value)[] values)
-    {
-        if (statements.TryGetValue(sql, out var command))
-        {
-            command.Parameters[0].Value = key.AppId;
-            command.Parameters[1].Value = key.Board;
-            command.Parameters[2].Value = key.Period;
-            for (var i = 0; i < values.Length; i++)
-            {
-                command.Parameters[3 + i].Value = values[i].Value;
-            }
-
-            return command;
-        }
-
-        command = GameStore.Command(connection, sql);
-        GameStore.Add(command, "@app", key.AppId);
-        GameStore.Add(command, "@board", key.Board);
-        GameStore.Add(command, "@period", key.Period);
-        foreach (var (name, value) in values)
-        {
-            GameStore.Add(command, name, value);
-        }
-
-        await command.PrepareAsync();
-        statements[sql] = command;
-        return command;
-    }
-
-    private sealed record Row(string PhoneId, int Score, string At);
 }

@@ -31,7 +31,7 @@ internal sealed class BoardReaders(IStoreEngine engine, int readers, int queue) 
             throw new BoardsBusyException();
         }
 
-        var query = idle.TryTake(out var kept) ? kept : new BoardQuery(await engine.OpenAsync(), engine.Dialect);
+        var query = await TakeAsync();
         try
         {
             var view = await query.ReadAsync(appId, phoneId, board);
@@ -44,6 +44,30 @@ internal sealed class BoardReaders(IStoreEngine engine, int readers, int queue) 
             await query.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>A kept connection that still sees the database as it is, else a new one.</summary>
+    private async Task<BoardQuery> TakeAsync()
+    {
+        while (idle.TryTake(out var kept))
+        {
+            if (kept.Source == engine.ReadSource)
+            {
+                return kept;
+            }
+
+            await kept.DisposeAsync();
+        }
+
+        var source = engine.ReadSource;
+        var connection = await engine.OpenAsync();
+        if (engine.Dialect.ReaderSetup.Length > 0)
+        {
+            await using var setup = GameStore.Command(connection, engine.Dialect.ReaderSetup);
+            await setup.ExecuteNonQueryAsync();
+        }
+
+        return new BoardQuery(connection, source);
     }
 
     public async ValueTask DisposeAsync()

@@ -22,6 +22,12 @@ internal interface IStoreEngine : IAsyncDisposable
     /// <summary>The board writes of a group commit, in this engine's spelling.</summary>
     IBoardWrites BoardWrites { get; }
 
+    /// <summary>
+    /// What reading connections are opened on now. A connection kept from before it changed no
+    /// longer sees the database as it is (a SQLite file read as left on a full disk, written again since).
+    /// </summary>
+    string ReadSource { get; }
+
     /// <summary>A connection for reading; the caller disposes it.</summary>
     Task<DbConnection> OpenAsync();
 

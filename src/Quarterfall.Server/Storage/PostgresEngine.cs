@@ -23,6 +23,8 @@ internal sealed class PostgresEngine(NpgsqlDataSource source, string description
 
     public IBoardWrites BoardWrites { get; } = new PostgresBoardWrites();
 
+    public string ReadSource => Description;
+
     public static PostgresEngine Open(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);

@@ -79,8 +79,6 @@ internal static class Schema
             devices     INTEGER NOT NULL,
             PRIMARY KEY (app_id, board, period, level, bucket)
         ) {sql.KeyedTable};
-        INSERT INTO board_size (app_id, board, period, devices)
-            SELECT app_id, board, period, count(*) FROM board_score GROUP BY app_id, board, period;
         {BoardCounts.RebuildSql}
         """,
 

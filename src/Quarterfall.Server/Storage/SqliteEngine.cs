@@ -79,6 +79,8 @@ internal sealed class SqliteEngine : IStoreEngine
 
     public IBoardWrites BoardWrites { get; } = new SqliteBoardWrites();
 
+    public string ReadSource => readerConnectionString;
+
     /// <exception cref="DamagedDatabaseException">The file is empty, is not a database, fails SQLite's quick check or holds tables of something else.</exception>
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
     public static async Task<SqliteEngine> OpenAsync(string path)
