@@ -2,7 +2,7 @@
 # World board figures, before and after, side by side: /leaderboard p50/p99 for the device at the
 # top, the middle and the bottom of an all-time board of each size, 32 readers at once, with one
 # client timing the settings port beside them; then /score throughput on the smallest and the
-# largest board. "after" is this checkout's server on a board filled by bench/fill-board; "before"
+# largest board (ten-level games on tickets, replayed by the server). "after" is this checkout's server on a board filled by bench/fill-board; "before"
 # is the server of an older commit (--before, default the one before board counts) on the same rows
 # with the counts taken away and the old index put back.
 #
@@ -66,8 +66,9 @@ fi
 psql_() { psql -h 127.0.0.1 -p "$pg_port" -U quarterfall -qtA "$@"; }
 pg() { echo "Host=127.0.0.1;Port=$pg_port;Database=$1;Username=quarterfall"; }
 
-# The rows as the older server keeps them: no counts, no raised_from, its rank index, schema version 2.
+# The rows as the older server keeps them: no counts, no raised_from, its rank index, no tickets, schema version 2.
 downgrade="DROP TABLE board_count; DROP TABLE board_size; DROP INDEX board_score_order;
+DROP TABLE game_ticket; DROP TABLE server_secret;
 ALTER TABLE board_score DROP COLUMN raised_from;
 CREATE INDEX board_score_rank ON board_score (app_id, board, period, score);
 UPDATE schema_version SET version = 2;"
@@ -96,16 +97,18 @@ databases() {
     fi
 }
 
-# One run of the load tool: prints "p50 p99 settings-p99 throughput".
+# One run of the load tool: prints "p50 p99 settings-p99 throughput server-cpu-us-per-request".
+# The scores mix runs its servers inside the tool, on a fast clock (the games' play time is checked).
 run() {
-    local server="$1" database="$2" mix="$3" device="$4" count="$5" concurrency="$6" warm="$7" out
+    local server="$1" database="$2" mix="$3" device="$4" count="$5" concurrency="$6" warm="$7" out where=()
+    [ "$mix" = scores ] || where=(--server "$work/$server/Quarterfall.Server.dll")
     out="$("${load[@]}" --mix "$mix" --device "$device" --database "$database" --requests "$count" --concurrency "$concurrency" \
-        --warm-up "$warm" --probe-settings yes --seconds 3600 --server "$work/$server/Quarterfall.Server.dll" 2>&1)" || { echo "$out" >&2; }
+        --warm-up "$warm" --probe-settings yes --seconds 3600 "${where[@]}" 2>&1)" || { echo "$out" >&2; }
     echo "$out" | awk 'BEGIN { n = 0 } /^latency p50/ { p50[n] = $3 } /^latency p99/ { p99[n] = $3 } /^throughput/ { rate[n] = $2 } /^settings port/ { n = 1 }
-        END { printf "%s %s %s %s\n", p50[0], p99[0], p99[1], rate[0] }'
+        /^server cpu/ { cpu = $3 } END { printf "%s %s %s %s %s\n", p50[0], p99[0], p99[1], rate[0], cpu }'
 }
 
-printf "\n%-8s %9s %-7s | %-22s %-13s | %-22s %-13s\n" engine devices device "before p50/p99 ms" "settings p99" "after p50/p99 ms" "settings p99"
+printf "\n%-8s %9s %-7s | %-22s %-13s | %-22s %-13s %s\n" engine devices device "before p50/p99 ms" "settings p99" "after p50/p99 ms" "settings p99" "server cpu/read"
 for engine in $engines; do
     for n in $sizes; do
         [ "$engine" = sqlite ] && [ "$n" -gt 1000000 ] && continue
@@ -117,15 +120,15 @@ for engine in $engines; do
             case $place in top) k=1 ;; middle) k=$(( (n + 1) / 2 )) ;; bottom) k=$n ;; esac
             if [ "$n" -ge 10000000 ] && [ "$place" = middle ]; then old="- - -"; else
                 read -r b50 b99 bs _ < <(run before "$before_db" board "fill-$k" "$slow" "$slow_concurrency" "$slow_warm"); old="$b50 $b99 $bs"; fi
-            read -r a50 a99 as _ < <(run after "$after_db" board "fill-$k" "$requests" 32 2000)
+            read -r a50 a99 as _ acpu < <(run after "$after_db" board "fill-$k" "$requests" 32 2000)
             read -r b50 b99 bs <<< "$old"
-            printf "%-8s %9s %-7s | %-22s %-13s | %-22s %-13s\n" "$engine" "$n" "$place" "$b50 / $b99" "$bs" "$a50 / $a99" "$as"
+            printf "%-8s %9s %-7s | %-22s %-13s | %-22s %-13s %s us\n" "$engine" "$n" "$place" "$b50 / $b99" "$bs" "$a50 / $a99" "$as" "$acpu"
         done
     done
 done
 
 echo
-echo "/score, 32 at a time, finished classic games of 100000 devices (all-time, week and today boards)"
+echo "/score, 32 at a time, finished ten-level classic games, each on a ticket of its own and replayed (all-time, week and today boards)"
 for engine in $engines; do
     smallest="${sizes%% *}"; largest="${sizes##* }"
     [ "$engine" = sqlite ] && [ "$largest" -gt 1000000 ] && largest=1000000
@@ -137,7 +140,7 @@ for engine in $engines; do
         else
             psql_ -d postgres -c "DROP DATABASE IF EXISTS scores" -c "CREATE DATABASE scores TEMPLATE after_$n"; scores_db="$(pg scores)"
         fi
-        read -r s50 s99 _ rate < <(run after "$scores_db" scores fill-1 "$requests" 32 2000)
+        read -r s50 s99 _ rate _ < <(run after "$scores_db" scores fill-1 "$requests" 32 2000)
         printf "%-8s %9s devices on the board: %s scores/s, p50 %s ms, p99 %s ms\n" "$engine" "$n" "$rate" "$s50" "$s99"
     done
 done

@@ -39,6 +39,16 @@ internal sealed partial class LoadTarget : IAsyncDisposable
     /// <summary>The in-process servers' clock for the scores mix; null elsewhere.</summary>
     public FastClock? FastClock { get; }
 
+    /// <summary>The processor time the server process has used so far; null for servers inside this tool.</summary>
+    public TimeSpan? ServerProcessorTime
+    {
+        get
+        {
+            process?.Refresh();
+            return process?.TotalProcessorTime;
+        }
+    }
+
     public static async Task<LoadTarget> StartAsync(LoadOptions load, string folder)
     {
         var database = load.Database ?? Path.Combine(folder, "server.db");

@@ -87,6 +87,7 @@ try
     var errors = 0;
     using var limit = new CancellationTokenSource(load.TimeLimit);
     var clock = Stopwatch.StartNew();
+    var serverTimeBefore = server.ServerProcessorTime;
     var stoppedByTimeLimit = false;
     var files = SqliteFileWatch.Of(server.Database);
     using var probing = new CancellationTokenSource();
@@ -123,7 +124,14 @@ try
     }
 
     await probing.CancelAsync();
+    var serverTime = server.ServerProcessorTime - serverTimeBefore;
     LatencyReport.Print(latencies, completed, errors, clock.Elapsed, stoppedByTimeLimit);
+    if (serverTime is { } used)
+    {
+        // What a request costs the server whatever else the machine runs (the settings probe's few requests included).
+        Console.WriteLine($"server cpu   {used.TotalMilliseconds * 1000 / Math.Max(1, completed):F0} us a request");
+    }
+
     if (files is not null)
     {
         await files.DisposeAsync();
