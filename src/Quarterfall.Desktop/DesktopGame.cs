@@ -256,10 +256,11 @@ public sealed unsafe class DesktopGame
             // to a wake-up: half the wake-ups; a frame that changes the picture ends the pair.
             bool waits = options.Frames == null;
             bool paired = waits && due == 1 && unchangedFrames >= FramesBeforePairing;
-            if (paired) due = 3;
+            if (paired) due = 2;
             int frames = 1;
-            // A run of a set number of frames never waits for input.
-            if (waits && due > 1) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due - 1);
+            // A run of a set number of frames never waits for input. A wait lasts until the slot of
+            // the first frame that can change anything, which then runs in the same wake-up.
+            if (waits && due > 1) frames = pacer.WaitForEventOr(due == int.MaxValue ? null : due);
             else pacer.Wait();
             PumpEvents();
             if (quitRequested || quitSignalled) break;
@@ -269,7 +270,7 @@ public sealed unsafe class DesktopGame
             {
                 // Frames after a quiet wait change nothing on screen until the last; once one has
                 // started something that runs every frame, or changed the picture, the rest wait.
-                if (i > 0 && (paired ? unchangedFrames == 0 : FramesUntilDue() <= 1)) break;
+                if (i > 0 && (unchangedFrames == 0 || !paired && RunsEveryFrame())) break;
                 runtime.RunFrame();
                 // With no device at all, nothing drains the mixer: move its voices on by one frame.
                 if (audio == null) world.Audio.Advance(silentFrameSamples);
@@ -286,18 +287,27 @@ public sealed unsafe class DesktopGame
         return result;
     }
 
+    /// <summary>Whether something runs in every frame now (a frame that merely falls due does not count).</summary>
+    private bool RunsEveryFrame() => runtime.World.NextActiveTime() <= runtime.World.Time.time;
+
     /// <summary>
     /// How many frames from now the first one that can change anything is: 1 while something runs
-    /// every frame, int.MaxValue when nothing is scheduled. A frame runs at the time of the last one
-    /// plus the frame's length, and the count errs early, never late.
+    /// every frame, int.MaxValue when nothing is scheduled. The engine adds the frame's length to
+    /// its time once a frame, so the count makes the same float additions and finds that frame
+    /// exactly; a due time more than a minute away answers a minute's frames, counted again then.
     /// </summary>
     private int FramesUntilDue()
     {
-        var time = runtime.World.Time;
         float due = runtime.World.NextActiveTime();
         if (float.IsPositiveInfinity(due)) return int.MaxValue;
-        double frames = (due - time.time) / runtime.Options.FrameSeconds;
-        return frames <= 1.5 ? 1 : (int)Math.Min(int.MaxValue - 1, Math.Floor(frames - 0.5));
+        float time = runtime.World.Time.time, step = runtime.FrameSeconds;
+        int most = (int)(60 / step);
+        for (int frames = 1; frames < most; frames++)
+        {
+            time += step;
+            if (due <= time) return frames;
+        }
+        return most;
     }
 
     /// <summary>Where the frame's screenshot goes: the asked path after the last frame, else nowhere.</summary>

@@ -85,8 +85,24 @@ public partial class DisplayObject
 
     public void StopFrameTick() => display_mc_runing = false;
 
-    /// <summary>The time of the next "enterframe"; the tick's first visit, which notes the time, is due at once.</summary>
-    internal float NextTickTime => display_mc_lastTime == 0 ? float.NegativeInfinity : display_mc_lastTime + display_mc_speed;
+    /// <summary>
+    /// The time of the next "enterframe": the earliest time at which <see cref="StepFrameTick"/>
+    /// finds the tick's length passed, in its own float arithmetic, so a host that sleeps until then
+    /// wakes for the very frame that dispatches. The tick's first visit, which notes the time, is
+    /// due at once.
+    /// </summary>
+    internal float NextTickTime
+    {
+        get
+        {
+            float last = display_mc_lastTime, speed = display_mc_speed;
+            if (last == 0) return float.NegativeInfinity;
+            float due = last + speed;
+            while (due - last < speed) due = MathF.BitIncrement(due);
+            while (MathF.BitDecrement(due) - last >= speed) due = MathF.BitDecrement(due);
+            return due;
+        }
+    }
 
     /// <summary>
     /// One frame of the tick: the first visit only notes the time; later visits dispatch

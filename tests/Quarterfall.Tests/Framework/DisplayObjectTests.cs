@@ -134,6 +134,32 @@ public class DisplayObjectTests
         Assert.Equal(Enumerable.Range(0, 30).Select(i => 3 + 2 * i), frames);
     }
 
+    [Theory]
+    [InlineData(12)]
+    [InlineData(24)]
+    [InlineData(7)]
+    public void TheWorldsNextActiveTimeFallsOnExactlyTheFramesInWhichTheTickFires(int framerate)
+    {
+        // A host sleeps until the next active time: a due time one frame early wakes it for
+        // nothing, one frame late shows the tick late.
+        var o = t.Make<DisplayObject>("o");
+        o.framerate = framerate;
+        bool fired = false;
+        o.addEventListener(Event.ENTER_FRAME, () => fired = true);
+        t.Step(2);
+        int ticks = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            bool due = t.World.NextActiveTime() <= t.World.Time.time + StageWorld.Frame;
+            bool settling = t.World.NextActiveTime() == float.NegativeInfinity;
+            fired = false;
+            t.Step();
+            if (fired) ticks++;
+            if (!settling) Assert.True(due == fired, $"frame {t.World.Time.frameCount}: due {due}, fired {fired}");
+        }
+        Assert.True(ticks >= 600 / 60 * framerate * 0.8f, $"{ticks} ticks in 600 frames");
+    }
+
     [Fact]
     public void ATickStartedDuringTheFrameWaitsAndThenKeepsItsFramespeedApart()
     {
