@@ -36,7 +36,7 @@ public sealed class SchemaTests
             }
 
             // A database whose boards were written before games were replayed starts them empty.
-            Execute(engine, database, "UPDATE schema_version SET version = 3; DROP TABLE game_ticket; DROP TABLE server_secret;"
+            Execute(engine, database, "UPDATE schema_version SET version = 3; DROP TABLE game_ticket; DROP TABLE server_secret; DROP TABLE board_replay;"
                 + " INSERT INTO board_score (app_id, board, period, phone_id, score, achieved_at) VALUES (78, 'all', '', 'forger', 2147483647, '2026-01-02T03:04:05.0000000+00:00');"
                 + " INSERT INTO board_size VALUES (78, 'all', '', 1);");
             await using (var server = await StartAsync(database, folder))

@@ -198,6 +198,48 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
         Assert.Equal($"moves: longer than {MoveLog.MaxBytes} bytes", await response.Content.ReadAsStringAsync());
     }
 
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task A_board_place_answers_the_game_that_made_it_and_a_rank_nobody_holds_is_not_found(Engine engine)
+    {
+        var server = await servers.On(engine);
+        servers.Clock.Now = Wednesday;
+        const int app = 1057;
+        // Two devices play the same game: they share rank 1, the first to reach it holds it, and nobody holds rank 2.
+        foreach (var player in (string[])["first", "second"])
+        {
+            var played = await PlayedGameAsync(server, player, app);
+            await (await server.PostAsync(Score(server), Forms.Score(player, played.Ticket, played.Game.Score, played.Game.Moves, appId: app))).ReadJsonAsync();
+        }
+
+        var game = MoveBot.Play(20261223);
+        var board = await (await server.PostAsync(Board(server), Board("first", "all", app))).ReadJsonAsync();
+        var answer = await (await server.PostAsync(Replay(server), Replay("someone", "all", "1", app))).ReadJsonAsync();
+        Assert.Equal(["state", "board", "rank", "tag", "score", "game", "seed", "moves"], answer.MemberNames());
+        Assert.Equal(("success", "all", 1, board.Member("me", JsonValueKind.Object).Text("tag"), game.Score, "classic", 20261223, game.Moves),
+            (answer.Text("state"), answer.Text("board"), answer.Integer("rank"), answer.Text("tag"), answer.Integer("score"), answer.Text("game"),
+                answer.Integer("seed"), answer.Text("moves")));
+        Assert.Equal(game.Score, GameReplay.Run(answer.Integer("seed"), answer.Text("moves")).Score);
+
+        foreach (var (kind, rank, status, reason) in new (string, string, HttpStatusCode, string)[]
+        {
+            ("all", "2", HttpStatusCode.NotFound, "no entry holds rank 2 on the all board"),
+            ("week", "1", HttpStatusCode.OK, ""),
+            ("daily", "1", HttpStatusCode.NotFound, "no entry holds rank 1 on the daily board"),
+            ("all", "0", HttpStatusCode.BadRequest, "rank must be 1 or more"),
+            ("month", "1", HttpStatusCode.BadRequest, "board must be one of today, week, all, daily"),
+        })
+        {
+            var response = await server.PostAsync(Replay(server), Replay("someone", kind, rank, app));
+            Assert.Equal(status, response.StatusCode);
+            if (reason.Length > 0)
+            {
+                Assert.Equal(("text/plain", reason), (response.Content.Headers.ContentType?.MediaType, await response.Content.ReadAsStringAsync()));
+            }
+        }
+    }
+
     /// <summary>A ticket of a fixed deal (so the test is the same every run) and a game the bot played on it, the clock moved on by its play.</summary>
     private async Task<(string Ticket, int Seed, (string Moves, int Score, long Ticks) Game)> PlayedGameAsync(LoopbackServer server, string phoneId, int appId)
     {
@@ -233,6 +275,11 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
     private static Uri Score(LoopbackServer server) => new(server.Server.RestoreUri, "score");
 
     private static Uri Board(LoopbackServer server) => new(server.Server.RestoreUri, "leaderboard");
+
+    private static Uri Replay(LoopbackServer server) => new(server.Server.RestoreUri, "replay");
+
+    private static List<KeyValuePair<string, string>> Replay(string phoneId, string board, string rank, int appId) =>
+        [.. Board(phoneId, board, appId), new("rank", rank)];
 
     private static List<KeyValuePair<string, string>> Board(string phoneId, string board, int appId) =>
         [new("appId", appId.ToString()), new("phoneType", "desktop"), new("phoneId", phoneId), new("board", board)];

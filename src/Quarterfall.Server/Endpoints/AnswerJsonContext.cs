@@ -7,6 +7,7 @@ namespace Quarterfall.Server.Endpoints;
 /// <summary>The answers' JSON, written at build time with the member names exactly as declared.</summary>
 [JsonSourceGenerationOptions(JsonSerializerDefaults.General)]
 [JsonSerializable(typeof(BoardAnswer))]
+[JsonSerializable(typeof(ReplayAnswer))]
 [JsonSerializable(typeof(ReportAnswer))]
 [JsonSerializable(typeof(RestoreAnswer))]
 [JsonSerializable(typeof(ScoreAnswer))]

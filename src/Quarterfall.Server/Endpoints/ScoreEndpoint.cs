@@ -63,7 +63,8 @@ internal sealed class ScoreEndpoint(GameStore store, ReplayQueue replays, TimePr
                 $"the moves take {Math.Ceiling(played):0} s of play; {Math.Floor(passed):0} s passed since the ticket"));
         }
 
-        await store.AddScoreAsync(request.AppId, request.PhoneId, request.Score, ticket.Game.Boards(now));
+        await store.AddScoreAsync(request.AppId, request.PhoneId, request.Score, ticket.Game.Boards(now),
+            new KeptGame(ticket.Game.Name, ticket.Seed, request.Moves));
         return AnswerJson.Of(new ScoreAnswer { score = request.Score });
     }
 

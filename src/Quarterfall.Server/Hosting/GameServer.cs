@@ -25,6 +25,7 @@ public static class GameServer
         var reports = new ReportEndpoint(store, new DeviceAllowance(options.DeviceLimit, options.Clock));
         var icons = new IconEndpoint(options.IconFolder);
         var leaderboards = new LeaderboardEndpoint(store, options.Clock);
+        var watched = new ReplayEndpoint(store, options.Clock);
         var replays = ReplayQueue.ForThisMachine();
         var tickets = new TicketEndpoint(store, options.Clock, new DeviceAllowance(options.DeviceLimit, options.Clock));
         var scores = new ScoreEndpoint(store, replays, options.Clock, new DeviceAllowance(options.DeviceLimit, options.Clock));
@@ -36,6 +37,7 @@ public static class GameServer
                 FormRoute.Map(routes, TicketEndpoint.Route, tickets.IssueAsync, catalog);
                 FormRoute.Map(routes, ScoreEndpoint.Route, scores.SubmitAsync, catalog, ScoreRequest.MaxBodyBytes);
                 FormRoute.Map(routes, LeaderboardEndpoint.BoardRoute, leaderboards.ShowAsync, catalog);
+                FormRoute.Map(routes, ReplayEndpoint.Route, watched.FindAsync, catalog);
             },
             [ServerPort.Settings] = routes => FormRoute.Map(routes, settings.HandleAsync, null),
             [ServerPort.Report] = routes => FormRoute.Map(routes, reports.HandleAsync, catalog),

@@ -13,7 +13,7 @@ internal static class BoardCounts
 {
     public const int Levels = 5;
 
-    private const int Shift = 6;
+    internal const int Shift = 6;
 
     public static int Bucket(int score, int level) => score >> (Shift * level);
 

@@ -118,8 +118,16 @@ internal sealed class GameStore : IAsyncDisposable
 
     public Task AddReportAsync(PromotionReport report) => writes.WriteAsync(new ReportWrite(report, clock.GetUtcNow()));
 
-    public Task AddScoreAsync(int appId, string phoneId, int score, IReadOnlyList<Board> boards) =>
-        writes.WriteAsync(new ScoreWrite(appId, phoneId, score, boards, clock.GetUtcNow()));
+    /// <param name="game">The replayed game that made the score, kept with each entry the score raises.</param>
+    public Task AddScoreAsync(int appId, string phoneId, int score, IReadOnlyList<Board> boards, KeptGame? game = null) =>
+        writes.WriteAsync(new ScoreWrite(appId, phoneId, score, boards, clock.GetUtcNow(), game));
+
+    /// <summary>The entry that holds a rank on a board (of a shared rank the first to reach it), with its kept game.</summary>
+    public async Task<RankedGame> FindRankedGameAsync(int appId, Board board, int rank)
+    {
+        await using var connection = await engine.OpenAsync();
+        return await RankedGames.FindAsync(connection, engine.Dialect, Key(appId, board), rank);
+    }
 
     /// <summary>
     /// Deletes up to <paramref name="batch"/> of the oldest reports received before <paramref name="cutoff"/>,
@@ -202,7 +210,8 @@ internal sealed class GameStore : IAsyncDisposable
 
     /// <summary>
     /// One transaction for the batch. Its statements run in the order of the rows they lock:
-    /// progress rows, then board rows, then board sizes and counts, then tickets, each by key; then
+    /// progress rows, then board rows, then board sizes and counts, then the games kept beside board
+    /// rows, then tickets, each by key; then
     /// reports and the removal of old boards, which lock nothing another statement waits for. So two servers
     /// committing batches on one PostgreSQL database always lock rows in the same order and never
     /// deadlock. Progress statements on one row keep their arrival order; board scores of one
@@ -217,6 +226,7 @@ internal sealed class GameStore : IAsyncDisposable
         var raised = await engine.BoardWrites.RaiseAsync(connection, transaction, BestScores(batch));
         var (sizes, buckets) = BoardCounts.Tally(raised);
         await engine.BoardWrites.CountAsync(connection, transaction, sizes, buckets);
+        await RunAsync(connection, transaction, KeptGames.Commands(connection, batch));
 
         await RunAsync(connection, transaction, batch.OfType<TicketWrite>()
             .OrderBy(write => write.Ticket.AppId).ThenBy(write => write.Ticket.PhoneId, StringComparer.Ordinal)
@@ -262,7 +272,7 @@ internal sealed class GameStore : IAsyncDisposable
         {
             switch (write)
             {
-                case ScoreWrite(var appId, var phoneId, var score, var boards, var at):
+                case ScoreWrite(var appId, var phoneId, var score, var boards, var at, _):
                     foreach (var board in boards)
                     {
                         Offer(Key(appId, board), phoneId, score, Timestamp(at));
@@ -284,7 +294,7 @@ internal sealed class GameStore : IAsyncDisposable
         return best.Values.OrderBy(score => score.Key).ThenBy(score => score.PhoneId, StringComparer.Ordinal).ToList();
     }
 
-    private static BoardKey Key(int appId, Board board) => new(appId, board.StoredKind, board.Period);
+    internal static BoardKey Key(int appId, Board board) => new(appId, board.StoredKind, board.Period);
 
     private DbCommand ProgressCommand(DbConnection connection, ProgressWrite write)
     {
@@ -315,12 +325,13 @@ internal sealed class GameStore : IAsyncDisposable
         return command;
     }
 
-    /// <summary>Removes up to the step's limit of an old board's rows, then of its counts, and last the board's size.</summary>
+    /// <summary>Removes up to the step's limit of an old board's kept games, then of its rows, then of its counts, and last the board's size.</summary>
     private static async Task PruneAsync(DbConnection connection, DbTransaction transaction, PruneWrite prune)
     {
         const string onBoard = "app_id = @app AND board = @board AND period = @period";
         var left = prune.Limit;
         foreach (var sql in (string[])[
+            $"DELETE FROM board_replay WHERE {onBoard} AND phone_id IN (SELECT phone_id FROM board_replay WHERE {onBoard} LIMIT @limit);",
             $"DELETE FROM board_score WHERE {onBoard} AND phone_id IN (SELECT phone_id FROM board_score WHERE {onBoard} LIMIT @limit);",
             $"DELETE FROM board_count WHERE {onBoard} AND (level, bucket) IN (SELECT level, bucket FROM board_count WHERE {onBoard} LIMIT @limit);",
             $"DELETE FROM board_size WHERE {onBoard};"])
@@ -341,5 +352,5 @@ internal sealed class GameStore : IAsyncDisposable
         prune.Gone = true;
     }
 
-    private static string Timestamp(DateTimeOffset at) => at.ToString("O", CultureInfo.InvariantCulture);
+    internal static string Timestamp(DateTimeOffset at) => at.ToString("O", CultureInfo.InvariantCulture);
 }

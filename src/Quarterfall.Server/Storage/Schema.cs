@@ -104,6 +104,20 @@ internal static class Schema
         DELETE FROM board_count;
         DELETE FROM board_size;
         """,
+
+        // 5: the game behind each board entry (the one that made the score shown), to be watched.
+        $"""
+        CREATE TABLE board_replay (
+            app_id      INTEGER NOT NULL,
+            board       {sql.Text} NOT NULL,
+            period      {sql.Text} NOT NULL,
+            phone_id    {sql.Text} NOT NULL,
+            game        TEXT    NOT NULL,
+            seed        INTEGER NOT NULL,
+            moves       TEXT    NOT NULL,
+            PRIMARY KEY (app_id, board, period, phone_id)
+        );
+        """,
     ];
 
     /// <summary>The tables of the first version, which databases made before versions were kept hold without a version.</summary>

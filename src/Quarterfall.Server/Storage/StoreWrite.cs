@@ -8,8 +8,12 @@ internal sealed record ProgressWrite(int AppId, string PhoneId, DeviceProgress P
 
 internal sealed record ReportWrite(PromotionReport Report, DateTimeOffset At) : StoreWrite;
 
-/// <summary>A finished game's score, raising the device's best on each of the boards.</summary>
-internal sealed record ScoreWrite(int AppId, string PhoneId, int Score, IReadOnlyList<Leaderboards.Board> Boards, DateTimeOffset At) : StoreWrite;
+/// <summary>
+/// A finished game's score, raising the device's best on each of the boards; where it does, the
+/// game's move log is kept beside the entry so others can watch it.
+/// </summary>
+internal sealed record ScoreWrite(int AppId, string PhoneId, int Score, IReadOnlyList<Leaderboards.Board> Boards, DateTimeOffset At, KeptGame? Game = null)
+    : StoreWrite;
 
 /// <summary>Many devices' scores on one board at once, each as a finished game's would be (a filled board for measurements).</summary>
 internal sealed record BoardFillWrite(int AppId, Leaderboards.Board Board, IReadOnlyList<(string PhoneId, int Score)> Scores, DateTimeOffset At) : StoreWrite;
