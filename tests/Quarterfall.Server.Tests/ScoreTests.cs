@@ -168,6 +168,32 @@ public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<Score
         }
     }
 
+    [Theory]
+    [Sqlite]
+    [Postgres]
+    public async Task A_device_is_dealt_each_days_daily_game_once(Engine engine)
+    {
+        var server = await servers.On(engine);
+        servers.Clock.Now = Wednesday;
+        const int app = 1057;
+        await TicketAsync(server, "regular", "daily-2026-12-23", app);
+
+        var again = await server.PostAsync(Game(server), Forms.NewGame("regular", "daily-2026-12-23", app));
+        Assert.Equal(HttpStatusCode.BadRequest, again.StatusCode);
+        Assert.Equal("today's daily game is already played", await again.Content.ReadAsStringAsync());
+
+        // Another device the same day, this device the next day, and classic games any time are dealt.
+        await TicketAsync(server, "neighbour", "daily-2026-12-23", app);
+        for (var i = 0; i < 25; i++)
+        {
+            await TicketAsync(server, "regular", appId: app);
+        }
+
+        Assert.Equal(HttpStatusCode.BadRequest, (await server.PostAsync(Game(server), Forms.NewGame("regular", "daily-2026-12-23", app))).StatusCode);
+        servers.Clock.Now = Wednesday.AddDays(1);
+        await TicketAsync(server, "regular", "daily-2026-12-24", app);
+    }
+
     [Fact]
     public async Task A_device_holds_twenty_open_tickets_and_a_new_one_drops_the_oldest()
     {

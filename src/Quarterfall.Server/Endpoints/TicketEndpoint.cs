@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Quarterfall.Server.Forms;
 using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Protocol;
@@ -6,10 +7,16 @@ using Quarterfall.Server.Tickets;
 
 namespace Quarterfall.Server.Endpoints;
 
-/// <summary>New games on the restore port: the server chooses the deal and hands out the ticket its score will need.</summary>
+/// <summary>
+/// New games on the restore port: the server chooses the deal and hands out the ticket its score
+/// will need. A device gets one ticket of each day's daily game.
+/// </summary>
 internal sealed class TicketEndpoint(GameStore store, TimeProvider clock, DeviceAllowance allowance)
 {
     public const string Route = "/game";
+
+    /// <summary>The refusal of a second ticket of one day's daily game: the first game dealt is the one that counts.</summary>
+    public const string DailyPlayed = "today's daily game is already played";
 
     public async Task<IResult> IssueAsync(FormFields form)
     {
@@ -21,8 +28,22 @@ internal sealed class TicketEndpoint(GameStore store, TimeProvider clock, Device
         }
 
         var game = request.Game;
+        if (game.Day != null && await store.HoldsTicketAsync(request.AppId, request.PhoneId, game))
+        {
+            throw new BadFormException(DailyPlayed);
+        }
+
         var ticket = new GameTicket(TicketId.New(), request.AppId, request.PhoneId, game, game.ChooseSeed(), now, game.ExpiresAt(now));
-        await store.IssueTicketAsync(ticket);
+        try
+        {
+            await store.IssueTicketAsync(ticket);
+        }
+        catch (DbException e) when (StoreFault.IsDuplicateKey(e))
+        {
+            // The same device asking twice at once: the database keeps one daily ticket a day.
+            throw new BadFormException(DailyPlayed);
+        }
+
         return AnswerJson.Of(new TicketAnswer { ticket = ticket.Id, seed = ticket.Seed, game = game.Name });
     }
 }

@@ -156,6 +156,9 @@ internal sealed class GameStore : IAsyncDisposable
     /// </summary>
     public Task<TicketUse> UseTicketAsync(string ticketId) => TicketBook.UseAsync(engine, ticketId);
 
+    /// <summary>Whether the device already holds a ticket of this game: a day's daily game is dealt once.</summary>
+    public Task<bool> HoldsTicketAsync(int appId, string phoneId, TicketGame game) => TicketBook.HeldAsync(engine, appId, phoneId, game);
+
     /// <summary>Puts many devices' scores on one board at once, through the same writes as finished games.</summary>
     public Task FillBoardAsync(int appId, Board board, IReadOnlyList<(string PhoneId, int Score)> scores) =>
         writes.WriteAsync(new BoardFillWrite(appId, board, scores, clock.GetUtcNow()));

@@ -118,6 +118,11 @@ internal static class Schema
             PRIMARY KEY (app_id, board, period, phone_id)
         );
         """,
+
+        // 6: one daily game a device and day: a second ticket of one day's daily game is refused.
+        """
+        CREATE UNIQUE INDEX game_ticket_daily ON game_ticket (app_id, phone_id, game) WHERE game <> 'classic';
+        """,
     ];
 
     /// <summary>The tables of the first version, which databases made before versions were kept hold without a version.</summary>

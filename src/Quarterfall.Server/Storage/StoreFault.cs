@@ -21,7 +21,7 @@ internal enum StoreFaultKind
 internal static class StoreFault
 {
     // SQLite's primary result codes.
-    private const int SqliteBusy = 5, SqliteReadOnly = 8, SqliteIoError = 10, SqliteFull = 13, SqliteCantOpen = 14;
+    private const int SqliteBusy = 5, SqliteReadOnly = 8, SqliteIoError = 10, SqliteFull = 13, SqliteCantOpen = 14, SqliteConstraint = 19;
 
     // The errno a full disk gives, as .NET carries it in an IOException's HResult on Linux.
     private const int NoSpace = 28;
@@ -43,6 +43,15 @@ internal static class StoreFault
         IOException { HResult: NoSpace } => StoreFaultKind.DiskFull,
         DbException { InnerException: { } inner } => Of(inner),
         _ => StoreFaultKind.None,
+    };
+
+    /// <summary>A write that met a unique key: the row is there already.</summary>
+    public static bool IsDuplicateKey(Exception exception) => exception switch
+    {
+        SqliteException { SqliteErrorCode: SqliteConstraint } => true,
+        PostgresException { SqlState: "23505" } => true,
+        DbException { InnerException: { } inner } => IsDuplicateKey(inner),
+        _ => false,
     };
 
     /// <summary>A short name of the failure's kind, the same for every failure alike, so the log can count them.</summary>

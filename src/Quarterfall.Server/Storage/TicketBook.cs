@@ -12,13 +12,25 @@ internal static class TicketBook
     /// <summary>Open tickets a device may hold at once; a new one past that drops the oldest.</summary>
     public const int OpenPerDevice = 20;
 
-    // Expired tickets of the device go, and open ones beyond the newest allowance; used ones stay
-    // until they expire, so a second try with one is told that it was used.
+    // Expired tickets of the device go, and open classic ones beyond the newest allowance; used ones
+    // stay until they expire, so a second try with one is told that it was used, and daily ones stay
+    // until they expire, so the day's daily game is dealt once.
     private static readonly string Prune = $"""
-        DELETE FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND (expires_at <= @now OR (used = 0 AND ticket NOT IN (
-            SELECT ticket FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND used = 0 AND expires_at > @now
+        DELETE FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND (expires_at <= @now OR (used = 0 AND game = 'classic' AND ticket NOT IN (
+            SELECT ticket FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND used = 0 AND game = 'classic' AND expires_at > @now
             ORDER BY issued_at DESC, ticket DESC LIMIT {OpenPerDevice})));
         """;
+
+    /// <summary>Whether the device already holds a ticket of <paramref name="game"/> (a day's daily game).</summary>
+    public static async Task<bool> HeldAsync(IStoreEngine engine, int appId, string phoneId, TicketGame game)
+    {
+        await using var connection = await engine.OpenAsync();
+        await using var find = GameStore.Command(connection, "SELECT 1 FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND game = @game;");
+        GameStore.Add(find, "@app", appId);
+        GameStore.Add(find, "@phone", phoneId);
+        GameStore.Add(find, "@game", game.Name);
+        return await find.ExecuteScalarAsync() is not null;
+    }
 
     public static IEnumerable<DbCommand> IssueCommands(DbConnection connection, GameTicket ticket)
     {

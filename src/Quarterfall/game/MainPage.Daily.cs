@@ -1,16 +1,50 @@
+using System.Collections;
+using Quarterfall.Shell;
+using Quillstone.Core.Display;
+using Quillstone.Core.Fonts;
+
 namespace Quarterfall.Game;
 
 // The daily game, a desktop addition: a new game from level 1 whose boards are dealt from its
 // UTC date, so every player meets the same boards that day. Its score goes to that day's daily
 // board only: it is not the best score, is not submitted to the leaderboard, and a daily game
-// left unfinished is not saved for CONTINUE (a saved classic game stays where it is).
+// left unfinished is not saved for CONTINUE (a saved classic game stays where it is). "DAILY" and
+// the date stand under the give-up button for the whole game.
 public partial class MainPage
 {
+    /// <summary>Holds "DAILY" and the date while a daily game is played.</summary>
+    public DisplayObjectContainer? DailyTxt;
+
+    /// <summary>The day the caption was made for.</summary>
+    private DateOnly? captionDay;
+
     /// <summary>The page parameter that carries the day of a daily game to start.</summary>
     public const string DailyPara = "daily";
 
     /// <summary>The day of the daily game being played; null in a classic game.</summary>
     public DateOnly? dailyDay { get; private set; }
+
+    /// <summary>The caption of the daily game's day: "DAILY 25 Dec".</summary>
+    public static string DailyCaption(DateOnly day) => "DAILY " + day.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the caption in a daily game, hides it in a classic one.</summary>
+    private void showDailyCaption()
+    {
+        if (DailyTxt == null) return;
+        DailyTxt.visible = dailyDay != null;
+        if (dailyDay is not { } day || captionDay == day) return;
+        captionDay = day;
+        ButtonCaption.Add(DailyTxt, stage, DailyCaption(day), new Hashtable
+        {
+            [ImageText.Fonts_OffY] = -13f,
+            [ImageText.Fonts_UpToLowDifference] = 7f,
+            [ImageText.Fonts_FontWidth] = 18f,
+            [ImageText.Fonts_Scale] = 0.8f,
+            [ImageText.Fonts_SortLayer] = "GroundLayer",
+            [ImageText.Fonts_SortId] = 3,
+            [ImageText.Fonts_Align] = ImageText.alignCenter,
+        });
+    }
 
     public void startDailyGame(DateOnly day)
     {

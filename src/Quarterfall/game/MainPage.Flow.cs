@@ -30,6 +30,7 @@ public partial class MainPage
         highScores = data.getHighScore(data.scoreMode_Index);
         if (restart)
         {
+            showDailyCaption();
             beginGameRecord();
             string? greeting = dailyDay is { } today ? DailyGame.Title(today) : highScores > 0 ? "you highscore " + highScores : null;
             if (greeting != null) ShowBannerTip(greeting);

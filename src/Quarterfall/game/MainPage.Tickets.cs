@@ -14,7 +14,7 @@ public partial class MainPage
     public const string TicketPara = "ticket";
 
     /// <summary>The ticket of the next game, asked for when the statistics window opened.</summary>
-    private Task<GameTicket?>? nextTicket;
+    private Task<DealtGame>? nextTicket;
 
     /// <summary>The next new game is the server's deal on <paramref name="ticket"/>, or, without one, a game of no ticket.</summary>
     private void takeTicket(GameTicket? ticket)
@@ -38,15 +38,15 @@ public partial class MainPage
         else StartRoutine(startWhenDealt(asked));
     }
 
-    private IEnumerator startWhenDealt(Task<GameTicket?> asked)
+    private IEnumerator startWhenDealt(Task<DealtGame> asked)
     {
         yield return Wait.For(asked);
         startDealt(asked);
     }
 
-    private void startDealt(Task<GameTicket?>? asked)
+    private void startDealt(Task<DealtGame>? asked)
     {
-        takeTicket(asked is { IsCompletedSuccessfully: true } ? asked.Result : null);
+        takeTicket(asked is { IsCompletedSuccessfully: true } ? asked.Result.Ticket : null);
         startGame(true);
     }
 }

@@ -213,7 +213,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
         barTimer?.Init();
 
         bool tall = GameData.getInstance().isProfiledScreen;
-        foreach (var bottom in new DisplayObject?[] { LeftBtn, RightBtn, GiveUpBtn })
+        foreach (var bottom in new DisplayObject?[] { LeftBtn, RightBtn, GiveUpBtn, DailyTxt })
         {
             if (bottom == null) continue;
             addChild(bottom, false, null);

@@ -68,11 +68,16 @@ public abstract class NativeLayer
 
     /// <summary>
     /// Asks the game server to deal <paramref name="game"/> ("classic", or "daily-" and today's UTC
-    /// date). The task never fails; it comes to null when there is no server to ask, it does not
-    /// answer in time or it refuses: the game is then played offline. A phone's native side has no
-    /// world boards, so it deals nothing.
+    /// date). The task never fails; it comes to no ticket when there is no server to ask, it does
+    /// not answer in time or it refuses: the game is then played offline. A phone's native side has
+    /// no world boards, so it deals nothing.
     /// </summary>
-    public virtual Task<GameTicket?> RequestTicket(string game) => Task.FromResult<GameTicket?>(null);
+    public virtual Task<DealtGame> RequestTicket(string game) => Task.FromResult(DealtGame.None);
+
+    /// <summary>Shows the result of today's daily game (a desktop addition): the day's board, on a native side that has one.</summary>
+    public virtual void ShowDailyResult()
+    {
+    }
 
     /// <summary>Calls <paramref name="method"/> with <paramref name="text"/> on the bridge object now; false when there is none.</summary>
     public bool CallBack(string method, string text)

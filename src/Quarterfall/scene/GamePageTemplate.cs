@@ -34,6 +34,9 @@ public static class GamePageTemplate
     public static readonly Vector2 GiveUpButton = new(240, 708);
     public static readonly Vector2 RightButton = new(402, 700);
 
+    /// <summary>"DAILY" and the date, under the give-up button, for the whole of a daily game.</summary>
+    public static readonly Vector2 DailyCaption = new(240, 772);
+
     /// <summary>How far above the top bar its top edge reaches on, in design units.</summary>
     public const float TopBarReachHeight = 200;
 
@@ -81,6 +84,7 @@ public static class GamePageTemplate
         var left = Button(world, o, "LeftBtn", ArtNames.ButtonTurnLeft, LeftButton);
         var giveUp = Button(world, o, "GiveUpBtn", ArtNames.ButtonGiveUp, GiveUpButton);
         var right = Button(world, o, "RightBtn", ArtNames.ButtonTurnRight, RightButton);
+        var daily = ScenePieces.Holder(world, o, "DailyTxt", DailyCaption.X, DailyCaption.Y);
 
         o.AddComponent<MainPage>(p =>
         {
@@ -96,6 +100,7 @@ public static class GamePageTemplate
             p.LeftBtn = left;
             p.RightBtn = right;
             p.GiveUpBtn = giveUp;
+            p.DailyTxt = daily;
             p.ring_link = BoardTemplates.Ring;
             p.Block_link = BoardTemplates.Block;
             p.HumberMC_link = BoardTemplates.Hammer;

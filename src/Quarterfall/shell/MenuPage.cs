@@ -182,20 +182,28 @@ public class MenuPage : PageInterface
     private void Deal(string game, Hashtable para)
     {
         dealing = true;
-        var asked = Platform.PlatformServices.currentActivity?.RequestTicket(game) ?? Task.FromResult<Platform.GameTicket?>(null);
+        var asked = Platform.PlatformServices.currentActivity?.RequestTicket(game) ?? Task.FromResult(Platform.DealtGame.None);
         if (asked.IsCompleted) OpenGame(asked, para);
         else StartRoutine(OpenGameWhenDealt(asked, para));
     }
 
-    private IEnumerator OpenGameWhenDealt(Task<Platform.GameTicket?> asked, Hashtable para)
+    private IEnumerator OpenGameWhenDealt(Task<Platform.DealtGame> asked, Hashtable para)
     {
         yield return Engine.Routines.Wait.For(asked);
         OpenGame(asked, para);
     }
 
-    private void OpenGame(Task<Platform.GameTicket?> asked, Hashtable para)
+    /// <summary>The game page with the game's ticket; for today's daily game played already, the day's board instead.</summary>
+    private void OpenGame(Task<Platform.DealtGame> asked, Hashtable para)
     {
-        if (asked.IsCompletedSuccessfully && asked.Result is { } ticket) para[Game.MainPage.TicketPara] = ticket;
+        var dealt = asked.IsCompletedSuccessfully ? asked.Result : Platform.DealtGame.None;
+        if (dealt.DailyAlreadyPlayed)
+        {
+            dealing = false;
+            Platform.PlatformServices.currentActivity?.ShowDailyResult();
+            return;
+        }
+        if (dealt.Ticket is { } ticket) para[Game.MainPage.TicketPara] = ticket;
         stage?.GoToPage(GameConfig.MAIN_INDEX, para);
     }
 

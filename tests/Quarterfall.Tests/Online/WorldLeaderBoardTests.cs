@@ -85,9 +85,9 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     /// <summary>A ticket for this game's device, asked for as the game asks for one.</summary>
     private async Task<GameTicket> TicketAsync(string game = GameTicket.ClassicGame)
     {
-        Task<GameTicket?> asked;
+        Task<DealtGame> asked;
         using (runtime!.Enter()) asked = layer!.RequestTicket(game);
-        return await asked ?? throw new InvalidOperationException("the server dealt no game: " + RecentLog);
+        return (await asked).Ticket ?? throw new InvalidOperationException("the server dealt no game: " + RecentLog);
     }
 
     /// <summary>A game the rules' bot played on a ticket of the server's, the clock moved on by its play.</summary>
@@ -241,21 +241,24 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         var day = DateOnly.FromDateTime(Christmas.UtcDateTime);
         var page = OpenDaily();
         Assert.Equal((1, day, DailyGame.Seed(day)), (page.level, page.dailyDay!.Value, page.gameSeed));
-        Assert.NotNull(page.gameTicket);
+        Assert.True(page.DailyTxt!.visible);
 
-        // A score the moves do not make (set by hand) is refused by the server and dropped.
+        // The day's ticket, with a game the bot played on the day's deal, goes to the daily board.
+        var ticket = page.gameTicket!;
+        var (moves, score, ticks) = MoveBot.Play(page.gameSeed);
+        clock.Advance(TimeSpan.FromSeconds(ticks / 30.0 + 1));
+        layer!.DailyGameFinished(score, day, new GameRecord(ticket, moves));
+        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0), RecentLog);
+        Assert.Equal(score, (await BoardOfAsync(game.DeviceId, "daily")).GetProperty("me").GetProperty("score").GetInt32());
+
+        // The page's own end, with a score set by hand, comes on a ticket already used: refused and dropped.
         using (game.Enter())
         {
             page.score = 120;
             page.failMission();
         }
-        Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer!.Unsent.Scores.Count == 0), RecentLog);
+        Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer.Unsent.Scores.Count == 0), RecentLog);
         Assert.Contains(game.World.Log.Lines, l => l.Contains("refused the daily-2026-12-25 score 120", StringComparison.Ordinal));
-        Assert.Equal(0, (await BoardOfAsync(game.DeviceId, "daily")).GetProperty("size").GetInt32());
-
-        var (score, record) = await PlayedAsync(GameTicket.DailyGame(day));
-        layer!.DailyGameFinished(score, day, record);
-        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0), RecentLog);
 
         // Opened after a daily game, the leaderboard shows the daily board first.
         var overlay = OpenBoards();
@@ -266,6 +269,27 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         // The daily game is apart from the classic one: no best score, no local entry.
         Assert.Equal(0, Data.getHighScore(0));
         Assert.Empty(layer.LeaderBoard.Entries);
+        layer.CloseLeaderBoard();
+        driver!.Advance(1);
+
+        // PLAY AGAIN starts a classic game; back on the menu, DAILY shows the day's board instead of a second daily game.
+        var window = page.GameOverStatic_object!;
+        driver.Tap(window.PlayAgain!);
+        Assert.True(StepUntil(() => page.GameOverStatic_object == null), "PLAY AGAIN did not close the window: " + RecentLog);
+        Assert.True(StepUntil(() => page.dailyDay == null && page.isPlaying), RecentLog);
+        Assert.False(page.DailyTxt.visible);
+        Assert.NotEqual(DailyGame.Seed(day), page.gameSeed);
+        driver.Tap(page.PausedBtn!);
+        Assert.True(StepUntil(() => page.PausedWin_Object != null), RecentLog);
+        driver.Advance(1);
+        driver.Tap(page.PausedWin_Object!.MenuGame!);
+        Assert.True(StepUntil(() => runtime!.Stage!.pageManager!.CurGameView is MenuPage { init: true }), RecentLog);
+        driver.Advance(1);
+        var menu = (MenuPage)runtime!.Stage!.pageManager!.CurGameView!;
+        driver.Tap(menu.DailyBtn!);
+        Assert.True(StepUntil(() => layer.isLeaderBoardShown), "DAILY opened no board: " + RecentLog);
+        Assert.Equal("daily", layer.LeaderBoardShown!.shownKind);
+        Assert.IsType<MenuPage>(runtime.Stage.pageManager!.CurGameView);
     }
 
     [Fact]

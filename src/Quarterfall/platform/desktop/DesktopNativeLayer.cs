@@ -144,8 +144,15 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     }
 
     /// <summary>A ticket from the game server, within the usual request deadline; null offline.</summary>
-    public override Task<GameTicket?> RequestTicket(string game) =>
-        World == null ? Task.FromResult<GameTicket?>(null) : WorldBoardClient.OfGame().RequestTicketAsync(game);
+    public override Task<DealtGame> RequestTicket(string game) =>
+        World == null ? Task.FromResult(DealtGame.None) : WorldBoardClient.OfGame().RequestTicketAsync(game);
+
+    /// <summary>Today's daily game is played: the leaderboard opens on the daily board.</summary>
+    public override void ShowDailyResult()
+    {
+        firstTab = LeaderBoardOverlay.DailyTab;
+        ShowLeaderBoard();
+    }
 
     /// <summary>
     /// A key while the leaderboard is shown: Tab and Right show the next board, Left the one

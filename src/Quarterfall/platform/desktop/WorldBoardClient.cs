@@ -50,20 +50,25 @@ internal sealed class WorldBoardClient
         }
     }
 
-    /// <summary>A ticket for <paramref name="game"/>, or null when the server does not deal it (no answer, a refusal, an answer that is no ticket of that game).</summary>
-    public async Task<GameTicket?> RequestTicketAsync(string game)
+    /// <summary>The server's refusal of a second ticket of one day's daily game, as it words it.</summary>
+    public const string DailyPlayedRefusal = "today's daily game is already played";
+
+    /// <summary>A ticket for <paramref name="game"/>, or none when the server does not deal it (no answer, a refusal, an answer that is no ticket of that game).</summary>
+    public async Task<DealtGame> RequestTicketAsync(string game)
     {
         var result = await PostAsync(GameRoute, ServerForms.NewGame(appId, phoneId, game)).ConfigureAwait(false);
-        if (!result.ok || result.status != 200) return null;
+        if (result.status == 400 && result.text == DailyPlayedRefusal) return new DealtGame(null, DailyAlreadyPlayed: true);
+        if (!result.ok || result.status != 200) return DealtGame.None;
         try
         {
             var answer = AnswerReader.Parse(result.text);
             var ticket = new GameTicket(AnswerReader.String(answer, "ticket"), AnswerReader.Int(answer, "seed"), AnswerReader.String(answer, "game"));
-            return AnswerReader.String(answer, "state") == "success" && ticket.Game == game && ticket.Seed >= 0 && IsTicketText(ticket.Ticket) ? ticket : null;
+            bool dealt = AnswerReader.String(answer, "state") == "success" && ticket.Game == game && ticket.Seed >= 0 && IsTicketText(ticket.Ticket);
+            return dealt ? new DealtGame(ticket) : DealtGame.None;
         }
         catch (BadAnswerException)
         {
-            return null;
+            return DealtGame.None;
         }
     }
 
