@@ -29,8 +29,8 @@ public class GameOverStatic : WindowsBase, IBackAction
     /// <summary>What a game played without a ticket says, in the game's font (which has no apostrophe).</summary>
     public const string OfflineNote = "played offline: not on the world boards";
 
-    /// <summary>Where the note stands: under this game's score, above PLAY AGAIN.</summary>
-    public const float OfflineNoteY = 52;
+    /// <summary>Where the line under the score stands: above PLAY AGAIN.</summary>
+    public const float NoteY = 52;
 
     public MovieClip? IconAnim_1;
     public MovieClip? IconAnim_2;
@@ -40,7 +40,8 @@ public class GameOverStatic : WindowsBase, IBackAction
     public SimpleButton? RankBtn;
     public DisplayObjectContainer? PlayAgainTxt;
     public DisplayObjectContainer? RankTxt;
-    public DisplayObjectContainer? OfflineTxt;
+    public DisplayObjectContainer? NoteTxt;
+    private ImageText? noteCaption;
 
     /// <summary>Holds the key hint, shown only where the player has keys.</summary>
     public DisplayObjectContainer? MenuKeyTxt;
@@ -71,7 +72,8 @@ public class GameOverStatic : WindowsBase, IBackAction
         if (HighScoreNum != null)
         {
             HighScoreNum.init();
-            HighScoreNum.setNumber(data.getHighScore(data.scoreMode_Index));
+            // A daily game is not measured against the classic best: until the day's board answers, its own score stands there.
+            HighScoreNum.setNumber(playedDaily ? score : data.getHighScore(data.scoreMode_Index));
         }
         if (ScoreNum != null)
         {
@@ -84,10 +86,20 @@ public class GameOverStatic : WindowsBase, IBackAction
     /// <summary>Set before <see cref="Init(int)"/>: the game was played offline, so its score stays in this installation.</summary>
     public bool playedOffline;
 
+    /// <summary>Set before <see cref="Init(int)"/>: a daily game, whose BEST is the day's, shown once the day's board is read.</summary>
+    public bool playedDaily;
+
     private void ShowOffline()
     {
-        if (OfflineTxt == null || !playedOffline) return;
-        ButtonCaption.Add(OfflineTxt, stage, OfflineNote, new Hashtable
+        if (playedOffline) Note(OfflineNote);
+    }
+
+    /// <summary>The one line under this game's score, in the game's font; a later line takes the place of an earlier one.</summary>
+    private void Note(string text)
+    {
+        if (NoteTxt == null) return;
+        noteCaption?.Dispose();
+        noteCaption = ButtonCaption.Add(NoteTxt, stage, text, new Hashtable
         {
             [ImageText.Fonts_OffY] = -13f,
             [ImageText.Fonts_UpToLowDifference] = 7f,
@@ -98,6 +110,18 @@ public class GameOverStatic : WindowsBase, IBackAction
             [ImageText.Fonts_Align] = ImageText.alignCenter,
         });
     }
+
+    /// <summary>The day's board has answered: BEST shows the day's best, and the line under the score the player's rank.</summary>
+    public void ShowDailyStanding(DailyStanding standing)
+    {
+        if (deleted) return;
+        HighScoreNum?.setNumber(standing.Best);
+        Note(DailyStandingNote(standing));
+    }
+
+    /// <summary>"daily 25 Dec: rank 3 of 37".</summary>
+    public static string DailyStandingNote(DailyStanding standing) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"daily {standing.Day:d MMM}: rank {standing.Rank} of {standing.Size}");
 
     public override void WindowsIn(string para)
     {

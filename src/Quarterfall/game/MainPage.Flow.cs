@@ -363,7 +363,13 @@ public partial class MainPage
         GameOverStatic_object = GameOverStatic_link.Copy<GameOverStatic>(world);
         addChild(GameOverStatic_object, true, null);
         GameOverStatic_object.playedOffline = gameTicket == null;
+        GameOverStatic_object.playedDaily = dailyDay != null;
         GameOverStatic_object.Init(score);
+        if (dailyDay is { } played && gameTicket != null)
+        {
+            var window = GameOverStatic_object;
+            PlatformServices.currentActivity?.RequestDailyStanding(played, window.ShowDailyStanding);
+        }
     }
 
     /// <summary>PLAY AGAIN: a new classic game, dealt by the game server when it answers.</summary>

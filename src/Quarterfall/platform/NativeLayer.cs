@@ -74,6 +74,15 @@ public abstract class NativeLayer
     /// </summary>
     public virtual Task<DealtGame> RequestTicket(string game) => Task.FromResult(DealtGame.None);
 
+    /// <summary>
+    /// Once the daily game of <paramref name="day"/> just finished has reached the game server (or
+    /// could not), tells <paramref name="deliver"/> where the device stands on that day's board, on
+    /// the game's thread; nothing when there is no such board to ask. A phone has none.
+    /// </summary>
+    public virtual void RequestDailyStanding(DateOnly day, Action<DailyStanding> deliver)
+    {
+    }
+
     /// <summary>Shows the result of today's daily game (a desktop addition): the day's board, on a native side that has one.</summary>
     public virtual void ShowDailyResult()
     {

@@ -105,10 +105,10 @@ public static class WindowTemplates
         var score = Counter(world, o, "ScoreNum", WindowArt.StatisticsScoreSlotY);
         var again = Button(world, o, "PlayAgain", ArtNames.ButtonPlayAgain, 0, 100);
         var rank = Button(world, o, "RankBtn", ArtNames.ButtonRanking, 0, 172);
-        var offline = ScenePieces.Holder(world, o, "OfflineTxt", 0, Game.GameOverStatic.OfflineNoteY);
+        var note = ScenePieces.Holder(world, o, "NoteTxt", 0, Game.GameOverStatic.NoteY);
         var window = o.AddComponent<GameOverStatic>(w =>
         {
-            w.OfflineTxt = offline;
+            w.NoteTxt = note;
             w.IconAnim_1 = trophy;
             w.IconAnim_2 = crown;
             w.HighScoreNum = best;

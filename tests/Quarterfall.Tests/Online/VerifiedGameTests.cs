@@ -77,7 +77,7 @@ public sealed class VerifiedGameTests : IAsyncLifetime
         Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 30), "the statistics did not open");
         game.Advance(1);
 
-        Assert.Single(page.GameOverStatic_object!.OfflineTxt!.sceneObject.Children, c => c.GetComponent<Quillstone.Core.Fonts.ImageText>() != null);
+        Assert.Single(page.GameOverStatic_object!.NoteTxt!.sceneObject.Children, c => c.GetComponent<Quillstone.Core.Fonts.ImageText>() != null);
         game.Screenshot("statistics-offline");
     }
 

@@ -66,6 +66,8 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
 
     private bool StepUntil(Func<bool> condition) => driver!.StepUntil(condition);
 
+    private void Screenshot(string name) => Ui.DrawListPicture.SaveWhenAsked(runtime!.World.DrawList, name);
+
     /// <summary>The game's last log lines, to say what it was doing when a wait ran out.</summary>
     private string RecentLog => string.Join("\n", runtime!.World.Log.Lines.TakeLast(20));
 
@@ -242,6 +244,8 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         var page = OpenDaily();
         Assert.Equal((1, day, DailyGame.Seed(day)), (page.level, page.dailyDay!.Value, page.gameSeed));
         Assert.True(page.DailyTxt!.visible);
+        driver!.Advance(3);
+        Screenshot("daily-game-page");
 
         // The day's ticket, with a game the bot played on the day's deal, goes to the daily board.
         var ticket = page.gameTicket!;
@@ -259,6 +263,13 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         }
         Assert.True(StepUntil(() => page.GameOverStatic_object != null && layer.Unsent.Scores.Count == 0), RecentLog);
         Assert.Contains(game.World.Log.Lines, l => l.Contains("refused the daily-2026-12-25 score 120", StringComparison.Ordinal));
+        // Its statistics measure it against the day: BEST is the day's best, and the player's rank stands under the score.
+        var statistics = page.GameOverStatic_object!;
+        Assert.True(StepUntil(() => statistics.HighScoreNum!.currentScore == score), RecentLog);
+        Assert.Single(statistics.NoteTxt!.sceneObject.Children);
+        driver.Advance(1);
+        Screenshot("daily-statistics");
+        Assert.Equal("daily 25 Dec: rank 1 of 1", GameOverStatic.DailyStandingNote(new DailyStanding(day, 1, 1, score)));
 
         // Opened after a daily game, the leaderboard shows the daily board first.
         var overlay = OpenBoards();
@@ -288,6 +299,8 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         var menu = (MenuPage)runtime!.Stage!.pageManager!.CurGameView!;
         driver.Tap(menu.DailyBtn!);
         Assert.True(StepUntil(() => layer.isLeaderBoardShown), "DAILY opened no board: " + RecentLog);
+        driver.Advance(1);
+        Screenshot("menu-daily-already-played");
         Assert.Equal("daily", layer.LeaderBoardShown!.shownKind);
         Assert.IsType<MenuPage>(runtime.Stage.pageManager!.CurGameView);
     }

@@ -147,6 +147,22 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     public override Task<DealtGame> RequestTicket(string game) =>
         World == null ? Task.FromResult(DealtGame.None) : WorldBoardClient.OfGame().RequestTicketAsync(game);
 
+    /// <summary>The day's board once the day's game has been sent: the board is read only after the server has its score.</summary>
+    public override void RequestDailyStanding(DateOnly day, Action<DailyStanding> deliver)
+    {
+        if (World != null) StartRoutine(ReadDailyStanding(day, deliver, WorldBoardClient.OfGame()));
+    }
+
+    private IEnumerator ReadDailyStanding(DateOnly day, Action<DailyStanding> deliver, WorldBoardClient client)
+    {
+        string game = GameTicket.DailyGame(day);
+        while (sending && unsent.Scores.Any(s => s.Game == game)) yield return null;
+        var fetching = client.FetchAsync("daily");
+        yield return Wait.For(fetching);
+        if (fetching.Result.board is { Me: { } me } board && board.Period == day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) && board.Top.Count > 0)
+            deliver(new DailyStanding(day, me.Rank, board.Size, board.Top[0].Score));
+    }
+
     /// <summary>Today's daily game is played: the leaderboard opens on the daily board.</summary>
     public override void ShowDailyResult()
     {
