@@ -26,6 +26,8 @@ trap cleanup EXIT
 start() {
     local name=$1 database=$2 icons=$3
     shift 3
+    : >"$work/$name.out"
+    : >"$work/$name.err"
     dotnet "$dll" --restore-port 0 --settings-port 0 --report-port 0 --resource-port 0 --database "$database" \
         --icons "$icons" --rate-limit 1000000 "$@" >"$work/$name.out" 2>"$work/$name.err" &
     pid=$!
@@ -52,7 +54,6 @@ logbytes() { cat "$work/$1.out" "$work/$1.err" | wc -c; }
 post() { curl -s -o /dev/null -w '%{http_code}\n' --max-time 30 --data "$2" "$1"; }
 upload() { post "$restore" "synctype=updatedata&appId=${3:-78}&phoneType=android&phoneId=$1&gems=1&score=$2&lStarString=1&lScoreString=1&Ratio=1x1&PName=&Emails="; }
 restore() { post "$restore" "synctype=updatedata&appId=78&phoneType=android&phoneId=$1&Ratio=1x1&PName=&Emails="; }
-score() { post "${restore}score" "appId=${2:-78}&phoneType=android&phoneId=$1&score=100&game=classic"; }
 tally() { sort | uniq -c | awk '{printf "%s%s x%s", (NR > 1 ? ", " : ""), $2, $1}'; }
 fill() { dd if=/dev/zero of="$work/disk/fill" bs=4k >/dev/null 2>&1; sync; }
 
@@ -70,7 +71,7 @@ sleep 1.5
 echo "upload once space is back, no restart: $(upload later 900)"
 stop
 fill
-if start full-restart "$work/disk/server.db" "$work/disk/icons-empty"; then
+if start full-restart "$work/disk/server.db" "$work/disk/icons"; then
     echo "start on the full disk: started; restore $(restore early), upload $(upload again 1)"
     stop
 else
@@ -80,14 +81,23 @@ rm "$work/disk/fill"
 fill
 truncate -s -20K "$work/disk/fill"
 if start icons-20k "$work/disk/server.db" "$work/disk/icons-20k"; then
-    echo "start with 20 KB free and no icons: started; $(grep -c 'sample icons skipped' "$work/icons-20k.out" "$work/icons-20k.err" | awk -F: '{s += $2} END {print s}') skip line(s)"
+    echo "start with 20 KB free and no icons: started; $(cat "$work/icons-20k.out" "$work/icons-20k.err" | grep -c 'drew sample icon') icon(s) drawn, $(cat "$work/icons-20k.out" "$work/icons-20k.err" | grep -c 'sample icons skipped') skip line(s)"
     stop
 else
     echo "start with 20 KB free and no icons: exit $status: $(said icons-20k)"
 fi
+rm "$work/disk/fill"
+fill
+truncate -s -4K "$work/disk/fill"
+if start icons-4k "$work/disk/server.db" "$work/disk/icons-4k"; then
+    echo "start with 4 KB free and no icons: started; $(cat "$work/icons-4k.out" "$work/icons-4k.err" | grep -c 'drew sample icon') icon(s) drawn, $(cat "$work/icons-4k.out" "$work/icons-4k.err" | grep -c 'sample icons skipped') skip line(s), $(ls "$work/disk/icons-4k" | wc -l) file(s) left"
+    stop
+else
+    echo "start with 4 KB free and no icons: exit $status: $(said icons-4k)"
+fi
 umount -l "$work/disk"
 
-echo "== PostgreSQL outage (the database renamed away for 5 s under load)"
+echo "== PostgreSQL outage (the database renamed away under load)"
 mkdir "$work/pg" && chown postgres "$work/pg"
 runuser -u postgres -- "$pgbin/initdb" -D "$work/pg/data" -U quarterfall -A trust --no-sync >/dev/null
 runuser -u postgres -- "$pgbin/pg_ctl" -D "$work/pg/data" -l "$work/pg/log" -w \
@@ -106,7 +116,7 @@ attempts=$(( $(grep -c 'connection received' "$work/pg/log") - attempts_before )
 psql -q -h "$work/pg" -U quarterfall -d postgres -c "ALTER DATABASE away RENAME TO probe;"
 echo "2000 restores during the outage: $codes"
 echo "connection attempts to PostgreSQL meanwhile: $attempts; log grew $(( ($(logbytes pg) - log_before) / 1024 )) KiB"
-echo "request lines: $(grep -o 'restore POST / [0-9]*' "$work/pg.out" | tally)"
+echo "statuses in the request lines: $(grep -o 'restore POST / [0-9]*' "$work/pg.out" | awk '{print $4}' | tally)"
 for _ in $(seq 100); do [ "$(restore steady)" = 200 ] && break; sleep 0.1; done
 echo "restore once the database is back: $(restore steady)"
 stop
@@ -134,6 +144,8 @@ echo "== floods"
 start floods "$work/floods.db" "$work/icons-floods"
 echo "one device, 1000 scores at once: $(seq 1000 | xargs -P 16 -I{} curl -s -o /dev/null -w '%{http_code}\n' \
     --data 'appId=78&phoneType=android&phoneId=flooder&score=100&game=classic' "${restore}score" | tally)"
+echo "one device, 1000 promotion reports at once: $(seq 1000 | xargs -P 16 -I{} curl -s -o /dev/null -w '%{http_code}\n' \
+    --data 'appId=78&phoneType=android&phoneId=flooder&packinfo=com.example&adType=1&isvalid=2' "$reports" | tally)"
 echo "upload under a made-up appId 4242: $(upload stranger 5 4242)"
 # A body of 6 000 bytes at about 300 bytes a second: above the old minimum rate, below the new one.
 exec 3<>"/dev/tcp/127.0.0.1/$(echo "$restore" | sed 's|.*:\([0-9]*\)/.*|\1|')"

@@ -38,7 +38,7 @@ public sealed record ServerOptions
     /// <summary>Requests per second one client address may make, over all four ports together.</summary>
     public int RateLimit { get; init; } = 20;
 
-    /// <summary>Scores and promotion reports, each, that one device (app and phoneId) may send per minute.</summary>
+    /// <summary>Tickets, scores and promotion reports, each, that one device (app and phoneId) may send per minute.</summary>
     public int DeviceLimit { get; init; } = 30;
 
     /// <summary>How long promotion reports are kept; older ones are removed in the background.</summary>

@@ -37,7 +37,7 @@ internal static class ServerOptionsParser
         $"requests per second allowed per client address, per server instance (default {Defaults.RateLimit})", 1);
 
     private static readonly Option<int?> DeviceLimit = Whole("--device-limit", "N",
-        $"scores and promotion reports, each, allowed per minute per device (app and phoneId), per server instance (default {Defaults.DeviceLimit})", 1);
+        $"tickets, scores and promotion reports, each, allowed per minute per device (app and phoneId), per server instance (default {Defaults.DeviceLimit})", 1);
 
     private static readonly Option<int?> ReportRetention = Whole("--report-retention", "DAYS",
         $"keep promotion reports this many days (default {Defaults.ReportRetention.TotalDays:F0})", 1);
