@@ -35,6 +35,10 @@ public sealed class FullDiskTests
             disk.Free();
             await UploadOnceThereIsRoomAsync(http, server, "early", 800);
             Assert.Equal("800", (await Restore(http, server, "early")).Text("score"));
+
+            // The board's reader, first opened on the file as left, now sees what is written again.
+            await server.Store.AddScoreAsync(78, "latecomer", 900, [Leaderboards.Board.AllTime]);
+            Assert.Equal(900, (await Board(http, server, "latecomer")).GetProperty("me").Integer("score"));
         }
     }
 
@@ -49,10 +53,12 @@ public sealed class FullDiskTests
         }
 
         Assert.Equal("700", (await Restore(http, server, "early")).Text("score"));
-        var board = await (await http.PostAsync(new Uri(server.RestoreUri, "leaderboard"), new FormUrlEncodedContent(
-            [new("appId", "78"), new("phoneType", "android"), new("phoneId", "early"), new("board", "all")]))).ReadJsonAsync();
-        Assert.Equal(700, board.GetProperty("me").Integer("score"));
+        Assert.Equal(700, (await Board(http, server, "early")).GetProperty("me").Integer("score"));
     }
+
+    private static async Task<System.Text.Json.JsonElement> Board(HttpClient http, RunningServer server, string device) =>
+        await (await http.PostAsync(new Uri(server.RestoreUri, "leaderboard"), new FormUrlEncodedContent(
+            [new("appId", "78"), new("phoneType", "android"), new("phoneId", device), new("board", "all")]))).ReadJsonAsync();
 
     /// <summary>Uploads until the server takes it: the writer a full disk kept closed is tried again once a second.</summary>
     private static async Task UploadOnceThereIsRoomAsync(HttpClient http, RunningServer server, string device, int score)
