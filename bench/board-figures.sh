@@ -68,7 +68,7 @@ pg() { echo "Host=127.0.0.1;Port=$pg_port;Database=$1;Username=quarterfall"; }
 
 # The rows as the older server keeps them: no counts, no raised_from, its rank index, no tickets, schema version 2.
 downgrade="DROP TABLE board_count; DROP TABLE board_size; DROP INDEX board_score_order;
-DROP TABLE game_ticket; DROP TABLE server_secret;
+DROP TABLE game_ticket; DROP TABLE server_secret; DROP TABLE IF EXISTS board_replay;
 ALTER TABLE board_score DROP COLUMN raised_from;
 CREATE INDEX board_score_rank ON board_score (app_id, board, period, score);
 UPDATE schema_version SET version = 2;"
@@ -140,7 +140,8 @@ for engine in $engines; do
         else
             psql_ -d postgres -c "DROP DATABASE IF EXISTS scores" -c "CREATE DATABASE scores TEMPLATE after_$n"; scores_db="$(pg scores)"
         fi
-        read -r s50 s99 _ rate _ < <(run after "$scores_db" scores fill-1 "$requests" 32 2000)
+        # As many games again first: a board of millions answers its writes from memory only once its index is read in.
+        read -r s50 s99 _ rate _ < <(run after "$scores_db" scores fill-1 "$requests" 32 "$requests")
         printf "%-8s %9s devices on the board: %s scores/s, p50 %s ms, p99 %s ms\n" "$engine" "$n" "$rate" "$s50" "$s99"
     done
 done
