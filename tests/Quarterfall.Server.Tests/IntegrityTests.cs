@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Storage;
+using Quarterfall.Server.Tests.Engines;
 
 namespace Quarterfall.Server.Tests;
 
@@ -39,9 +40,29 @@ public sealed class IntegrityTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(aside));
     }
 
+    [Theory]
+    [Postgres]
+    public async Task A_postgres_database_of_something_else_stops_the_start_untouched(Engine engine)
+    {
+        var database = TestDatabase.Create(engine, folder, "");
+        using (var connection = TestDatabase.Open(engine, database))
+        using (var create = connection.CreateCommand())
+        {
+            create.CommandText = "CREATE TABLE invoices (id INTEGER PRIMARY KEY, total INTEGER);";
+            create.ExecuteNonQuery();
+        }
+
+        var refused = await Assert.ThrowsAsync<DamagedDatabaseException>(() => StartAsync(database, repair: true));
+        Assert.Contains("holds tables this server does not know (invoices)", refused.Message, StringComparison.Ordinal);
+        using var check = TestDatabase.Open(engine, database);
+        using var tables = check.CreateCommand();
+        tables.CommandText = "SELECT count(*) FROM pg_tables WHERE schemaname = current_schema();";
+        Assert.Equal(1L, Convert.ToInt64(tables.ExecuteScalar()));
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static async Task MakeAsync(string database, string damage)
+    private async Task MakeAsync(string database, string damage)
     {
         switch (damage)
         {
@@ -93,14 +114,14 @@ public sealed class IntegrityTests : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static Task<RunningServer> StartAsync(string database, bool repair) => GameServer.StartAsync(new ServerOptions
+    private Task<RunningServer> StartAsync(string database, bool repair) => GameServer.StartAsync(new ServerOptions
     {
         RestorePort = 0,
         SettingsPort = 0,
         ReportPort = 0,
         ResourcePort = 0,
         DatabasePath = database,
-        IconFolder = Path.Combine(Path.GetDirectoryName(database)!, "icons"),
+        IconFolder = Path.Combine(folder, "icons"),
         Repair = repair,
         LogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
     });
