@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text.Json;
-using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Tests.Engines;
 
 namespace Quarterfall.Server.Tests;
@@ -10,16 +9,9 @@ namespace Quarterfall.Server.Tests;
 /// are written straight into the store here (a played game's way onto a board is in the score
 /// tests). Each test uses an app id of its own, so its boards start empty.
 /// </summary>
-public sealed class LeaderboardTests(LeaderboardTests.Servers servers) : IClassFixture<LeaderboardTests.Servers>
+public sealed class LeaderboardTests(ClockedEngineServers servers) : IClassFixture<ClockedEngineServers>
 {
     private static readonly DateTimeOffset Wednesday = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
-
-    public sealed class Servers : EngineServers
-    {
-        public ManualClock Clock { get; } = new();
-
-        protected override ServerOptions Configure(ServerOptions options) => options with { Clock = Clock };
-    }
 
     [Theory]
     [Sqlite]

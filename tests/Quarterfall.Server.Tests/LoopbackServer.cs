@@ -65,16 +65,7 @@ public abstract class LoopbackServer(
     public void Execute(string sql, params (string Name, object Value)[] parameters)
     {
         using var connection = TestDatabase.Open(engine, DatabasePath, readOnly: false);
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-
+        using var command = Command(connection, sql, parameters);
         command.ExecuteNonQuery();
     }
 
@@ -82,15 +73,7 @@ public abstract class LoopbackServer(
     public List<object[]> Query(string sql, params (string Name, object Value)[] parameters)
     {
         using var connection = TestDatabase.Open(engine, DatabasePath, readOnly: true);
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
+        using var command = Command(connection, sql, parameters);
 
         using var reader = command.ExecuteReader();
         var rows = new List<object[]>();
@@ -102,5 +85,20 @@ public abstract class LoopbackServer(
         }
 
         return rows;
+    }
+
+    private static System.Data.Common.DbCommand Command(System.Data.Common.DbConnection connection, string sql, (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+
+        return command;
     }
 }

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text.Json;
 using Quarterfall.Rules;
-using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Tests.Engines;
 using Quarterfall.Tests.Shared;
 
@@ -11,20 +10,13 @@ namespace Quarterfall.Server.Tests;
 /// Tickets and verified scores on the restore port: a game is dealt by the server, and its score
 /// reaches the boards only as the server's own replay of its moves.
 /// </summary>
-public sealed class ScoreTests(ScoreTests.Servers servers) : IClassFixture<ScoreTests.Servers>
+public sealed class ScoreTests(ClockedEngineServers servers) : IClassFixture<ClockedEngineServers>
 {
     private static readonly DateTimeOffset Wednesday = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
 
     // A game that makes no move: level 1 runs out of time after 5400 ticks, three minutes, with score 0.
     private const string NoMoves = "v1/";
     private static readonly TimeSpan NoMovesPlay = TimeSpan.FromMinutes(3);
-
-    public sealed class Servers : EngineServers
-    {
-        public ManualClock Clock { get; } = new();
-
-        protected override ServerOptions Configure(ServerOptions options) => options with { Clock = Clock };
-    }
 
     [Theory]
     [Sqlite]

@@ -16,7 +16,7 @@ internal static class MoveBot
     /// <summary>A game of at most <paramref name="levels"/> levels (fewer when a level is not cleared in time).</summary>
     public static (string Moves, int Score, long Ticks) Play(int seed, int levels = 1)
     {
-        var log = new Log();
+        var log = new MoveLogWriter();
         for (int level = 1; level <= levels; level++)
         {
             log.BeginLevel();
@@ -28,7 +28,7 @@ internal static class MoveBot
     }
 
     /// <summary>Plays the level under way; true when it was cleared and the next level is dealt.</summary>
-    private static bool PlayLevel(int seed, Log log, bool lastLevel)
+    private static bool PlayLevel(int seed, MoveLogWriter log, bool lastLevel)
     {
         int tick = 1;
         while (true)
@@ -93,27 +93,5 @@ internal static class MoveBot
             }
         }
         return count;
-    }
-
-    /// <summary>The move log as the bot writes it: a section a level, its actions joined by ';'.</summary>
-    private sealed class Log
-    {
-        private readonly System.Text.StringBuilder text = new("v1");
-        private bool levelEmpty;
-
-        public void BeginLevel()
-        {
-            text.Append('/');
-            levelEmpty = true;
-        }
-
-        public void Add(Move move)
-        {
-            if (!levelEmpty) text.Append(';');
-            text.Append(move.ToString());
-            levelEmpty = false;
-        }
-
-        public override string ToString() => text.ToString();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quarterfall.Controls;
 using Quarterfall.Data;
 using Quarterfall.Platform;
@@ -58,16 +57,7 @@ public class GameOverStatic : WindowsBase, IBackAction
         WindowCaption.Add(this, RankTxt, "Ranking");
         ShowOffline();
         if (MenuKeyTxt != null && PlatformServices.currentActivity is { hasKeys: true })
-            ButtonCaption.Add(MenuKeyTxt, stage, MenuKeyHint, new Hashtable
-            {
-                [ImageText.Fonts_OffY] = -13f,
-                [ImageText.Fonts_UpToLowDifference] = 7f,
-                [ImageText.Fonts_FontWidth] = 18f,
-                [ImageText.Fonts_Scale] = 0.8f,
-                [ImageText.Fonts_SortLayer] = "win",
-                [ImageText.Fonts_SortId] = 3,
-                [ImageText.Fonts_Align] = ImageText.alignCenter,
-            });
+            ButtonCaption.Line(MenuKeyTxt, stage, MenuKeyHint, 0.8f, "win");
         var data = GameData.getInstance();
         if (HighScoreNum != null)
         {
@@ -99,16 +89,7 @@ public class GameOverStatic : WindowsBase, IBackAction
     {
         if (NoteTxt == null) return;
         noteCaption?.Dispose();
-        noteCaption = ButtonCaption.Add(NoteTxt, stage, text, new Hashtable
-        {
-            [ImageText.Fonts_OffY] = -13f,
-            [ImageText.Fonts_UpToLowDifference] = 7f,
-            [ImageText.Fonts_FontWidth] = 18f,
-            [ImageText.Fonts_Scale] = 0.6f,
-            [ImageText.Fonts_SortLayer] = "win",
-            [ImageText.Fonts_SortId] = 3,
-            [ImageText.Fonts_Align] = ImageText.alignCenter,
-        });
+        noteCaption = ButtonCaption.Line(NoteTxt, stage, text, 0.6f, "win");
     }
 
     /// <summary>The day's board has answered: BEST shows the day's best, and the line under the score the player's rank.</summary>

@@ -1,7 +1,5 @@
-using System.Collections;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
-using Quillstone.Core.Fonts;
 
 namespace Quarterfall.Game;
 
@@ -34,16 +32,7 @@ public partial class MainPage
         DailyTxt.visible = dailyDay != null;
         if (dailyDay is not { } day || captionDay == day) return;
         captionDay = day;
-        ButtonCaption.Add(DailyTxt, stage, DailyCaption(day), new Hashtable
-        {
-            [ImageText.Fonts_OffY] = -13f,
-            [ImageText.Fonts_UpToLowDifference] = 7f,
-            [ImageText.Fonts_FontWidth] = 18f,
-            [ImageText.Fonts_Scale] = 0.8f,
-            [ImageText.Fonts_SortLayer] = "GroundLayer",
-            [ImageText.Fonts_SortId] = 3,
-            [ImageText.Fonts_Align] = ImageText.alignCenter,
-        });
+        ButtonCaption.Line(DailyTxt, stage, DailyCaption(day), 0.8f, "GroundLayer");
     }
 
     public void startDailyGame(DateOnly day)

@@ -21,4 +21,17 @@ public static class ButtonCaption
         caption.Init(FontName, text, bag);
         return caption;
     }
+
+    /// <summary>A line of text in the captions' font, centred on its holder, at <paramref name="scale"/> of a caption's size.</summary>
+    public static ImageText? Line(DisplayObjectContainer holder, Stage? stage, string text, float scale, string sortLayer) =>
+        Add(holder, stage, text, new System.Collections.Hashtable
+        {
+            [ImageText.Fonts_OffY] = -13f,
+            [ImageText.Fonts_UpToLowDifference] = 7f,
+            [ImageText.Fonts_FontWidth] = 18f,
+            [ImageText.Fonts_Scale] = scale,
+            [ImageText.Fonts_SortLayer] = sortLayer,
+            [ImageText.Fonts_SortId] = 3,
+            [ImageText.Fonts_Align] = ImageText.alignCenter,
+        });
 }
