@@ -104,6 +104,9 @@ public sealed class World
         DrawList.Build(this);
     }
 
+    /// <summary>Draws the scene as it stands without running a frame: for a host whose game stands still while its picture changes.</summary>
+    public void Redraw() => DrawList.Build(this);
+
     /// <summary>
     /// The engine time of the next frame that can change anything if no input arrives: the current
     /// time or earlier while something runs every frame (a tween, queued or held pointer input, a

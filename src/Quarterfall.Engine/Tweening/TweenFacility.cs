@@ -87,6 +87,18 @@ public sealed class TweenFacility
             if (t.Target == target) t.isDone = true;
     }
 
+    /// <summary>Brings every tween on the object to its end at once, with its completion, as if its time had run out.</summary>
+    public void Finish(SceneObject target)
+    {
+        foreach (var t in tweens.ToList())
+        {
+            if (t.Target != target || t.isDone) continue;
+            Apply(t, 1f);
+            t.isDone = true;
+            Complete(t);
+        }
+    }
+
     public int CountOn(SceneObject target)
     {
         int n = 0;

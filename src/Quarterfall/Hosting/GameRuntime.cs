@@ -93,10 +93,16 @@ public sealed class GameRuntime : IDisposable
         RunFrame();
     }
 
+    /// <summary>
+    /// One frame as shown: one frame of the game, or while a replay plays as many as its speed
+    /// (none while it is paused, when only the picture is drawn again for its banner).
+    /// </summary>
     public void RunFrame()
     {
         using var entered = Enter();
-        World.RunFrame(FrameSeconds);
+        int frames = Stage?.pageManager?.CurGameView is Game.MainPage { replay: { hasEnded: false } replay } ? replay.framesPerFrame : 1;
+        for (int i = 0; i < frames; i++) World.RunFrame(FrameSeconds);
+        if (frames == 0) World.Redraw();
         RetryUnsavedWrite();
         SavedDataTips.Update();
     }

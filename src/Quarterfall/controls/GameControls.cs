@@ -11,6 +11,7 @@ namespace Quarterfall.Controls;
 /// mouse's hover, on the stage's object. On the game page the arrows move the board's cursor,
 /// Space or Enter taps its cell, Q and E turn, H picks the hammer up or puts it back, P and
 /// Escape pause; in a window, on the menu and on the help page they move and press the focus.
+/// While a replay plays, every key is the replay's.
 /// A press made by a key is a touch through the engine's routing, held while the key is down,
 /// so the game cannot tell it from a finger. The hover preview follows the cursor while the keys
 /// are in use; any use of the mouse hides the cursor and the focus and hands the preview back to
@@ -35,6 +36,11 @@ public sealed class GameControls : Component
         pointerEventsSeen = world.Input.pointerEvents;
         var page = ShownPage();
         if (page == null) return;
+        if (page is MainPage { replay: not null } watching)
+        {
+            watching.replayKey(name);
+            return;
+        }
         var root = FocusNavigator.RootOver(page);
         if (root != null)
         {

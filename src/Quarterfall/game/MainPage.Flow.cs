@@ -32,7 +32,7 @@ public partial class MainPage
         {
             showDailyCaption();
             beginGameRecord();
-            string? greeting = dailyDay is { } today ? DailyGame.Title(today) : highScores > 0 ? "you highscore " + highScores : null;
+            string? greeting = replay != null ? null : dailyDay is { } today ? DailyGame.Title(today) : highScores > 0 ? "you highscore " + highScores : null;
             if (greeting != null) ShowBannerTip(greeting);
             level = 1;
             score = 0;
@@ -98,6 +98,7 @@ public partial class MainPage
         levelTick = 0;
         resumeGame();
         gameTimer?.addTimer(new TmpTimer(this, "addTime", true, 10));
+        takeReplayedActions();
     }
 
     public void resumeGame()
@@ -119,6 +120,7 @@ public partial class MainPage
     {
         if (isPlaying) levelTick += 1;
         gameTimer?.excuteTimer();
+        takeReplayedActions();
     }
 
     /// <summary>One countdown step; the last one ends the game.</summary>
@@ -191,7 +193,7 @@ public partial class MainPage
     /// <summary>Stores the score as the best of the current score mode when it beats the stored one.</summary>
     private void saveIfBest()
     {
-        if (dailyDay != null) return;
+        if (dailyDay != null || replay != null) return;
         var data = GameData.getInstance();
         if (score > data.getHighScore(data.scoreMode_Index)) data.saveHighSore(data.scoreMode_Index, score, true);
     }
@@ -315,6 +317,7 @@ public partial class MainPage
         LevelUpTip_Object = LevelUpTip_link.Copy<LevelUpTip>(world);
         addChild(LevelUpTip_Object, true, null);
         LevelUpTip_Object.Init();
+        if (replay != null) StartRoutine(pressNextLevelWhenShown(LevelUpTip_Object));
     }
 
     /// <summary>NEXT LEVEL: the next level starts.</summary>
@@ -355,6 +358,11 @@ public partial class MainPage
     /// <summary>Stores a new best score, then shows the statistics of the game.</summary>
     public void ShowOverStatic()
     {
+        if (replay != null)
+        {
+            showReplayEnd();
+            return;
+        }
         saveIfBest();
         if (dailyDay is { } day) PlatformServices.currentActivity?.DailyGameFinished(score, day, finishedRecord);
         else PlatformServices.currentActivity?.GameFinished(score, finishedRecord);

@@ -48,6 +48,7 @@ public partial class MainPage
     {
         moveLog?.BeginLevel();
         levelTick = 0;
+        replay?.BeginLevel();
     }
 
     private void record(MoveKind kind, Tile? tile = null) =>

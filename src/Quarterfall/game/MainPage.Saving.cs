@@ -75,14 +75,14 @@ public partial class MainPage
     /// <summary>Saves the game when a level is under way.</summary>
     public void saveGameInProgress()
     {
-        if (dailyDay != null) return;
+        if (dailyDay != null || replay != null) return;
         if (TakeSavedGame() is { } saved) SavedGames.Save(saved);
     }
 
-    /// <summary>Removes the saved game; a daily game never had one, so a classic game saved before it stays.</summary>
+    /// <summary>Removes the saved game; a daily game or a replay never had one, so a classic game saved before it stays.</summary>
     public void forgetSavedGame()
     {
-        if (dailyDay == null) SavedGames.Remove();
+        if (dailyDay == null && replay == null) SavedGames.Remove();
     }
 
     protected override void OnApplicationQuit()

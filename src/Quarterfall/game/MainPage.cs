@@ -175,16 +175,17 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
 
     bool IMapPage.setHammer => setHammer;
 
+    // A replayed touch is where its block is, not where the pointer happens to be.
     float IMapPage.PressX
     {
         get => PressX;
-        set => PressX = value;
+        set => PressX = replayTouch?.x ?? value;
     }
 
     float IMapPage.PressY
     {
         get => PressY;
-        set => PressY = value;
+        set => PressY = replayTouch?.y ?? value;
     }
 
     private EventHandlerFunction Loop => loopHandler ??= loop;
@@ -259,6 +260,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
         initHammer();
         takeTicket(Para[TicketPara] as Platform.GameTicket);
         if (Para[ContinuePara] is Data.SavedGame saved) continueGame(saved);
+        else if (Para[ReplayPara] is Platform.WatchedGame watched) startReplay(watched);
         else if (Para[DailyPara] is DateOnly day) startDailyGame(day);
         else startGame(true);
     }

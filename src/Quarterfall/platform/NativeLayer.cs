@@ -88,6 +88,22 @@ public abstract class NativeLayer
     {
     }
 
+    /// <summary>
+    /// Set by the stage: plays a game the native side offers to watch (a desktop addition: a world
+    /// board's entry, a kept game of the player's, a file named on the command line).
+    /// </summary>
+    public Action<WatchedGame>? watchGame { get; set; }
+
+    /// <summary>A replay watched from the leaderboard is over: the leaderboard opens again on that tab. A phone's native side has none.</summary>
+    public virtual void ShowLeaderBoardAgain(int tab)
+    {
+    }
+
+    /// <summary>A replay the program was started to play is over: the program ends. A phone's game never ends itself.</summary>
+    public virtual void QuitProgram()
+    {
+    }
+
     /// <summary>Calls <paramref name="method"/> with <paramref name="text"/> on the bridge object now; false when there is none.</summary>
     public bool CallBack(string method, string text)
     {

@@ -170,13 +170,24 @@ internal sealed class RandomPlayer : IDisposable
     /// <summary>The game as it stands equals the rules core's replay of its moves up to this tick.</summary>
     private void Check(int gameSeed)
     {
-        if (!page.isPlaying || page.map is not { } map || page.barTimer is not { } bar) return;
+        if (!page.isPlaying) return;
         string moves = page.gameMoves;
         if (moves != checkedMoves)
         {
             Recorded += moves.Count(c => c == ':') - checkedMoves.Count(c => c == ':');
             checkedMoves = moves;
         }
+        CheckWithRules(page, gameSeed);
+    }
+
+    /// <summary>
+    /// The page's game while its clock runs equals the rules core's replay of its moves up to this
+    /// tick: level, score, hammers, every cell, the turn, taps, the countdown and each pending timer.
+    /// </summary>
+    public static void CheckWithRules(MainPage page, int gameSeed)
+    {
+        if (!page.isPlaying || page.map is not { } map || page.barTimer is not { } bar) return;
+        string moves = page.gameMoves;
         var point = GameReplay.Resume(gameSeed, moves, page.levelTick);
         string where = $"seed {gameSeed}, tick {page.levelTick}, moves {moves}";
         Assert.True(point.Problem == null, $"{where}: {point.Problem}");
