@@ -86,10 +86,18 @@ internal sealed partial class LoadTarget : IAsyncDisposable
                  {
                      load.ServerProgram, "--address", load.Address.ToString(), "--restore-port", "0", "--settings-port", "0",
                      "--report-port", "0", "--resource-port", "0", "--database", database, "--icons", icons,
-                     "--rate-limit", load.RateLimit.ToString(), "--device-limit", int.MaxValue.ToString(), "--log-level", "Warning",
+                     "--rate-limit", load.RateLimit.ToString(), "--log-level", "Warning",
                  })
         {
             start.ArgumentList.Add(arg);
+        }
+
+        // Only the mixes whose few devices send reports, tickets or scores need the allowance per device
+        // lifted; the others leave the option out, so they can still measure a server from before it.
+        if (load.Mix is "mixed" or "games" or "scores")
+        {
+            start.ArgumentList.Add("--device-limit");
+            start.ArgumentList.Add(int.MaxValue.ToString());
         }
 
         var child = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
