@@ -128,22 +128,22 @@ for engine in $engines; do
 done
 
 echo
-echo "/score, 32 at a time, finished ten-level classic games, each on a ticket of its own and replayed (all-time, week and today boards)"
+echo "/score, 32 at a time: finished ten-level games of today's daily game, each on a ticket of its own and replayed, onto a daily board filled first"
 for engine in $engines; do
     smallest="${sizes%% *}"; largest="${sizes##* }"
     [ "$engine" = sqlite ] && [ "$largest" -gt 1000000 ] && largest=1000000
     for n in $smallest $largest; do
-        read -r after_db _ < <(databases "$engine" "$n")
-        # Scores raise the board they are measured on: measured on a copy, so the board stays as filled.
+        # Today's daily board with n devices, filled afresh: the games raise the board they are measured on.
         if [ "$engine" = sqlite ]; then
-            rm -f "$work/scores.db"; sqlite3 "$after_db" "VACUUM INTO '$work/scores.db';"; scores_db="$work/scores.db"
+            rm -f "$work/scores.db"*; scores_db="$work/scores.db"
         else
-            psql_ -d postgres -c "DROP DATABASE IF EXISTS scores" -c "CREATE DATABASE scores TEMPLATE after_$n"; scores_db="$(pg scores)"
+            psql_ -d postgres -c "DROP DATABASE IF EXISTS scores" -c "CREATE DATABASE scores"; scores_db="$(pg scores)"
         fi
+        bench/fill-board --database "$scores_db" --app 78 --board daily --devices "$n" >/dev/null
         # As many games again first: a board of millions answers its writes from memory only once its index is read in.
         read -r s50 s99 _ rate _ < <(run after "$scores_db" scores fill-1 "$requests" 32 "$requests")
         printf "%-8s %9s devices on the board: %s scores/s, p50 %s ms, p99 %s ms\n" "$engine" "$n" "$rate" "$s50" "$s99"
     done
 done
-rm -f "$work/scores.db"
+rm -f "$work/scores.db"*
 [ -n "$pg_port" ] && psql_ -d postgres -c "DROP DATABASE IF EXISTS scores"

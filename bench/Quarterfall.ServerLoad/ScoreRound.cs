@@ -4,14 +4,12 @@ using Quarterfall.Tests.Shared;
 namespace Quarterfall.ServerLoad;
 
 /// <summary>
-/// Finished games to send to /score, one a request: each on a ticket of its own (ten to a device),
+/// Finished games to send to /score, one a request: each on a ticket of its own (a device is dealt one daily game a day),
 /// all of today's daily game, played once by the rules' bot, so every request makes the server
 /// replay the whole game.
 /// </summary>
 internal sealed class ScoreRound
 {
-    private const int TicketsPerDevice = 10;
-
     private readonly string[] tickets;
     private int used = -1;
 
@@ -60,5 +58,5 @@ internal sealed class ScoreRound
         ];
     }
 
-    private static string Device(int index) => $"score-device-{index / TicketsPerDevice}";
+    private static string Device(int index) => $"score-device-{index}";
 }
