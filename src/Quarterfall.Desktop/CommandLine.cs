@@ -53,6 +53,9 @@ public static class CommandLine
         "play through every page and window on a fixed seed, save a picture of each in DIR as NN-name.png, "
         + "then quit (the best score and settings are not touched)", "a folder", Folder);
 
+    private static readonly Option<string?> Replay = Valued<string?>("--replay", "FILE",
+        "play the game kept in FILE (one of replays/ in the data folder, or one shared) in the window, then quit", "a file", NotAFolder);
+
     private static readonly Option<bool> Verbose = new("--verbose")
     {
         Description = "also write the debug log to standard error (it always goes to the log file)",
@@ -92,12 +95,13 @@ public static class CommandLine
             return false;
         }
 
-        string? screenshot = result.GetValue(ScreenshotFile), tour = result.GetValue(Tour);
+        string? screenshot = result.GetValue(ScreenshotFile), tour = result.GetValue(Tour), replay = result.GetValue(Replay);
         int? frames = result.GetValue(Frames);
         bool testCard = result.GetValue(TestCard);
         error = "";
         if (screenshot != null && frames == null) return Fail(out error, "--screenshot needs --frames N: the picture is taken after the last frame");
         if (tour != null && (frames != null || testCard)) return Fail(out error, "--tour runs a game of its own: leave out --frames, --screenshot and --test-card");
+        if (replay != null && (tour != null || testCard)) return Fail(out error, "--replay plays one game: leave out --tour and --test-card");
 
         string? data = GameFolders.Data(result.GetValue(DataDir));
         options = new DesktopOptions
@@ -117,6 +121,7 @@ public static class CommandLine
             ShowVersion = result.GetValue(Version),
             TestCard = testCard,
             TourDirectory = tour,
+            ReplayPath = replay,
             Verbose = result.GetValue(Verbose),
             IconDirectory = result.GetValue(WriteIcons),
         };
@@ -126,7 +131,7 @@ public static class CommandLine
     private static Command BuildRoot()
     {
         var root = new Command("quarterfall", "Quarterfall, a puzzle game: clear groups of blocks, turn the board, beat the countdown.");
-        foreach (Option option in new Option[] { DataDir, Seed, Screen, Window, Server, ServerPorts, Frames, ScreenshotFile, TestCard, Tour, Verbose, Version, WriteIcons, Help })
+        foreach (Option option in new Option[] { DataDir, Seed, Screen, Window, Server, ServerPorts, Frames, ScreenshotFile, TestCard, Tour, Replay, Verbose, Version, WriteIcons, Help })
             root.Options.Add(option);
         return root;
     }

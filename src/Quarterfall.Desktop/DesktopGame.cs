@@ -34,6 +34,9 @@ public sealed unsafe class DesktopGame
     private const int FramesBeforePairing = 15;
     private GamepadInput? gamepads;
     private bool quitRequested;
+
+    /// <summary>The game <c>--replay</c> named, played as soon as the window is up.</summary>
+    private WatchedGame? replayAtStart;
     private volatile bool quitSignalled;
 
     private DesktopGame(DesktopOptions options, GameLog log, DesktopWindow window, GameRuntime runtime)
@@ -87,6 +90,8 @@ public sealed unsafe class DesktopGame
             return 1;
         }
         if (options.TourDirectory is string tourFolder && !TryMakeFolder(tourFolder, log)) return 1;
+        WatchedGame? replay = null;
+        if (options.ReplayPath is string replayFile && (replay = ReadReplay(replayFile, log)) == null) return 1;
         // The tour plays on a data folder of its own, removed when it is done.
         string? tourData = options.TourDirectory == null ? null : Directory.CreateTempSubdirectory("quarterfall-tour-").FullName;
         try
@@ -108,7 +113,7 @@ public sealed unsafe class DesktopGame
                 if (runtime == null) return 1;
                 using (runtime)
                 {
-                    var game = new DesktopGame(options, log, window, runtime);
+                    var game = new DesktopGame(options, log, window, runtime) { replayAtStart = replay };
                     return options.TourDirectory is string pictures ? game.PlayTour(pictures) : game.Play();
                 }
             }
@@ -117,6 +122,16 @@ public sealed unsafe class DesktopGame
         {
             if (tourData != null) RemoveFolder(tourData, log);
         }
+    }
+
+    /// <summary>The game of a replay file, ended by the program's quitting; null, said on standard error, when the file holds no game that replays.</summary>
+    private static WatchedGame? ReadReplay(string path, GameLog log)
+    {
+        var (game, problem) = ReplayFile.Read(path);
+        if (game != null && Game.ReplayPlayback.Of(game).problem is { } wrong) problem = $"its moves do not replay ({wrong})";
+        if (problem == null) return game! with { End = ReplayEnd.Quit };
+        log.Problem($"Quarterfall cannot play the replay {path}: {problem}");
+        return null;
     }
 
     /// <summary>The display SDL was given to open, as the environment names it.</summary>
@@ -249,7 +264,8 @@ public sealed unsafe class DesktopGame
         // their drawing; once they and the sounds are made, the memory that took goes back to the system.
         _ = StartupMemory.ReturnAfter(Task.WhenAll(Art.GameArt.WarmAllAsync(), Art.GameSounds.WarmAllAsync()));
         var pacer = new FramePacer(runtime.Options.FrameSeconds);
-        while (!quitRequested && (options.Frames is not int limit || frame < limit))
+        if (replayAtStart != null) runtime.Native?.watchGame?.Invoke(replayAtStart);
+        while (!quitRequested && !(runtime.Native is DesktopNativeLayer { quitAsked: true }) && (options.Frames is not int limit || frame < limit))
         {
             int due = FramesUntilDue();
             // Once the picture has stood still a while, frames that run every frame anyway go two

@@ -51,6 +51,9 @@ public sealed class DesktopOptions
     /// <summary>Where the screenshot tour saves its pictures; null plays the game.</summary>
     public string? TourDirectory { get; init; }
 
+    /// <summary>A kept game to play in the window before the program quits; null plays the game.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The game's host options for a screen of the given pixel size.</summary>
     public HostOptions ToHostOptions(int screenWidth, int screenHeight) => new()
     {

@@ -11,7 +11,7 @@ namespace Quarterfall.Controls;
 /// mouse's hover, on the stage's object. On the game page the arrows move the board's cursor,
 /// Space or Enter taps its cell, Q and E turn, H picks the hammer up or puts it back, P and
 /// Escape pause; in a window, on the menu and on the help page they move and press the focus.
-/// While a replay plays, every key is the replay's.
+/// W on the statistics watches the game just played; while a replay plays, every key is the replay's.
 /// A press made by a key is a touch through the engine's routing, held while the key is down,
 /// so the game cannot tell it from a finger. The hover preview follows the cursor while the keys
 /// are in use; any use of the mouse hides the cursor and the focus and hands the preview back to
@@ -47,6 +47,11 @@ public sealed class GameControls : Component
             if (name == KeyNames.Escape && root is IBackAction back)
             {
                 back.GoBack();
+                return;
+            }
+            if (name == KeyNames.Watch && root is GameOverStatic statistics)
+            {
+                statistics.Watch();
                 return;
             }
             if (focus.KeyDown(root, name) is { } button) Press(name, PixelOf(button.sceneObject.position), button.sceneObject);

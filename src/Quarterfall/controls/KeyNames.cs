@@ -15,6 +15,7 @@ public static class KeyNames
     public const string TurnRight = "E";
     public const string Hammer = "H";
     public const string Pause = "P";
+    public const string Watch = "W";
 
     /// <summary>The screen direction of an arrow key (x right, y down); zero for any other key.</summary>
     public static System.Numerics.Vector2 Direction(string name) => name switch

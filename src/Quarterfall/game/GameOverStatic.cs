@@ -14,13 +14,13 @@ namespace Quarterfall.Game;
 /// score, with two looping pictures. PLAY AGAIN closes it (type "play") and the page starts a
 /// new game; RANKING opens the platform leaderboard and leaves the window open. Where the player
 /// has keys, Escape (a gamepad's B) closes it with type "menu" and the page goes back to the
-/// menu; a line under the panel says so. A game the game server did not deal says under its
+/// menu, and W watches the game just played; a line under the panel says so. A game the game server did not deal says under its
 /// buttons that it stays off the world boards.
 /// </summary>
 public class GameOverStatic : WindowsBase, IBackAction
 {
     /// <summary>The key hint under the panel.</summary>
-    public const string MenuKeyHint = "Esc: BACK MENU";
+    public const string MenuKeyHint = "Esc: BACK MENU   W: WATCH";
 
     /// <summary>Frames per second of the two looping pictures.</summary>
     public const int IconFrameRate = 12;
@@ -120,6 +120,12 @@ public class GameOverStatic : WindowsBase, IBackAction
         if (open) Close("menu");
     }
 
+    /// <summary>W, once the window is open: it closes, and the game just played is watched again.</summary>
+    public void Watch()
+    {
+        if (open && root is MainPage { canWatchAgain: true }) Close("watch");
+    }
+
     private void Close(string type)
     {
         open = false;
@@ -135,7 +141,8 @@ public class GameOverStatic : WindowsBase, IBackAction
         GameData.getInstance().ShowLeaderBoard();
     }
 
-    public override void WindowsOut(string Type) => PageCall.Close(this, Type == "menu" ? "CloseOverWinToMenu" : "CloseOverWinHandle");
+    public override void WindowsOut(string Type) =>
+        PageCall.Close(this, Type switch { "menu" => "CloseOverWinToMenu", "watch" => "CloseOverWinToWatch", _ => "CloseOverWinHandle" });
 
     public override void Dispose()
     {

@@ -180,6 +180,21 @@ public partial class MainPage
         if (!readyHammer && !hammerAiming && humber_mc != null) HumberMcCompleted();
     }
 
+    /// <summary>The statistics closed for W: the game just played is watched again, and the replay ends on the menu.</summary>
+    public void CloseOverWinToWatch()
+    {
+        GameOverStatic_object?.Dispose();
+        GameOverStatic_object = null;
+        (stage as GameStage)?.WatchGame(justPlayed);
+    }
+
+    /// <summary>The game just played, to be watched again.</summary>
+    private WatchedGame justPlayed =>
+        new("you", dailyDay is { } day ? GameTicket.DailyGame(day) : GameTicket.ClassicGame, gameSeed, gameMoves, score);
+
+    /// <summary>The game just played can be watched again: its moves were all recorded (a game continued from an old save has none).</summary>
+    public bool canWatchAgain => ReplayPlayback.Of(justPlayed).replay != null;
+
     /// <summary>How long NEXT LEVEL shows before the replay presses it, in seconds at 1x: the level-up clock stands still meanwhile.</summary>
     public const float NextLevelSeconds = 1;
 

@@ -24,7 +24,7 @@ public partial class MainPage
     }
 
     /// <summary>What the native side hears of the game that ended: its ticket and moves, or nothing for a game played offline.</summary>
-    private GameRecord? finishedRecord => gameTicket is { } ticket ? new GameRecord(ticket, gameMoves) : null;
+    private GameRecord? finishedRecord => gameTicket is { } ticket ? new GameRecord(ticket, gameMoves, gameSeed) : null;
 
     private void askNextTicket() => nextTicket = PlatformServices.currentActivity?.RequestTicket(GameTicket.ClassicGame);
 

@@ -86,5 +86,9 @@ internal static class ServerForms
         new("board", board),
     ];
 
+    /// <summary>The game behind the place <paramref name="rank"/> of a world board.</summary>
+    public static List<KeyValuePair<string, string>> Replay(int appId, string phoneId, string board, int rank) =>
+        [.. Board(appId, phoneId, board), new("rank", Text(rank))];
+
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -98,7 +98,7 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
         var ticket = await TicketAsync(game);
         var (moves, score, ticks) = MoveBot.Play(ticket.Seed);
         clock.Advance(TimeSpan.FromSeconds(ticks / 30.0 + 1));
-        return (score, new GameRecord(ticket.Ticket, moves));
+        return (score, new GameRecord(ticket.Ticket, moves, ticket.Seed));
     }
 
     /// <summary>The board as the server shows it to <paramref name="phoneId"/>.</summary>
@@ -322,6 +322,45 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
 
         Start(online: false);
         Assert.True(((MenuPage)runtime!.Stage!.pageManager!.CurGameView!).DailyBtn!.visible);
+    }
+
+    [Fact]
+    public async Task WATCH_on_a_row_plays_the_game_that_made_it_and_the_board_opens_again_when_the_replay_is_left()
+    {
+        Start(online: true);
+        var (score, record) = await PlayedAsync();
+        await server.PutOnBoardsAsync("unkept", score + 100);
+        for (int i = 0; i < 8; i++) await server.PutOnBoardsAsync($"below-{i}", score - 10 - i * 7);
+        layer!.GameFinished(score, record);
+        Assert.True(StepUntil(() => layer.Unsent.Scores.Count == 0), RecentLog);
+        var kept = ReplayFile.Read(Assert.Single(layer.Replays.Files)).game;
+        Assert.Equal(new WatchedGame("you", "classic", record.Seed, record.Moves, score), kept);
+
+        var overlay = OpenBoards();
+        Assert.Equal(Enumerable.Range(1, 10), overlay.rows.Select(row => row.Rank));
+        Assert.True(layer.LeaderBoardKey("Down") && layer.LeaderBoardKey("Down"));
+        Assert.Equal(1, overlay.focusedRow);
+        driver!.Step();
+        Screenshot("leaderboard-watch");
+
+        // A place whose game the server did not keep says so and leaves the board open.
+        Tap(PixelOf(overlay.sceneObject.Children.Single(o => o.name == "Panel").Children.Single(o => o.name == "Row0").position));
+        Assert.True(StepUntil(() => overlay.notice == "That game could not be loaded"), RecentLog);
+        Assert.True(overlay.isOpen);
+        Assert.Equal(0, overlay.focusedRow);
+
+        Assert.True(layer.LeaderBoardKey("Down") && layer.LeaderBoardKey("Return"));
+        MainPage? page = null;
+        Assert.True(StepUntil(() => (page = runtime!.Stage!.pageManager?.CurGameView as MainPage) is { init: true, replay: not null }), RecentLog);
+        Assert.False(overlay.isOpen);
+        var tag = overlay.Board("all")!.Top[1].Tag;
+        Assert.Equal(new WatchedGame(tag, "classic", record.Seed, record.Moves, score) { End = ReplayEnd.LeaderBoard, BoardTab = LeaderBoardOverlay.FirstTab },
+            page!.replay!.watched);
+
+        Assert.True(StepUntil(() => page.levelTick > 0));
+        using (runtime!.Enter()) runtime.Controls!.KeyDown("Escape");
+        Assert.True(StepUntil(() => runtime.Stage!.pageManager?.CurGameView is MenuPage { init: true } && layer.LeaderBoardShown != null), RecentLog);
+        Assert.Equal(LeaderBoardOverlay.FirstTab, layer.LeaderBoardShown!.tab);
     }
 
     /// <summary>DAILY on the menu, then frames until the game page has dealt its board.</summary>

@@ -14,7 +14,8 @@ namespace Quarterfall.Platform.Desktop;
 /// boards, and this installation's own games when the server does not answer: one entry a game,
 /// raised by the scores the game submits and by the game's final score, kept in the data folder,
 /// and the best of them is reported back when the game starts, as a phone's leaderboard would.
-/// A game the game server dealt (a ticket and its seed) goes to the world boards when it is over,
+/// A game the game server dealt (a ticket and its seed) is kept to be watched again (the last ten,
+/// in "replays/" of the data folder) and goes to the world boards when it is over,
 /// with its moves, for the server to replay; what the server has not taken waits in the data
 /// folder and is sent again at the next start. A game played without a ticket stays local. It offers the daily game, whose board
 /// is dealt from the UTC date and whose score goes to that day's daily board. The
@@ -33,6 +34,7 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     private readonly LeaderBoardScores scores;
     private readonly UnsentScores unsent;
+    private readonly KeptReplays replays;
     private readonly TimeProvider clock;
     private bool sending;
 
@@ -50,12 +52,16 @@ public sealed partial class DesktopNativeLayer : NativeLayer
     {
         scores = new LeaderBoardScores(dataFolder, clock);
         unsent = new UnsentScores(dataFolder);
+        replays = new KeptReplays(dataFolder, clock);
         this.clock = clock ?? TimeProvider.System;
         this.storeAddress = IsWebAddress(storeAddress) ? storeAddress : null;
         this.launch = launch ?? StartProcess;
     }
 
     public LeaderBoardScores LeaderBoard => scores;
+
+    /// <summary>The player's last finished games the server dealt, to be watched again.</summary>
+    public KeptReplays Replays => replays;
 
     /// <summary>The finished games' scores the game server has not taken yet.</summary>
     public UnsentScores Unsent => unsent;
@@ -172,21 +178,48 @@ public sealed partial class DesktopNativeLayer : NativeLayer
 
     /// <summary>
     /// A key while the leaderboard is shown: Tab and Right show the next board, Left the one
-    /// before, Return and Space close it (so they press nothing behind it); false for any other key.
+    /// before, Up and Down go from row to row of a world board, Return watches the row reached
+    /// (before any, it closes the board, as Space does, so they press nothing behind it); false for any other key.
     /// </summary>
     public bool LeaderBoardKey(string name)
     {
         if (LeaderBoardShown is not { } shown) return false;
+        if (name == "Return" && shown.focusedRow is { } row)
+        {
+            shown.Watch(row);
+            return true;
+        }
         if (name is "Return" or "Space") return CloseLeaderBoard();
+        if (name is "Up" or "Down")
+        {
+            shown.MoveFocus(name == "Down" ? 1 : -1);
+            return true;
+        }
         int step = name switch { "Tab" or "Right" => 1, "Left" => -1, _ => 0 };
         if (step == 0) return false;
         shown.ShowTab(shown.tab + step);
         return true;
     }
 
+    /// <summary>A replay watched from the leaderboard is over: the leaderboard opens again on its tab.</summary>
+    public override void ShowLeaderBoardAgain(int tab)
+    {
+        firstTab = tab;
+        ShowLeaderBoard();
+    }
+
+    /// <summary>The program was started to play one replay, and it is over.</summary>
+    public override void QuitProgram() => quitAsked = true;
+
+    /// <summary>The game has asked the program to end (after a replay it was started for).</summary>
+    public bool quitAsked { get; private set; }
+
     private void Submit(string game, int score, GameRecord? record)
     {
-        if (score <= 0 || record == null) return;
+        if (record == null) return;
+        if (replays.Keep(new WatchedGame("you", game, record.Seed, record.Moves, score)) is { } problem)
+            Log($"the replay of the game could not be kept ({problem})");
+        if (score <= 0) return;
         unsent.Add(new UnsentScore(game, score, record.Ticket, record.Moves));
         SendUnsent();
     }

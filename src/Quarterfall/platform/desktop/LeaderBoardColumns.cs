@@ -22,8 +22,10 @@ internal readonly record struct LeaderBoardColumns(float RankRight, float Middle
 
     /// <param name="rows">Every row's rank, middle text and score, as drawn.</param>
     /// <param name="middleSize">The cap height of the middle column's text.</param>
-    public static LeaderBoardColumns For(IEnumerable<(string rank, string middle, string score)> rows, float middleSize)
+    /// <param name="keepRight">Room to leave free at the row's right end (for a mark beside the score).</param>
+    public static LeaderBoardColumns For(IEnumerable<(string rank, string middle, string score)> rows, float middleSize, float keepRight = 0)
     {
+        float usualScoreRight = UsualScoreRight - keepRight, right = Right - keepRight;
         float rank = 0, middle = 0, score = 0;
         foreach (var (r, m, s) in rows)
         {
@@ -31,10 +33,10 @@ internal readonly record struct LeaderBoardColumns(float RankRight, float Middle
             middle = Math.Max(middle, TextPainter.Width(m, middleSize, TextStyle.Body));
             score = Math.Max(score, TextPainter.Width(s, ScoreSize, TextStyle.Body));
         }
-        if (UsualRankRight - rank >= Left && UsualMiddleLeft + middle + Gap <= UsualScoreRight - score)
-            return new LeaderBoardColumns(UsualRankRight, UsualMiddleLeft, UsualScoreRight, 1);
-        float scale = Math.Min(1, (Right - Left - 2 * Gap) / (rank + middle + score));
+        if (UsualRankRight - rank >= Left && UsualMiddleLeft + middle + Gap <= usualScoreRight - score)
+            return new LeaderBoardColumns(UsualRankRight, UsualMiddleLeft, usualScoreRight, 1);
+        float scale = Math.Min(1, (right - Left - 2 * Gap) / (rank + middle + score));
         float rankRight = Left + rank * scale;
-        return new LeaderBoardColumns(rankRight, rankRight + Gap, Right, scale);
+        return new LeaderBoardColumns(rankRight, rankRight + Gap, right, scale);
     }
 }

@@ -13,7 +13,9 @@ namespace Quarterfall.Platform.Desktop;
 /// panel has a tab for each world board; the boards are asked of the game server when it opens,
 /// and each tab shows its board once the answer is in, or, when there is none, "offline" and the
 /// local games. It opens on the board of the last game finished (all time before any). A click on a tab shows that board, a click anywhere else closes it; Tab and the
-/// arrow keys go from tab to tab. It follows the camera while it is open.
+/// arrow keys go from tab to tab. Every row of a world board has WATCH: a click on the row, or Enter
+/// on the row Up and Down have reached, asks the server for that entry's game and, once it is in,
+/// closes the board and plays the game on the game page. It follows the camera while it is open.
 /// </summary>
 public sealed class LeaderBoardOverlay : Component
 {
@@ -38,10 +40,20 @@ public sealed class LeaderBoardOverlay : Component
 
     private readonly Dictionary<string, WorldBoard> boards = new();
     private readonly HashSet<string> unanswered = new();
-    private readonly Dictionary<(int tab, bool answered), Texture> painted = new();
+    private readonly Dictionary<(int tab, bool answered, int? focused, string? notice), Texture> painted = new();
     private IReadOnlyList<LeaderBoardEntry> local = [];
+    private readonly List<SceneObject> rowAreas = new();
+    private WorldBoard? rowsOf;
     private SpriteRenderer? panel;
     private bool closing;
+    private WorldBoardClient? client;
+    private bool fetchingGame;
+
+    /// <summary>The row of the shown world board Up and Down have reached; null before either.</summary>
+    public int? focusedRow { get; private set; }
+
+    /// <summary>What the foot of the panel says in place of the key hint: a game being fetched, or one that could not be had.</summary>
+    public string? notice { get; private set; }
 
     internal static LeaderBoardOverlay Open(World world, IReadOnlyList<LeaderBoardEntry> local, WorldBoardClient client, int firstTab)
     {
@@ -66,6 +78,7 @@ public sealed class LeaderBoardOverlay : Component
         var overlay = o.AddComponent<LeaderBoardOverlay>();
         overlay.local = local;
         overlay.panel = panel;
+        overlay.client = client;
         for (int i = 0; i < WorldBoard.Kinds.Length; i++) AddTab(world, panelObject, overlay, i);
         overlay.tab = firstTab;
         overlay.Repaint();
@@ -113,7 +126,53 @@ public sealed class LeaderBoardOverlay : Component
         index = ((index % count) + count) % count;
         if (index == tab) return;
         tab = index;
+        focusedRow = null;
+        notice = null;
         Repaint();
+    }
+
+    /// <summary>The shown world board's rows, in the order they are drawn; none while it has no answer.</summary>
+    public IReadOnlyList<WorldBoardEntry> rows => Board(shownKind) is { } board ? LeaderBoardPicture.Rows(board).Select(row => row.Entry).ToList() : [];
+
+    /// <summary>Up or Down: the focus goes a row up or down the shown world board, from the first row at the first press.</summary>
+    public void MoveFocus(int step)
+    {
+        int count = rows.Count;
+        if (count == 0) return;
+        focusedRow = focusedRow is { } at ? Math.Clamp(at + step, 0, count - 1) : step > 0 ? 0 : count - 1;
+        Repaint();
+    }
+
+    /// <summary>
+    /// WATCH on a row: the game behind it is asked of the server; once it is in, the board closes and
+    /// the game is watched, and when the replay is over this board opens again.
+    /// </summary>
+    public void Watch(int row)
+    {
+        if (closing || fetchingGame || client == null || row < 0 || row >= rows.Count) return;
+        focusedRow = row;
+        notice = "Loading the game of rank " + rows[row].Rank;
+        Repaint();
+        fetchingGame = true;
+        StartRoutine(FetchGame(shownKind, tab, rows[row]));
+    }
+
+    private IEnumerator FetchGame(string kind, int fromTab, WorldBoardEntry entry)
+    {
+        var fetching = client!.FetchGameAsync(kind, entry.Rank);
+        yield return Wait.For(fetching);
+        fetchingGame = false;
+        var (game, problem) = fetching.Result;
+        if (closing) yield break;
+        if (game == null)
+        {
+            world.Log.Write($"leaderboard {kind}: no game for rank {entry.Rank} ({problem})");
+            notice = "That game could not be loaded";
+            if (tab == fromTab) Repaint();
+            yield break;
+        }
+        Close();
+        PlatformServices.currentActivity?.watchGame?.Invoke(game with { End = ReplayEnd.LeaderBoard, BoardTab = fromTab });
     }
 
     public void Close()
@@ -143,12 +202,39 @@ public sealed class LeaderBoardOverlay : Component
         if (panel == null) return;
         string kind = shownKind;
         bool answered = boards.ContainsKey(kind) || unanswered.Contains(kind);
-        if (!painted.TryGetValue((tab, answered), out var texture))
+        if (!painted.TryGetValue((tab, answered, focusedRow, notice), out var texture))
         {
-            texture = LeaderBoardPicture.Paint(new LeaderBoardShown(tab, boards.GetValueOrDefault(kind), unanswered.Contains(kind), local));
-            painted[(tab, answered)] = texture;
+            texture = LeaderBoardPicture.Paint(new LeaderBoardShown(tab, boards.GetValueOrDefault(kind), unanswered.Contains(kind), local, focusedRow, notice));
+            painted[(tab, answered, focusedRow, notice)] = texture;
         }
         panel.material = new Material(texture);
+        PlaceRowAreas();
+    }
+
+    /// <summary>A touch area over each row of the shown world board, in front of the panel, as the tabs have.</summary>
+    private void PlaceRowAreas()
+    {
+        var shownBoard = Board(shownKind);
+        if (ReferenceEquals(shownBoard, rowsOf) && rowAreas.Count > 0) return;
+        rowsOf = shownBoard;
+        foreach (var area in rowAreas) world.Destroy(area);
+        rowAreas.Clear();
+        if (panel == null || shownBoard is not { } board) return;
+        var shown = LeaderBoardPicture.Rows(board);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var (_, y, step) = shown[i];
+            var o = world.CreateObject("Row" + i, panel.sceneObject);
+            o.localPosition = new Vector3(0, (LeaderBoardPicture.Height / 2 - y) / 100f, TabDepth);
+            o.AddComponent<BoxCollider2D>(c => c.size = new Vector2((LeaderBoardPicture.Width - 52) / 100f, step / 100f));
+            int index = i;
+            o.AddComponent<LeaderBoardRow>(r =>
+            {
+                r.overlay = this;
+                r.index = index;
+            });
+            rowAreas.Add(o);
+        }
     }
 
     protected override void Update() => FollowCamera();

@@ -46,12 +46,39 @@ internal static class LeaderBoardPicture
         TextPainter.Line(c, "LEADERBOARD", Width / 2, 46, 24, TextStyle.Golden, maxWidth: Width - 60);
         for (int i = 0; i < TabNames.Length; i++) DrawTab(c, i, i == shown.Tab);
 
-        if (shown.Board is { } board) DrawWorld(c, board);
+        if (shown.Board is { } board) DrawWorld(c, board, shown.FocusedRow);
         else if (shown.Offline) DrawLocal(c, shown.Local);
         else TextPainter.Line(c, "Loading", Width / 2, Height / 2, 18, TextStyle.Body);
 
-        TextPainter.Line(c, "Tab or arrows: boards   Esc or click: close", Width / 2, Height - 30, 11, TextStyle.Body, maxWidth: Width - 50);
+        if (shown.Notice is { } notice) TextPainter.Line(c, notice, Width / 2, Height - 30, 11, Warning, maxWidth: Width - 50);
+        else if (shown.Board is { Top.Count: > 0 })
+            TextPainter.Line(c, "Up Down Enter or click: watch   Tab: boards   Esc: close", Width / 2, Height - 30, 11, TextStyle.Body, maxWidth: Width - 50);
+        else TextPainter.Line(c, "Tab or arrows: boards   Esc or click: close", Width / 2, Height - 30, 11, TextStyle.Body, maxWidth: Width - 50);
     }
+
+    /// <summary>The world board's rows as the panel shows them: each entry with the middle of its row and the rows' distance.</summary>
+    public static List<(WorldBoardEntry Entry, float Y, float Step)> Rows(WorldBoard board)
+    {
+        // Below the ten, this device's place and the entries around it, after a row of dots.
+        bool around = board.Me != null && !board.Top.Any(e => e.Mine) && board.Around.Count > 0;
+        var entries = around ? board.Top.Concat(board.Around).ToList() : board.Top.ToList();
+        float step = RowStep(entries.Count + (around ? 1 : 0));
+        var rows = new List<(WorldBoardEntry, float, float)>();
+        float y = RowTop;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (around && i == board.Top.Count) y += step;
+            rows.Add((entries[i], y, step));
+            y += step;
+        }
+        return rows;
+    }
+
+    /// <summary>The rectangle of a row's WATCH mark (pixels from the picture's top left).</summary>
+    public static SKRect WatchRect(float y, float step) =>
+        new(Width - 30 - WatchWidth, y - Math.Min(step, RowHeight) / 2 + 2, Width - 32, y + Math.Min(step, RowHeight) / 2 - 2);
+
+    private const float WatchWidth = 54;
 
     private static void DrawTab(SKCanvas c, int tab, bool lit)
     {
@@ -62,29 +89,37 @@ internal static class LeaderBoardPicture
         TextPainter.Line(c, TabNames[tab], r.MidX, r.MidY, 11, TextStyle.Body, maxWidth: r.Width - 10);
     }
 
-    private static void DrawWorld(SKCanvas c, WorldBoard board)
+    private static void DrawWorld(SKCanvas c, WorldBoard board, int? focused)
     {
         string standing = board.Me is { } me
             ? $"Your rank {Number(me.Rank)} of {Number(board.Size)}"
             : board.Size == 0 ? "No scores yet" : $"{Number(board.Size)} {(board.Size == 1 ? "player" : "players")}, none of them you yet";
         TextPainter.Line(c, standing, Width / 2, 134, 14, TextStyle.Body, maxWidth: Width - 50);
 
-        // Below the ten, this device's place and the entries around it.
-        bool around = board.Me != null && !board.Top.Any(e => e.Mine) && board.Around.Count > 0;
-        var entries = around ? board.Top.Concat(board.Around).ToList() : board.Top.ToList();
-        var columns = LeaderBoardColumns.For(entries.Select(Texts), TagSize);
-        float step = RowStep(entries.Count + (around ? 1 : 0));
-        float y = RowTop;
-        for (int i = 0; i < entries.Count; i++)
+        var rows = Rows(board);
+        var columns = LeaderBoardColumns.For(rows.Select(row => Texts(row.Entry)), TagSize, WatchWidth + 6);
+        for (int i = 0; i < rows.Count; i++)
         {
-            if (around && i == board.Top.Count)
-            {
-                TextPainter.Line(c, ". . .", Width / 2, y, 14, TextStyle.Body);
-                y += step;
-            }
-            DrawRow(c, entries[i], columns, y, step);
-            y += step;
+            var (entry, y, step) = rows[i];
+            if (i > 0 && y - rows[i - 1].Y > step * 1.5f) TextPainter.Line(c, ". . .", Width / 2, y - step, 14, TextStyle.Body);
+            DrawRow(c, entry, columns, y, step);
+            DrawWatch(c, WatchRect(y, step), i == focused);
         }
+    }
+
+    /// <summary>A row's WATCH mark; the focused row's is lit and its row outlined.</summary>
+    private static void DrawWatch(SKCanvas c, SKRect r, bool focused)
+    {
+        if (focused)
+        {
+            using var row = Gloss.RoundRect(new SKRect(26, r.Top - 1, Width - 26, r.Bottom + 1), 8);
+            using var outline = Gloss.Stroke(Palette.GoldDark, 2.5f);
+            c.DrawPath(row, outline);
+        }
+        using var shape = Gloss.RoundRect(r, 7);
+        using (var fill = Gloss.Fill(focused ? Palette.Gold : Palette.Mix(Palette.CreamShade, Palette.Wood, 0.18f))) c.DrawPath(shape, fill);
+        using (var edge = Gloss.Stroke(focused ? Palette.GoldDark : Palette.Alpha(Palette.Wood, 0.6f), 1.5f)) c.DrawPath(shape, edge);
+        TextPainter.Line(c, "WATCH", r.MidX, r.MidY, 9, TextStyle.Body, maxWidth: r.Width - 6);
     }
 
     /// <summary>The distance between rows when <paramref name="rows"/> are shown.</summary>
@@ -127,5 +162,9 @@ internal static class LeaderBoardPicture
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
 
-/// <summary>What the panel shows: the lit tab, and its board, or "offline" with the local games, or neither while it loads.</summary>
-internal sealed record LeaderBoardShown(int Tab, WorldBoard? Board, bool Offline, IReadOnlyList<LeaderBoardEntry> Local);
+/// <summary>
+/// What the panel shows: the lit tab, and its board, or "offline" with the local games, or neither
+/// while it loads; the world board's row the keys have reached, and a notice at the foot in place of the key hint.
+/// </summary>
+internal sealed record LeaderBoardShown(int Tab, WorldBoard? Board, bool Offline, IReadOnlyList<LeaderBoardEntry> Local,
+    int? FocusedRow = null, string? Notice = null);

@@ -13,6 +13,7 @@ internal sealed class WorldBoardClient
     public const string BoardRoute = "/leaderboard";
     public const string ScoreRoute = "/score";
     public const string GameRoute = "/game";
+    public const string ReplayRoute = "/replay";
 
     private readonly HttpFacade? http;
     private readonly string restoreAddress;
@@ -52,6 +53,21 @@ internal sealed class WorldBoardClient
 
     /// <summary>The server's refusal of a second ticket of one day's daily game, as it words it.</summary>
     public const string DailyPlayedRefusal = "today's daily game is already played";
+
+    /// <summary>The game behind a place on a board, or why there is none (no answer, no such entry, an answer that is no such game).</summary>
+    public async Task<(WatchedGame? game, string? problem)> FetchGameAsync(string kind, int rank)
+    {
+        var result = await PostAsync(ReplayRoute, ServerForms.Replay(appId, phoneId, kind, rank)).ConfigureAwait(false);
+        if (!result.ok || result.status != 200) return (null, result.error ?? $"HTTP {result.status}: {new string(result.text.Take(120).Select(c => char.IsControl(c) ? '?' : c).ToArray())}");
+        try
+        {
+            return (WatchedGameAnswer.Read(result.text, kind, rank), null);
+        }
+        catch (BadAnswerException e)
+        {
+            return (null, e.Message);
+        }
+    }
 
     /// <summary>A ticket for <paramref name="game"/>, or none when the server does not deal it (no answer, a refusal, an answer that is no ticket of that game).</summary>
     public async Task<DealtGame> RequestTicketAsync(string game)
