@@ -18,7 +18,8 @@ namespace Quarterfall.Hosting;
 /// take its picture: the menu, the help page, three frames of the game page sliding in, the game
 /// ready to start, the keyboard's cursor previewing a group, a broken group falling, a turn, a
 /// hammer aimed, the seven in-game windows, a tip, the menu with a promotion that cannot be
-/// followed and with the promotion popup, and the pause window with the promotion strip.
+/// followed and with the promotion popup, the pause window with the promotion strip, and the
+/// tour's finished game watched again at 1x and 8x and at its end.
 ///
 /// It plays the game the way a player would, through the real routing: taps at the screen
 /// pixels where the widgets are seen, and frames run between them. Where no tap leads to a
@@ -104,6 +105,9 @@ public sealed class Tour
             ("menu-promotion-by-store-id", PromotionByStoreId),
             ("promotion-popup", PromotionPopup),
             ("window-pause-promotion", PauseWithPromotion),
+            ("replay-1x", ReplayAtFirst),
+            ("replay-8x", ReplayAtTopSpeed),
+            ("replay-end", ReplayOver),
         ];
     }
 
@@ -261,6 +265,42 @@ public sealed class Tour
     {
         var page = Game;
         Until(() => page.GameOverStatic_object?.PlayAgain is { } b && Listens(b), 5, "the statistics window");
+        finished = page.justPlayed;
+    }
+
+    /// <summary>The game the tour played to its statistics, watched again at the end of the tour.</summary>
+    private WatchedGame? finished;
+
+    private MainPage Replaying => Current as MainPage is { replay: not null } page ? page : throw Stuck("a replay on the game page");
+
+    /// <summary>The tour's finished game watched again: its banner, and its first actions taken at their ticks.</summary>
+    private void ReplayAtFirst()
+    {
+        var game = finished ?? throw Stuck("a finished game to watch");
+        driver.Read(() =>
+        {
+            driver.Stage!.WatchGame(game);
+            return 0;
+        });
+        Until(() => Current is MainPage { init: true, replay: not null, isPlaying: true }, 8, "the replay to start");
+        var page = Replaying;
+        Until(() => page.gameMoves.Count(c => c == ':') >= 2 && BoardReader.IsIdle(page), 30, "the replay's first actions");
+    }
+
+    /// <summary>Right three times: the replay at 8x, a while on.</summary>
+    private void ReplayAtTopSpeed()
+    {
+        var page = Replaying;
+        for (int i = 0; i < 3; i++) page.replayKey(Controls.KeyNames.Right);
+        int from = page.levelTick, level = page.level;
+        Until(() => page.isPlaying && page.LevelUpTip_Object == null && (page.levelTick > from + 120 || page.level > level), 60, "the replay to run on at 8x");
+    }
+
+    private void ReplayOver()
+    {
+        var page = Replaying;
+        Until(() => page.replay!.isOver, 600, "the end of the replay");
+        driver.Step();
     }
 
     private void TipOverTheGame()

@@ -27,8 +27,8 @@ public partial class MainPage
     /// <summary>How long the end of a replay stays on screen before it is left, in seconds at 1x.</summary>
     public const float ReplayEndSeconds = 3;
 
-    /// <summary>The banner's middle, in design units: under the top bar, clear of the board.</summary>
-    public const float BannerX = 240, BannerY = 150;
+    /// <summary>The banner's middle, in design units: between the countdown bar and the board.</summary>
+    public const float BannerX = 240, BannerY = 125;
 
     /// <summary>The replay being watched; null in the player's own game.</summary>
     public ReplayPlayback? replay { get; private set; }
@@ -82,7 +82,7 @@ public partial class MainPage
             replayBanner.z = -3f;
             replayBanner.sceneObject.AddComponent<SpriteRenderer>(r =>
             {
-                r.size = new System.Numerics.Vector2(3.6f, 0.42f);
+                r.size = new System.Numerics.Vector2(3.4f, 0.32f);
                 r.color = new Color(0.05f, 0.04f, 0.12f, 0.72f);
                 r.sortingLayerName = "win";
                 r.sortingOrder = 30;
@@ -94,7 +94,7 @@ public partial class MainPage
             [ImageText.Fonts_OffY] = -13f,
             [ImageText.Fonts_UpToLowDifference] = 7f,
             [ImageText.Fonts_FontWidth] = 19f,
-            [ImageText.Fonts_Scale] = 0.9f,
+            [ImageText.Fonts_Scale] = 0.8f,
             [ImageText.Fonts_SortLayer] = "win",
             [ImageText.Fonts_SortId] = 31,
             [ImageText.Fonts_Align] = ImageText.alignCenter,
@@ -189,7 +189,7 @@ public partial class MainPage
     }
 
     /// <summary>The game just played, to be watched again.</summary>
-    private WatchedGame justPlayed =>
+    internal WatchedGame justPlayed =>
         new("you", dailyDay is { } day ? GameTicket.DailyGame(day) : GameTicket.ClassicGame, gameSeed, gameMoves, score);
 
     /// <summary>The game just played can be watched again: its moves were all recorded (a game continued from an old save has none).</summary>

@@ -6,8 +6,9 @@ namespace Quarterfall.Tests.Online;
 
 /// <summary>
 /// The leaderboard panel with the widest rows it can be given (ten-digit scores and ranks, the
-/// widest tags, this device's "you"): every row's rank, tag or date, and score are runs of ink
-/// of their own, apart from each other and from the next row and the key hint at the foot.
+/// widest tags, this device's "you"): every row's rank, tag or date, score, and on a world board
+/// its WATCH mark, are runs of ink of their own, apart from each other and from the next row and
+/// the key hint at the foot.
 /// </summary>
 public sealed class LeaderBoardPictureTests
 {
@@ -32,8 +33,8 @@ public sealed class LeaderBoardPictureTests
         {
             if (row == 10) continue;
             var runs = Runs(picture, rows[row]);
-            // rank, tag (with "you" on this device's row), score
-            Assert.True(runs.Count == 3, $"row {row}: ink runs {string.Join(", ", runs)}");
+            // rank, tag (with "you" on this device's row), score, and the row's WATCH mark
+            Assert.True(runs.Count == 4, $"row {row}: ink runs {string.Join(", ", runs)}");
             Assert.True(runs[0].left >= 30 && runs[^1].right <= LeaderBoardPicture.Width - 30, $"row {row} leaves the panel: {string.Join(", ", runs)}");
         }
     }

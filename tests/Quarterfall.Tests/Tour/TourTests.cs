@@ -73,6 +73,9 @@ public sealed class TourTests : IDisposable
                 Page.PopupObj!.ObjAry.OfType<winImageload>().Single().Images!.visible && host.Stage!.FlowAdsObject!.Btn!.visible),
             ("window-pause-promotion", typeof(MainPage), [typeof(PausedWin)], () =>
                 host.Stage!.FlowAdsObject is { Btn.visible: true } strip && (strip.x, strip.y) == (CrossPromotion.ClearStripX, CrossPromotion.ClearStripY)),
+            ("replay-1x", typeof(MainPage), [], () => Game.replay is { speed: 1, isOver: false } && Game.isPlaying),
+            ("replay-8x", typeof(MainPage), [], () => Game.replay is { speed: 8, isOver: false }),
+            ("replay-end", typeof(MainPage), [], () => Game.replay!.isOver && Game.score == Game.replay.watched.Score),
         };
         string? pictures = Environment.GetEnvironmentVariable("QUARTERFALL_TOUR");
         if (!string.IsNullOrEmpty(pictures)) Directory.CreateDirectory(pictures);
