@@ -111,13 +111,13 @@ public sealed class FloodTests(FloodTests.Server server) : IClassFixture<FloodTe
             var clock = new ManualClock();
             var start = clock.Now;
             await using var store = await GameStore.OpenAsync(database, clock);
-            await Task.WhenAll(Enumerable.Range(0, ReportRetention.Batch * 2 + 500).Select(i => store.AddReportAsync(Report($"old-{i}"))));
+            await Task.WhenAll(Enumerable.Range(0, BatchedSweep.Batch * 2 + 500).Select(i => store.AddReportAsync(Report($"old-{i}"))));
             clock.Now = start.AddDays(60);
             await Task.WhenAll(Enumerable.Range(0, 10).Select(i => store.AddReportAsync(Report($"recent-{i}"))));
             clock.Now = start.AddDays(100);
 
             var failures = new List<Exception>();
-            await using (new ReportRetention(store, TimeSpan.FromDays(90), clock, failures.Add))
+            await using (BatchedSweep.OldReports(store, TimeSpan.FromDays(90), clock, failures.Add))
             {
                 using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
                 while (Reports(engine, database).Count > 10)

@@ -204,6 +204,23 @@ public sealed class ScoreTests(ClockedEngineServers servers) : IClassFixture<Clo
     }
 
     [Fact]
+    public async Task Expired_tickets_are_swept_from_the_database()
+    {
+        var server = await servers.On(Engine.Sqlite);
+        servers.Clock.Now = Wednesday;
+        await TicketAsync(server, "sweeper", appId: 1058);
+        await TicketAsync(server, "sweeper", "daily-2026-12-23", 1058);
+
+        // The classic ticket's day has passed; the daily one is taken until the end of the next day.
+        servers.Clock.Now = Wednesday.AddHours(30);
+        await server.Server.Store.PruneTicketsAsync(servers.Clock.GetUtcNow(), 1000);
+        Assert.Equal("daily-2026-12-23", Assert.Single(server.Query("SELECT game FROM game_ticket WHERE app_id = 1058;"))[0]);
+        servers.Clock.Now = Wednesday.AddDays(3);
+        await server.Server.Store.PruneTicketsAsync(servers.Clock.GetUtcNow(), 1000);
+        Assert.Empty(server.Query("SELECT game FROM game_ticket WHERE app_id = 1058;"));
+    }
+
+    [Fact]
     public async Task A_move_log_over_64_kib_is_refused_as_too_large()
     {
         var server = await servers.On(Engine.Sqlite);

@@ -46,11 +46,13 @@ public static class GameServer
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server");
         var errors = app.Services.GetRequiredService<ErrorLog>();
-        var retention = new ReportRetention(store, options.ReportRetention, options.Clock,
+        var retention = BatchedSweep.OldReports(store, options.ReportRetention, options.Clock,
             failure => errors.Write(StoreFault.KindName(failure), "removing old promotion reports", failure));
+        var ticketSweep = BatchedSweep.ExpiredTickets(store, options.Clock,
+            failure => errors.Write(StoreFault.KindName(failure), "removing expired tickets", failure));
         var boardRetention = new BoardRetention(store, options.BoardRetention, options.Clock,
             failure => errors.Write(StoreFault.KindName(failure), "removing old boards", failure));
-        var running = new RunningServer(app, listeners, store, [retention, boardRetention], replays, limiter, logger);
+        var running = new RunningServer(app, listeners, store, [retention, ticketSweep, boardRetention], replays, limiter, logger);
         try
         {
             await app.StartAsync(cancellationToken);

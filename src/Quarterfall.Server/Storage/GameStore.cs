@@ -147,7 +147,11 @@ internal sealed class GameStore : IAsyncDisposable
         return await command.ExecuteNonQueryAsync();
     }
 
-    /// <summary>Keeps a new ticket; of the device's open tickets the newest <see cref="TicketBook.OpenPerDevice"/> stay.</summary>
+    /// <summary>Deletes up to <paramref name="batch"/> tickets whose last day ended before <paramref name="now"/>.</summary>
+    /// <returns>The tickets deleted: fewer than the batch once none is left.</returns>
+    public Task<int> PruneTicketsAsync(DateTimeOffset now, int batch) => TicketBook.PruneExpiredAsync(engine, now, batch);
+
+    /// <summary>Keeps a new ticket; of the device's classic tickets only the newest <see cref="TicketBook.OpenPerDevice"/> are taken.</summary>
     public Task IssueTicketAsync(GameTicket ticket) => writes.WriteAsync(new TicketWrite(ticket));
 
     /// <summary>

@@ -123,6 +123,11 @@ internal static class Schema
         """
         CREATE UNIQUE INDEX game_ticket_daily ON game_ticket (app_id, phone_id, game) WHERE game <> 'classic';
         """,
+
+        // 7: expired tickets are swept in the background, found by their expiry.
+        """
+        CREATE INDEX game_ticket_expiry ON game_ticket (expires_at);
+        """,
     ];
 
     /// <summary>The tables of the first version, which databases made before versions were kept hold without a version.</summary>

@@ -4,21 +4,25 @@ using Quarterfall.Server.Tickets;
 namespace Quarterfall.Server.Storage;
 
 /// <summary>
-/// The statements that keep tickets: issued through the group commit, used up one statement each.
-/// Times are kept as Unix milliseconds; a ticket is found by the hash of its id.
+/// The statements that keep tickets: issued through the group commit (one insert each), used up one
+/// statement each, and removed by a background sweep once expired. Times are kept as Unix
+/// milliseconds; a ticket is found by the hash of its id. The allowance of open tickets is applied
+/// when one is used, so that dealing a game costs a single insert.
 /// </summary>
 internal static class TicketBook
 {
-    /// <summary>Open tickets a device may hold at once; a new one past that drops the oldest.</summary>
+    /// <summary>Classic tickets a device may hold at once: one with that many newer ones is gone.</summary>
     public const int OpenPerDevice = 20;
 
-    // Expired tickets of the device go, and open classic ones beyond the newest allowance; used ones
-    // stay until they expire, so a second try with one is told that it was used, and daily ones stay
-    // until they expire, so the day's daily game is dealt once.
-    private static readonly string Prune = $"""
-        DELETE FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND (expires_at <= @now OR (used = 0 AND game = 'classic' AND ticket NOT IN (
-            SELECT ticket FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND used = 0 AND game = 'classic' AND expires_at > @now
-            ORDER BY issued_at DESC, ticket DESC LIMIT {OpenPerDevice})));
+    // Taken only while open and, for a classic game, while fewer than the allowance of the device's
+    // classic tickets were issued after it (counting no further than the allowance); used ones stay
+    // until they expire, so a second try with one is told that it was used, and daily ones stay, so a
+    // day's daily game is dealt once.
+    private static readonly string Use = $"""
+        UPDATE game_ticket SET used = 1 WHERE ticket = @ticket AND used = 0 AND (game <> 'classic' OR (
+            SELECT count(*) FROM (SELECT 1 FROM game_ticket newer WHERE newer.app_id = game_ticket.app_id AND newer.phone_id = game_ticket.phone_id
+                AND newer.game = 'classic' AND newer.issued_at > game_ticket.issued_at LIMIT {OpenPerDevice}) AS newest) < {OpenPerDevice})
+        RETURNING app_id, phone_id, game, seed, issued_at, expires_at;
         """;
 
     /// <summary>Whether the device already holds a ticket of <paramref name="game"/> (a day's daily game).</summary>
@@ -46,22 +50,23 @@ internal static class TicketBook
         GameStore.Add(insert, "@issued", ticket.IssuedAt.ToUnixTimeMilliseconds());
         GameStore.Add(insert, "@expires", ticket.ExpiresAt.ToUnixTimeMilliseconds());
         yield return insert;
+    }
 
-        var prune = GameStore.Command(connection, Prune);
-        GameStore.Add(prune, "@app", ticket.AppId);
-        GameStore.Add(prune, "@phone", ticket.PhoneId);
-        GameStore.Add(prune, "@now", ticket.IssuedAt.ToUnixTimeMilliseconds());
-        yield return prune;
+    public static async Task<int> PruneExpiredAsync(IStoreEngine engine, DateTimeOffset now, int batch)
+    {
+        await using var connection = await engine.OpenAsync();
+        await using var prune = GameStore.Command(connection,
+            "DELETE FROM game_ticket WHERE ticket IN (SELECT ticket FROM game_ticket WHERE expires_at <= @now LIMIT @batch);");
+        GameStore.Add(prune, "@now", now.ToUnixTimeMilliseconds());
+        GameStore.Add(prune, "@batch", batch);
+        return await prune.ExecuteNonQueryAsync();
     }
 
     public static async Task<TicketUse> UseAsync(IStoreEngine engine, string ticketId)
     {
         var key = TicketId.StoredKey(ticketId);
         await using var connection = await engine.OpenAsync();
-        await using (var use = GameStore.Command(connection, """
-            UPDATE game_ticket SET used = 1 WHERE ticket = @ticket AND used = 0
-            RETURNING app_id, phone_id, game, seed, issued_at, expires_at;
-            """))
+        await using (var use = GameStore.Command(connection, Use))
         {
             GameStore.Add(use, "@ticket", key);
             await using var reader = await use.ExecuteReaderAsync();
@@ -74,8 +79,23 @@ internal static class TicketBook
             }
         }
 
-        await using var find = GameStore.Command(connection, "SELECT 1 FROM game_ticket WHERE ticket = @ticket;");
+        await using var find = GameStore.Command(connection, "SELECT used FROM game_ticket WHERE ticket = @ticket;");
         GameStore.Add(find, "@ticket", key);
-        return new TicketUse(await find.ExecuteScalarAsync() is null ? TicketState.Unknown : TicketState.AlreadyUsed, null);
+        var used = await find.ExecuteScalarAsync();
+        if (used is null)
+        {
+            return new TicketUse(TicketState.Unknown, null);
+        }
+
+        if (Convert.ToInt64(used, System.Globalization.CultureInfo.InvariantCulture) != 0)
+        {
+            return new TicketUse(TicketState.AlreadyUsed, null);
+        }
+
+        // Open, yet the allowance's newer tickets came after it: it is gone, as if it had never been dealt.
+        await using var drop = GameStore.Command(connection, "DELETE FROM game_ticket WHERE ticket = @ticket;");
+        GameStore.Add(drop, "@ticket", key);
+        await drop.ExecuteNonQueryAsync();
+        return new TicketUse(TicketState.Unknown, null);
     }
 }
