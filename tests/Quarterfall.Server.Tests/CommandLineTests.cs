@@ -45,11 +45,11 @@ public sealed class CommandLineTests
             Assert.Equal(0, await server.StopAsync());
 
             var log = server.Output.ToList();
-            Assert.Contains(log, line => line.Contains("info: Quarterfall.Server[0] Quarterfall.Server 1.", StringComparison.Ordinal)
+            Assert.Contains(log, line => line.Contains("info: Quarterfall.Server[0] quarterfall-server 1.", StringComparison.Ordinal)
                 && line.Contains(" started: restore http://127.0.0.1:", StringComparison.Ordinal));
             Assert.Single(log, line => System.Text.RegularExpressions.Regex.IsMatch(line, @"Requests\[1\] restore POST / 200 [0-9.]+ ms$"));
             Assert.Single(log, line => System.Text.RegularExpressions.Regex.IsMatch(line, @"Requests\[1\] restore POST /leaderboard 400 [0-9.]+ ms$"));
-            Assert.EndsWith("Quarterfall.Server stopped", log[^1], StringComparison.Ordinal);
+            Assert.EndsWith("quarterfall-server stopped", log[^1], StringComparison.Ordinal);
             Assert.DoesNotContain(log, line => line.Contains("secret-device", StringComparison.Ordinal));
         }
         finally

@@ -59,7 +59,7 @@ public sealed class RunningServer : IAsyncDisposable
         await store.DisposeAsync();
         if (started)
         {
-            logger.LogInformation("Quarterfall.Server stopped");
+            logger.LogInformation("quarterfall-server stopped");
         }
 
         await app.DisposeAsync();
@@ -86,7 +86,7 @@ public sealed class RunningServer : IAsyncDisposable
         }
 
         logger.LogInformation(
-            "Quarterfall.Server {Version} started: restore {Restore} settings {Settings} reports {Reports} resources {Resources} database {Database}",
+            "quarterfall-server {Version} started: restore {Restore} settings {Settings} reports {Reports} resources {Resources} database {Database}",
             ServerOptionsParser.Version, RestoreUri, SettingsUri, ReportUri, ResourceUri, Database);
         started = true;
     }
