@@ -149,9 +149,9 @@ public sealed class WindowTests : IDisposable
         using var game = GameProcess.Start(server.Display, "--tour", folder);
         Assert.True(game.WaitForExit() == 0, string.Join('\n', game.ErrorLines));
 
-        string[] expected = ["01-menu.png", "06-game-ready.png", "13-window-clear.png", "20-promotion-popup.png"];
+        string[] expected = ["01-menu.png", "06-game-ready.png", "13-window-clear.png", "20-promotion-popup.png", "23-replay-8x.png"];
         var saved = Directory.GetFiles(folder).Select(p => Path.GetFileName(p)).ToArray();
-        Assert.Equal(21, saved.Length);
+        Assert.Equal(24, saved.Length);
         foreach (string name in expected) Assert.Contains(name, saved);
         foreach (string name in saved)
         {
