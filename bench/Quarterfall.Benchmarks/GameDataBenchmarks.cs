@@ -45,7 +45,7 @@ public class GameDataBenchmarks
     [Benchmark]
     public int StartUp()
     {
-        using var entered = new GameContext().Enter();
+        new GameContext().MakeCurrent();
         GameData.Connect(store, screen, null, null);
         var data = GameData.getInstance();
         data.InitAry();

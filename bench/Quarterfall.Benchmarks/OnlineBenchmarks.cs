@@ -31,13 +31,10 @@ public class OnlineBenchmarks
     private PhoneInterface phone = null!;
     private byte[] icon = null!;
 
-    // Class-wide state of the setup and of the calls measured, which run on the setup's flow.
-    private GameContext.Scope entered;
-
     [GlobalSetup]
     public void Setup()
     {
-        entered = new GameContext().Enter();
+        new GameContext().MakeCurrent();
         folder = Path.Combine(Path.GetTempPath(), "quarterfall-bench-" + Guid.NewGuid().ToString("N"));
         var world = new World(seed: 1);
         GameData.Connect(KeyValueStore.Open(folder, new DebugLog()), new Screen { width = 1080, height = 1920 }, null, null);
@@ -51,7 +48,6 @@ public class OnlineBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        entered.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

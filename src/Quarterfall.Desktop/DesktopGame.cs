@@ -182,7 +182,6 @@ public sealed unsafe class DesktopGame
         // Earlier versions kept the art cache in the data folder.
         Art.GameArt.MoveCache(options.DataDirectory, options.CacheDirectory);
         var runtime = tourData == null ? NewGame(options, screen) : NewTour(options, screen, tourData);
-        using var entered = runtime.Enter();
         try
         {
             log.Attach(runtime.World.Log);
@@ -204,10 +203,7 @@ public sealed unsafe class DesktopGame
     private static GameRuntime NewGame(DesktopOptions options, (int width, int height) screen)
     {
         var native = new DesktopNativeLayer(options.DataDirectory, Environment.GetEnvironmentVariable(DesktopNativeLayer.StoreAddressVariable));
-        var runtime = new GameRuntime(options.ToHostOptions(screen.width, screen.height), native);
-        // The sounds are made into this game's disk cache.
-        using (runtime.Enter()) runtime.SoundsReady = Art.GameSounds.WarmAllAsync();
-        return runtime;
+        return new GameRuntime(options.ToHostOptions(screen.width, screen.height), native) { SoundsReady = Art.GameSounds.WarmAllAsync() };
     }
 
     /// <summary>
@@ -218,7 +214,7 @@ public sealed unsafe class DesktopGame
     private static GameRuntime NewTour(DesktopOptions options, (int width, int height) screen, string tourData)
     {
         var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), Tour.AsOnTheDesktop(new RecordingNativeLayer()));
-        using (runtime.Enter()) Art.GameArt.UseCacheIn(options.CacheDirectory);
+        Art.GameArt.UseCacheIn(options.CacheDirectory);
         return runtime;
     }
 

@@ -30,14 +30,14 @@ public static class Constant
     public static string TxtServiceHost
     {
         get => state.Value.TxtServiceHost;
-        set => state.ForWrite.TxtServiceHost = value;
+        set => state.Value.TxtServiceHost = value;
     }
 
     /// <summary>Base address of downloaded promotion icons.</summary>
     public static string ImageServiceHost
     {
         get => state.Value.ImageServiceHost;
-        set => state.ForWrite.ImageServiceHost = value;
+        set => state.Value.ImageServiceHost = value;
     }
 
     /// <summary>Folder of promotion icons under <see cref="ImageServiceHost"/>.</summary>

@@ -19,14 +19,14 @@ public static class GameConfig
     public static int Platform
     {
         get => state.Value.Platform;
-        set => state.ForWrite.Platform = value;
+        set => state.Value.Platform = value;
     }
 
     /// <summary>How progress is saved: <see cref="Constant.SAVE_LEVELMODE"/> or <see cref="Constant.SAVE_HIGHMODE"/>.</summary>
     public static int SaveServiceType
     {
         get => state.Value.SaveServiceType;
-        set => state.ForWrite.SaveServiceType = value;
+        set => state.Value.SaveServiceType = value;
     }
 
     // Sound clip ids: indexes into the sound manager's clip list.
@@ -46,14 +46,14 @@ public static class GameConfig
     public static int GEMNUM
     {
         get => state.Value.GEMNUM;
-        set => state.ForWrite.GEMNUM = value;
+        set => state.Value.GEMNUM = value;
     }
 
     /// <summary>A gem or score change that the game server has not received yet.</summary>
     public static bool GEMCHANGE
     {
         get => state.Value.GEMCHANGE;
-        set => state.ForWrite.GEMCHANGE = value;
+        set => state.Value.GEMCHANGE = value;
     }
 
     /// <summary>This game's platform, save mode and gems.</summary>

@@ -34,12 +34,12 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
         try
         {
             AtomicFile.Replace(FilePath, bytes);
-            state.ForWrite.Problem = null;
+            state.Value.Problem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var problem = StoreWriteProblems.Of(e);
-            state.ForWrite.Problem = problem;
+            state.Value.Problem = problem;
             string reason = problem switch
             {
                 StoreWriteProblem.ReadOnly => "the data folder is read only",

@@ -1,4 +1,4 @@
-using Quarterfall.Engine.Context;
+using System.Runtime.CompilerServices;
 using Quarterfall.Engine.Scene;
 
 namespace Quillstone.Core.Display;
@@ -11,8 +11,7 @@ namespace Quillstone.Core.Display;
 /// </summary>
 internal sealed class FrameTicks : Component
 {
-    // The ticker of each game, kept with the game's own state.
-    private static readonly ContextSlot<Holder> perGame = new(static () => new Holder());
+    private static readonly ConditionalWeakTable<World, FrameTicks> perWorld = new();
 
     private readonly List<DisplayObject> ticking = new();
 
@@ -20,12 +19,10 @@ internal sealed class FrameTicks : Component
     {
         if (target.inTickList) return;
         var world = target.world;
-        var holder = perGame.In(world.Context);
-        var ticks = holder.Ticks;
-        if (ticks == null || ticks.isDestroyed)
+        if (!perWorld.TryGetValue(world, out var ticks) || ticks.isDestroyed)
         {
             ticks = world.CreateObject("FrameTicks").AddComponent<FrameTicks>();
-            holder.Ticks = ticks;
+            perWorld.AddOrUpdate(world, ticks);
         }
         target.inTickList = true;
         ticks.ticking.Add(target);
@@ -66,10 +63,5 @@ internal sealed class FrameTicks : Component
     {
         foreach (var target in ticking) target.inTickList = false;
         ticking.Clear();
-    }
-
-    private sealed class Holder
-    {
-        public FrameTicks? Ticks;
     }
 }

@@ -34,19 +34,19 @@ public class WindowsBase : AdapteInterface
     public static List<int> _win_ids
     {
         get => registry.Value.FreeIds;
-        set => registry.ForWrite.FreeIds = value;
+        set => registry.Value.FreeIds = value;
     }
 
     public static List<WindowsBase> _winpool
     {
         get => registry.Value.Open;
-        set => registry.ForWrite.Open = value;
+        set => registry.Value.Open = value;
     }
 
     private static int nextOverflowId
     {
         get => registry.Value.NextOverflowId;
-        set => registry.ForWrite.NextOverflowId = value;
+        set => registry.Value.NextOverflowId = value;
     }
 
     public int _win_id;

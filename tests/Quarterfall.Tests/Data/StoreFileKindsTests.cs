@@ -71,11 +71,8 @@ public sealed class StoreFileKindsTests : IDisposable
         runtime.Boot();
         for (int i = 0; i < 60; i++) runtime.RunFrame();
         runtime.Store.SetInt("HIGHSCORES_0", 2500);
-        using (runtime.Enter())
-        {
-            layer.GameFinished(500, new Quarterfall.Platform.GameRecord("dealt-ticket", "v1/"));
-            Quarterfall.Art.GameArt.FlushCache();
-        }
+        layer.GameFinished(500, new Quarterfall.Platform.GameRecord("dealt-ticket", "v1/"));
+        Quarterfall.Art.GameArt.Cache?.Flush();
         var problems = runtime.World.Log.Entries.Where(e => e.Severity == LogSeverity.Problem).Select(e => e.Text).ToList();
         return (problems, runtime.DeviceId);
     }

@@ -5,7 +5,7 @@ using Quillstone.Core.Events;
 
 namespace Quarterfall.Tests.Framework;
 
-public class ButtonTests : IDisposable
+public class ButtonTests
 {
     private const float X = 240, Y = 400;
 
@@ -167,6 +167,4 @@ public class ButtonTests : IDisposable
         Assert.True(button.sceneObject.isDestroyed);
         Assert.Empty(uTween.tweens);
     }
-
-    public void Dispose() => t.Dispose();
 }

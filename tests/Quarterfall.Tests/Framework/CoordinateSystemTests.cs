@@ -1,13 +1,10 @@
 using System.Numerics;
-using Quarterfall.Engine.Context;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Framework;
 
-public class CoordinateSystemTests : IDisposable
+public class CoordinateSystemTests
 {
-    private readonly GameContext.Scope entered = new GameContext().Enter();
-
     [Fact]
     public void PortraitMapsTheDesignAreaOntoTheCentredEngineSpace()
     {
@@ -32,6 +29,4 @@ public class CoordinateSystemTests : IDisposable
         Assert.Equal((-230f, 380f), (CoordinateSystem.FlashXToEngineX(stage, 10), CoordinateSystem.FlashYToEngineY(stage, 20)));
         Assert.Equal((250f, 420f), (CoordinateSystem.EngineXToFlashX(stage, 10), CoordinateSystem.EngineYToFlashY(stage, -20)));
     }
-
-    public void Dispose() => entered.Dispose();
 }

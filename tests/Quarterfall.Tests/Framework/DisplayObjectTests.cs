@@ -6,7 +6,7 @@ using Event = Quillstone.Core.Events.Event;
 
 namespace Quarterfall.Tests.Framework;
 
-public class DisplayObjectTests : IDisposable
+public class DisplayObjectTests
 {
     private readonly StageWorld t = new();
 
@@ -261,6 +261,4 @@ public class DisplayObjectTests : IDisposable
 
         Assert.Equal((true, 1), (o.deleted, removed));
     }
-
-    public void Dispose() => t.Dispose();
 }

@@ -5,7 +5,7 @@ using Quillstone.Core.Utils.Geom;
 namespace Quarterfall.Tests.Framework;
 
 /// <summary>Touches given as screen pixels, which the standard camera maps onto design points.</summary>
-public class InteractionTests : IDisposable
+public class InteractionTests
 {
     private readonly StageWorld t = new();
     private readonly List<string> heard = new();
@@ -113,6 +113,4 @@ public class InteractionTests : IDisposable
         Assert.False(panel.hitTest(new Point(300, 300)));
         Assert.Equal((150f, 150f), (button.worldX, button.worldY));
     }
-
-    public void Dispose() => t.Dispose();
 }

@@ -6,7 +6,7 @@ using Timer = Quillstone.Core.Utils.Timer;
 
 namespace Quarterfall.Tests.Framework;
 
-public class TimerTests : IDisposable
+public class TimerTests
 {
     private readonly StageWorld t = new();
     private readonly List<string> heard = new();
@@ -173,6 +173,4 @@ public class TimerTests : IDisposable
         t.Step(5);
         Assert.Equal(before, heard.Count);
     }
-
-    public void Dispose() => t.Dispose();
 }

@@ -91,6 +91,7 @@ public sealed class VerifiedGameTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         http.Dispose();
+        Quarterfall.Art.GameArt.Cache?.Flush();
         await server.DisposeAsync();
     }
 }

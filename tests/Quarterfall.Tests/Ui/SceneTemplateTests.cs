@@ -1,4 +1,3 @@
-using Quarterfall.Engine.Context;
 using Quarterfall.Hosting;
 using Quarterfall.Tests.Data;
 using Quarterfall.Tests.Online;
@@ -11,20 +10,15 @@ public sealed class SceneTemplateTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-ui-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host;
-    private readonly GameContext.Scope entered;
 
-    public SceneTemplateTests()
+    public SceneTemplateTests() => host = new HeadlessHost(new HostOptions
     {
-        host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = folder,
-            Seed = 1,
-            ServerHost = NoServers.Endpoints.ServerHost,
-            ServerPorts = NoServers.Endpoints.Ports,
-            ResourceHost = NoServers.Endpoints.ResourceHost,
-        });
-        entered = host.Runtime.Enter();
-    }
+        DataDirectory = folder,
+        Seed = 1,
+        ServerHost = NoServers.Endpoints.ServerHost,
+        ServerPorts = NoServers.Endpoints.Ports,
+        ResourceHost = NoServers.Endpoints.ResourceHost,
+    });
 
     [Fact]
     public void TheGamesStageHandsOutTheKitsTemplatesAndItsPagesShowTips()
@@ -60,8 +54,9 @@ public sealed class SceneTemplateTests : IDisposable
 
     public void Dispose()
     {
+        // Pictures and sounds are written into the folder in the background.
+        using (host.Runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
         host.Dispose();
-        entered.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }
