@@ -163,6 +163,27 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AReplayFilePlaysInTheWindowAndTheProgramQuitsAtItsEnd()
+    {
+        // A game given up on level 1: a short replay.
+        const int seed = 20261223;
+        var (moves, score, _) = Quarterfall.Tests.Shared.MoveBot.Play(seed);
+        string file = Path.Combine(shots, "shared-replay.txt");
+        File.WriteAllLines(file, ["quarterfall replay 1", "game classic", $"seed {seed}", $"score {score}", "tag K7Q2MD4X", $"moves {moves}"]);
+        using (var game = GameProcess.Start(server.Display, "--replay", file))
+        {
+            Assert.True(game.WaitForExit() == 0, string.Join('\n', game.ErrorLines));
+            Assert.Contains($"replay K7Q2MD4X: the classic game of seed {seed}, score {score}", File.ReadAllText(game.LogFile));
+        }
+
+        // A file whose moves do not make its score is not played.
+        File.WriteAllLines(file, ["quarterfall replay 1", "game classic", $"seed {seed}", $"score {score + 1}", "tag K7Q2MD4X", $"moves {moves}"]);
+        using var refused = GameProcess.Start(server.Display, "--replay", file);
+        Assert.Equal(1, refused.WaitForExit());
+        Assert.Contains($"Quarterfall cannot play the replay {file}: its moves do not replay (the moves make {score}, not {score + 1})", refused.ErrorLines);
+    }
+
+    [WindowFact]
     public void WithTheMachinesOwnSoundAndNoSessionBusTheGameIsQuietAndLeavesNoProcessBehind()
     {
         // Every process the game starts inherits this mark; none may still run once it has quit.

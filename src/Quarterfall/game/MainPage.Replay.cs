@@ -51,6 +51,7 @@ public partial class MainPage
             return;
         }
         replay = playback;
+        world.Log.Write($"replay {watched.Tag}: the {watched.Game} game of seed {watched.Seed}, score {watched.Score}");
         addReplayCover();
         showReplayBanner();
         nextGameSeed = watched.Seed;
