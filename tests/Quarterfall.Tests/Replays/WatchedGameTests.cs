@@ -87,6 +87,43 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
         Assert.True(((MenuPage)game.Current!).ContinueBtn!.visible);
     }
 
+    [Fact]
+    public void A_game_in_progress_when_a_replay_starts_is_kept_for_CONTINUE_as_BACK_MENU_keeps_it()
+    {
+        using var game = new TestGame();
+        var page = game.StartPlaying();
+        game.Step(200);
+        int level = page.level, score = page.score;
+
+        var (moves, watchedScore, _) = Shared.MoveBot.Play(77);
+        var watching = Watch(game, new WatchedGame("you", "classic", 77, moves, watchedScore));
+        Keys(game, watching, "Escape");
+        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 5));
+
+        var saved = new SavedGameFile(game.Folder, game.World.Log).Load()!;
+        Assert.Equal((level, score, false), (saved.level, saved.score, saved.atLevelStart));
+        Assert.True(((MenuPage)game.Current!).ContinueBtn!.visible);
+    }
+
+    [Fact]
+    public void W_on_the_results_watches_the_game_just_played()
+    {
+        using var game = new TestGame();
+        var page = game.StartPlaying();
+        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 200), "the clock did not run out");
+        game.Advance(1);
+        var played = (page.gameSeed, page.gameMoves, page.score);
+
+        game.Driver.Read(() =>
+        {
+            game.Host.Runtime.Controls!.KeyDown("W");
+            return 0;
+        });
+        Assert.True(game.StepUntil(() => game.Current is MainPage { init: true, replay: not null }, 5), "W did not watch the game");
+        var watched = game.Page.replay!.watched;
+        Assert.Equal(("you", played, ReplayEnd.Menu), (watched.Tag, (watched.Seed, watched.Moves, watched.Score), watched.End));
+    }
+
     private static MainPage Watch(TestGame game, WatchedGame watched)
     {
         game.Driver.Read(() =>
