@@ -97,6 +97,18 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
 
         var (moves, watchedScore, _) = Shared.MoveBot.Play(77);
         var watching = Watch(game, new WatchedGame("you", "classic", 77, moves, watchedScore));
+        Assert.True(game.StepUntil(() => watching.levelTick > 30, 10));
+
+        // Paused, the game stands still, its banner says so; Space plays on.
+        Keys(game, watching, "Space");
+        int tick = watching.levelTick;
+        float time = game.Now;
+        game.Step(30);
+        Assert.Equal((tick, time, "replay you  paused"), (watching.levelTick, game.Now, watching.replay!.bannerText));
+        Keys(game, watching, "Space");
+        game.Step(30);
+        Assert.True(watching.levelTick > tick);
+
         Keys(game, watching, "Escape");
         Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 5));
 
