@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarterfall.Board;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Scene;
 using Quillstone.Core.Display;
 
@@ -18,12 +19,17 @@ public class BoardBenchmarks
     private const int Level = 11;
     private const int BoardsPerIteration = 1024;
 
+    // Class-wide state of the boards made and played, which run on the setup's flow.
+    private readonly GameContext.Scope entered = new GameContext().Enter();
     private World world = new(seed: 1);
     private Map full = null!;
     private readonly Stack<(Map map, Tile tile, TimeContainer timer)> ready = new();
 
     [GlobalSetup(Target = nameof(GroupingPass))]
     public void SetupGrouping() => full = new Map(NewPage(new Random(7)), Level, new TimeContainer(), new NoDisplay(world));
+
+    [GlobalCleanup]
+    public void Cleanup() => entered.Dispose();
 
     [Benchmark]
     public int GroupingPass()

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Scene;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -19,11 +20,14 @@ public class FrameworkBenchmarks
     private World world = null!;
     private EventDispatcher dispatcher = null!;
     private int heard;
+    // The world's context, entered for the setup and the calls measured, which run on the setup's flow.
+    private GameContext.Scope entered;
 
     [GlobalSetup]
     public void Setup()
     {
         world = new World(seed: 1);
+        entered = world.Enter();
         dispatcher = world.CreateObject("dispatcher").AddComponent<EventDispatcher>();
         dispatcher.addEventListener("scoreChanged", OnData);
         dispatcher.addEventListener("scoreChanged", OnPlain);
@@ -39,6 +43,9 @@ public class FrameworkBenchmarks
         }
         for (int i = 0; i < 10; i++) world.RunFrame(1f / 60f);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => entered.Dispose();
 
     private void OnData(Event e) => heard++;
     private void OnPlain() => heard++;

@@ -45,7 +45,7 @@ public class GameDataBenchmarks
     [Benchmark]
     public int StartUp()
     {
-        new GameContext().MakeCurrent();
+        using var entered = new GameContext().Enter();
         GameData.Connect(store, screen, null, null);
         var data = GameData.getInstance();
         data.InitAry();

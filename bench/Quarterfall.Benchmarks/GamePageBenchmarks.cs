@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 
@@ -23,11 +24,15 @@ public class GamePageBenchmarks
     private HeadlessHost host = null!;
     private MainPage page = null!;
 
+    // The game's context, entered for the setup and the calls measured, which run on the setup's flow.
+    private GameContext.Scope entered;
+
     [GlobalSetup]
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "quarterfall-bench-game-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 1 });
+        entered = host.Runtime.Enter();
         host.Boot();
         host.Stage!.GoToPage(GameConfig.MAIN_INDEX, null);
         page = StepUntil(() => host.Stage.pageManager!.CurGameView is MainPage { isPlaying: true } p ? p : null);
@@ -39,8 +44,8 @@ public class GamePageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        entered.Dispose();
         host.Dispose();
-        Quarterfall.Art.GameArt.Cache?.Flush();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -31,10 +31,13 @@ public class OnlineBenchmarks
     private PhoneInterface phone = null!;
     private byte[] icon = null!;
 
+    // Class-wide state of the setup and of the calls measured, which run on the setup's flow.
+    private GameContext.Scope entered;
+
     [GlobalSetup]
     public void Setup()
     {
-        new GameContext().MakeCurrent();
+        entered = new GameContext().Enter();
         folder = Path.Combine(Path.GetTempPath(), "quarterfall-bench-" + Guid.NewGuid().ToString("N"));
         var world = new World(seed: 1);
         GameData.Connect(KeyValueStore.Open(folder, new DebugLog()), new Screen { width = 1080, height = 1920 }, null, null);
@@ -48,6 +51,7 @@ public class OnlineBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        entered.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

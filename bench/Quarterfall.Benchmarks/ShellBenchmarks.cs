@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Hosting;
 
 namespace Quarterfall.Benchmarks;
@@ -18,11 +19,15 @@ public class ShellBenchmarks
     private string folder = null!;
     private HeadlessHost host = null!;
 
+    // The game's context, entered for the setup and the calls measured, which run on the setup's flow.
+    private GameContext.Scope entered;
+
     [GlobalSetup]
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "quarterfall-bench-shell-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 1 });
+        entered = host.Runtime.Enter();
         host.Boot();
         host.Advance(1);
     }
@@ -30,6 +35,7 @@ public class ShellBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        entered.Dispose();
         host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

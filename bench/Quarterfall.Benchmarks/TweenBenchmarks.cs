@@ -12,10 +12,13 @@ public class TweenBenchmarks
 {
     private World world = null!;
 
+    // Class-wide state of the setup and of the calls measured, which run on the setup's flow.
+    private GameContext.Scope entered;
+
     [GlobalSetup]
     public void Setup()
     {
-        new GameContext().MakeCurrent();
+        entered = new GameContext().Enter();
         world = new World(seed: 1);
         world.CreateObject("camera").AddComponent<Camera>();
         var stage = world.CreateObject("Stage").AddComponent<Stage>();
@@ -31,6 +34,9 @@ public class TweenBenchmarks
         }
         for (int i = 0; i < 10; i++) world.RunFrame(1f / 60f);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => entered.Dispose();
 
     [Benchmark]
     public float Frame()

@@ -32,10 +32,13 @@ public class UiBenchmarks
     private DisplayObjectContainer textHolder = null!;
     private World widgetWorld = null!;
 
+    // Class-wide state of the setup and of the calls measured, which run on the setup's flow.
+    private GameContext.Scope entered;
+
     [GlobalSetup]
     public void Setup()
     {
-        new GameContext().MakeCurrent();
+        entered = new GameContext().Enter();
         (textWorld, textHolder) = MakeWorld();
         (widgetWorld, var holder) = MakeWorld();
 
@@ -60,6 +63,9 @@ public class UiBenchmarks
         pulse.Init(new Hashtable { ["isLoop"] = true, ["autoStart"] = true });
         for (int i = 0; i < 60; i++) widgetWorld.RunFrame(1f / 60f);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => entered.Dispose();
 
     [Benchmark]
     public float LayOutATipText()

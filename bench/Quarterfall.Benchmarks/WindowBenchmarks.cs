@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Quarterfall.Engine.Context;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Scene;
@@ -17,11 +18,15 @@ public class WindowBenchmarks
     private string folder = null!;
     private HeadlessHost host = null!;
 
+    // The game's context, entered for the setup and the calls measured, which run on the setup's flow.
+    private GameContext.Scope entered;
+
     [GlobalSetup]
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "quarterfall-bench-windows-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 1 });
+        entered = host.Runtime.Enter();
         host.Boot();
         host.Advance(1);
     }
@@ -29,8 +34,8 @@ public class WindowBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        entered.Dispose();
         host.Dispose();
-        Art.GameArt.Cache?.Flush();
         Directory.Delete(folder, recursive: true);
     }
 

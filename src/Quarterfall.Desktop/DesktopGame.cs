@@ -182,6 +182,7 @@ public sealed unsafe class DesktopGame
         // Earlier versions kept the art cache in the data folder.
         Art.GameArt.MoveCache(options.DataDirectory, options.CacheDirectory);
         var runtime = tourData == null ? NewGame(options, screen) : NewTour(options, screen, tourData);
+        using var entered = runtime.Enter();
         try
         {
             log.Attach(runtime.World.Log);
@@ -203,7 +204,10 @@ public sealed unsafe class DesktopGame
     private static GameRuntime NewGame(DesktopOptions options, (int width, int height) screen)
     {
         var native = new DesktopNativeLayer(options.DataDirectory, Environment.GetEnvironmentVariable(DesktopNativeLayer.StoreAddressVariable));
-        return new GameRuntime(options.ToHostOptions(screen.width, screen.height), native) { SoundsReady = Art.GameSounds.WarmAllAsync() };
+        var runtime = new GameRuntime(options.ToHostOptions(screen.width, screen.height), native);
+        // The sounds are made into this game's disk cache.
+        using (runtime.Enter()) runtime.SoundsReady = Art.GameSounds.WarmAllAsync();
+        return runtime;
     }
 
     /// <summary>
@@ -214,7 +218,7 @@ public sealed unsafe class DesktopGame
     private static GameRuntime NewTour(DesktopOptions options, (int width, int height) screen, string tourData)
     {
         var runtime = new GameRuntime(options.ToTourHostOptions(tourData, screen.width, screen.height), Tour.AsOnTheDesktop(new RecordingNativeLayer()));
-        Art.GameArt.UseCacheIn(options.CacheDirectory);
+        using (runtime.Enter()) Art.GameArt.UseCacheIn(options.CacheDirectory);
         return runtime;
     }
 

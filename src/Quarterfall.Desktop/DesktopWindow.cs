@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Quarterfall.Art;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using SDL;
 using static SDL.SDL3;
@@ -83,7 +84,12 @@ public sealed unsafe class DesktopWindow : IDisposable
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         // The window is shown with its icon already set: a window manager reads it at the mapping.
         // The icon is read while the window and its renderer are made, the slowest step of a start.
-        var icon = Task.Run(() => GameArt.Texture(ArtNames.GameIcon));
+        // No game runs yet, so the icon is painted in a context of its own, without a disk cache.
+        var icon = Task.Run(() =>
+        {
+            using var entered = new GameContext().Enter();
+            return GameArt.Texture(ArtNames.GameIcon);
+        });
         var window = SDL_CreateWindow("Quarterfall", w, h, flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window == null)
         {

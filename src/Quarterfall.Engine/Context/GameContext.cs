@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Quarterfall.Engine.Context;
 
 /// <summary>
@@ -8,9 +10,9 @@ namespace Quarterfall.Engine.Context;
 ///
 /// Static members read the current context: the one entered on this flow of execution. It
 /// flows with the work the flow starts (tasks, continuations on other threads), so work resumed
-/// elsewhere still sees its own game. A host enters its game's context for every frame and
-/// every call into the game; a flow that has entered none gets a fresh context of its own on
-/// first use.
+/// elsewhere still sees its own game. Each <c>World</c> carries its context and enters it for
+/// every frame and every call into the game; code that touches class-wide state on a flow that
+/// entered no context fails at once, rather than quietly reading a second, empty game.
 /// </summary>
 public sealed class GameContext
 {
@@ -23,8 +25,13 @@ public sealed class GameContext
     private readonly Lock gate = new();
     private object?[] slots = new object?[SlotIndexes.Count];
 
-    /// <summary>The context of this flow of execution.</summary>
-    public static GameContext Current => onThisThread ?? StartFresh();
+    // The managed id of the thread running one of this game's frames; 0 between frames.
+    private int frameThread;
+
+    /// <summary>The context entered on this flow of execution.</summary>
+    /// <exception cref="InvalidOperationException">No context is entered on this flow.</exception>
+    public static GameContext Current => onThisThread ?? throw new InvalidOperationException(
+        "No game context is entered here: enter the game's context (World.Enter, GameRuntime.Enter) before touching its class-wide state.");
 
     /// <summary>Makes this the current context until the scope is disposed, then puts back the one before.</summary>
     public Scope Enter()
@@ -34,14 +41,11 @@ public sealed class GameContext
         return new Scope(previous);
     }
 
-    /// <summary>Makes this the current context for the rest of the calling flow.</summary>
-    public void MakeCurrent() => current.Value = this;
-
-    private static GameContext StartFresh()
+    /// <summary>Enters this context for a frame run on the calling thread, until the frame scope is disposed.</summary>
+    public FrameScope EnterFrame()
     {
-        var fresh = new GameContext();
-        current.Value = fresh;
-        return fresh;
+        Volatile.Write(ref frameThread, Environment.CurrentManagedThreadId);
+        return new FrameScope(this, Enter());
     }
 
     internal T Get<T>(int index, Func<T> create) where T : class
@@ -60,9 +64,34 @@ public sealed class GameContext
         }
     }
 
+    /// <summary>
+    /// While a frame runs, class-wide state belongs to the thread running it: a write from any
+    /// other thread races the frame. Checked in debug builds only, where it fails at the writer.
+    /// (Between frames the state may be written from anywhere in the flow that drives the game,
+    /// which may move between threads, as an async test does across its awaits.)
+    /// </summary>
+    [Conditional("DEBUG")]
+    internal void CheckWriter()
+    {
+        int owner = Volatile.Read(ref frameThread);
+        if (owner != 0 && owner != Environment.CurrentManagedThreadId)
+            throw new InvalidOperationException(
+                $"Class-wide game state written on thread {Environment.CurrentManagedThreadId} while a frame of the game runs on thread {owner}.");
+    }
+
     /// <summary>The span during which a context is entered.</summary>
     public readonly struct Scope(GameContext? previous) : IDisposable
     {
         public void Dispose() => current.Value = previous;
+    }
+
+    /// <summary>The span of one frame: the context entered, and its state owned by the frame's thread.</summary>
+    public readonly struct FrameScope(GameContext context, Scope entered) : IDisposable
+    {
+        public void Dispose()
+        {
+            Volatile.Write(ref context.frameThread, 0);
+            entered.Dispose();
+        }
     }
 }

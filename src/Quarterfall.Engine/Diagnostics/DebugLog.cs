@@ -15,20 +15,16 @@ public sealed class DebugLog
     /// <summary>Enough for any test and for the last minutes of a long session.</summary>
     public const int Capacity = 10_000;
 
-    private static readonly ContextSlot<Holder> current = new(static () => new Holder());
+    private static readonly ContextSlot<DebugLog> perGame = new(static () => new DebugLog());
 
     private readonly RecentItems<LogEntry> entries = new(Capacity);
     private Action<LogEntry>? sink;
 
-    /// <summary>
-    /// The log of the world made last in the current game context: where static code with no
-    /// world at hand writes its lines. Null before that context has a world.
-    /// </summary>
-    public static DebugLog? Current
-    {
-        get => current.Value.Log;
-        internal set => current.Value.Log = value;
-    }
+    /// <summary>The log of the current game: where static code with no world at hand writes its lines.</summary>
+    public static DebugLog Current => perGame.Value;
+
+    /// <summary>The log of the given game, the one its world writes to.</summary>
+    public static DebugLog Of(GameContext context) => perGame.In(context);
 
     /// <summary>The text of every line kept, oldest first.</summary>
     public IReadOnlyList<string> Lines => new TextView(entries);
@@ -69,10 +65,5 @@ public sealed class DebugLog
         }
 
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-    }
-
-    private sealed class Holder
-    {
-        public DebugLog? Log;
     }
 }

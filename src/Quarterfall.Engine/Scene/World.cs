@@ -1,4 +1,5 @@
 using Quarterfall.Engine.Audio;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Input;
 using Quarterfall.Engine.Physics;
@@ -25,6 +26,10 @@ namespace Quarterfall.Engine.Scene;
 /// 9. the draw list.
 ///
 /// Everything runs on the thread that calls RunFrame.
+///
+/// A world carries its game's class-wide state (<see cref="Context"/>) and enters it for every
+/// frame, quit and focus change; code that calls into the game between frames enters it with
+/// <see cref="Enter"/>.
 /// </summary>
 public sealed class World
 {
@@ -42,14 +47,17 @@ public sealed class World
     public World(int? seed = null)
     {
         Random = seed is int s ? new Random(s) : new Random();
+        Log = DebugLog.Of(Context);
         Input = new PointerRouter(this);
         Physics = new Physics2D(this);
         Tweens = new TweenFacility(this);
         Routines = new RoutineScheduler(this);
-        DebugLog.Current = Log;
     }
 
-    public DebugLog Log { get; } = new();
+    /// <summary>This game's class-wide state: the registries, counters and data its static members keep.</summary>
+    public GameContext Context { get; } = new();
+
+    public DebugLog Log { get; }
     public EngineTime Time { get; } = new();
     public Screen Screen { get; } = new();
     public PointerRouter Input { get; }
@@ -91,6 +99,7 @@ public sealed class World
     /// <summary>Runs one frame that advances the clock by <paramref name="seconds"/>.</summary>
     public void RunFrame(float seconds)
     {
+        using var entered = Context.EnterFrame();
         settling = DueTime() <= Time.time + seconds;
         Time.Advance(seconds);
         StartNewComponents();
@@ -142,14 +151,22 @@ public sealed class World
     }
 
     /// <summary>Tells every component that the application is quitting.</summary>
-    public void Quit() => Broadcast(static c => c.RunApplicationQuit());
+    public void Quit()
+    {
+        using var entered = Context.Enter();
+        Broadcast(static c => c.RunApplicationQuit());
+    }
 
     /// <summary>Tells every component that the application gained or lost the focus.</summary>
     public void Focus(bool focused)
     {
+        using var entered = Context.Enter();
         foreach (var c in all.ToArray())
             if (!c.destroyed) c.RunApplicationFocus(focused);
     }
+
+    /// <summary>Makes this world's game the current one until the scope is disposed: for calls into it from outside a frame.</summary>
+    public GameContext.Scope Enter() => Context.Enter();
 
     internal void AddRoot(SceneObject o) => roots.Add(o);
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);

@@ -12,9 +12,10 @@ namespace Quarterfall.Hosting;
 
 /// <summary>
 /// One run of the game, whatever drives it: the world, the durable store and HTTP, the scene
-/// built into the world, and the game's class-wide state in a <see cref="GameContext"/> of its
-/// own. The runtime enters that context for the boot, every frame and every call into the game
-/// it makes, so several runtimes can run side by side. Hosts (the headless one and the desktop
+/// built into the world, and the game's class-wide state in the world's <see cref="GameContext"/>.
+/// The runtime enters that context for its own making, the boot, every frame and every call into
+/// the game it makes, and leaves the caller's flow as it was, so several runtimes can run side by
+/// side. Hosts (the headless one and the desktop
 /// window) own a runtime and feed it frames and input.
 /// </summary>
 public sealed class GameRuntime : IDisposable
@@ -29,9 +30,8 @@ public sealed class GameRuntime : IDisposable
     {
         Options = options;
         Http = new HttpFacade(options.TimeProvider);
-        // The flow that makes the runtime works with this game from here on.
-        Context.MakeCurrent();
         World = new World(options.Seed);
+        using var entered = Enter();
         World.Screen.width = options.ScreenWidth;
         World.Screen.height = options.ScreenHeight;
         DataDirectory = DataFolder.Resolve(options.DataDirectory) ?? throw new DirectoryNotFoundException(DataFolder.Missing());
@@ -48,7 +48,7 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>This game's class-wide state.</summary>
-    public GameContext Context { get; } = new();
+    public GameContext Context => World.Context;
 
     public HostOptions Options { get; }
     public World World { get; }
@@ -116,11 +116,7 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>Tells the game that the application is quitting.</summary>
-    public void Quit()
-    {
-        using var entered = Enter();
-        World.Quit();
-    }
+    public void Quit() => World.Quit();
 
     /// <summary>
     /// Tells the game that nothing will be heard (no sound device): the music and sound switches
@@ -141,19 +137,17 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>Tells the game that the application gained or lost the focus.</summary>
-    public void Focus(bool focused)
-    {
-        using var entered = Enter();
-        World.Focus(focused);
-    }
+    public void Focus(bool focused) => World.Focus(focused);
 
     /// <summary>Makes this game the current one until the scope is disposed: for calls into the game from outside a frame.</summary>
-    public GameContext.Scope Enter() => Context.Enter();
+    public GameContext.Scope Enter() => World.Enter();
 
     public void Dispose()
     {
         // A last try for values a failed write kept in memory.
         if (Store.HasUnsavedChanges) Store.Save();
+        // Pictures and sounds made in the background are on disk before the folder is let go.
+        using (Enter()) Art.GameArt.FlushCache();
         Http.Dispose();
     }
 }

@@ -25,7 +25,7 @@ public static class GameArt
 
 
     /// <summary>Keeps generated pictures under the given folder; null draws everything afresh on every start.</summary>
-    public static void UseCacheIn(string? directory) => cache.Value.Store = directory == null ? null : new ArtCache(directory);
+    public static void UseCacheIn(string? directory) => cache.ForWrite.Store = directory == null ? null : new ArtCache(directory);
 
     /// <summary>Moves a cache kept under <paramref name="oldDirectory"/> to <paramref name="newDirectory"/>, where <see cref="UseCacheIn"/> will look.</summary>
     public static void MoveCache(string oldDirectory, string newDirectory) => ArtCache.Move(oldDirectory, newDirectory);
@@ -75,6 +75,9 @@ public static class GameArt
     internal static ArtSheet Generate(string name) => ToSheet(ArtCatalog.Get(name), Rasterizer.Render(ArtCatalog.Get(name)));
 
     internal static ArtCache? Cache => cache.Value.Store;
+
+    /// <summary>Waits until the pictures and sounds the current game made are written to its disk cache, if it keeps one.</summary>
+    public static void FlushCache() => Cache?.Flush();
 
     private static ArtSheet Make(ArtRecipe recipe)
     {

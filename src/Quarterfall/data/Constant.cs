@@ -30,14 +30,14 @@ public static class Constant
     public static string TxtServiceHost
     {
         get => state.Value.TxtServiceHost;
-        set => state.Value.TxtServiceHost = value;
+        set => state.ForWrite.TxtServiceHost = value;
     }
 
     /// <summary>Base address of downloaded promotion icons.</summary>
     public static string ImageServiceHost
     {
         get => state.Value.ImageServiceHost;
-        set => state.Value.ImageServiceHost = value;
+        set => state.ForWrite.ImageServiceHost = value;
     }
 
     /// <summary>Folder of promotion icons under <see cref="ImageServiceHost"/>.</summary>

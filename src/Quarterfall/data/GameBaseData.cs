@@ -26,7 +26,7 @@ public class GameBaseData
     public static string DefaultServerHost
     {
         get => state.Value.DefaultServerHost;
-        set => state.Value.DefaultServerHost = value;
+        set => state.ForWrite.DefaultServerHost = value;
     }
 
     /// <summary>A stored level list text with fewer fields than this is ignored.</summary>

@@ -19,14 +19,14 @@ public static class GameConfig
     public static int Platform
     {
         get => state.Value.Platform;
-        set => state.Value.Platform = value;
+        set => state.ForWrite.Platform = value;
     }
 
     /// <summary>How progress is saved: <see cref="Constant.SAVE_LEVELMODE"/> or <see cref="Constant.SAVE_HIGHMODE"/>.</summary>
     public static int SaveServiceType
     {
         get => state.Value.SaveServiceType;
-        set => state.Value.SaveServiceType = value;
+        set => state.ForWrite.SaveServiceType = value;
     }
 
     // Sound clip ids: indexes into the sound manager's clip list.
@@ -46,14 +46,14 @@ public static class GameConfig
     public static int GEMNUM
     {
         get => state.Value.GEMNUM;
-        set => state.Value.GEMNUM = value;
+        set => state.ForWrite.GEMNUM = value;
     }
 
     /// <summary>A gem or score change that the game server has not received yet.</summary>
     public static bool GEMCHANGE
     {
         get => state.Value.GEMCHANGE;
-        set => state.Value.GEMCHANGE = value;
+        set => state.ForWrite.GEMCHANGE = value;
     }
 
     /// <summary>This game's platform, save mode and gems.</summary>

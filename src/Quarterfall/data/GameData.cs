@@ -23,7 +23,7 @@ public sealed class GameData : GameBaseData
     public static GameData? single
     {
         get => state.Value.single;
-        set => state.Value.single = value;
+        set => state.ForWrite.single = value;
     }
 
     public static GameData getInstance() => single ?? Create();

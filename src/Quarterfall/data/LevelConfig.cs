@@ -17,21 +17,21 @@ public static class LevelConfig
     public static int unlock_level
     {
         get => state.Value.unlock_level;
-        set => state.Value.unlock_level = value;
+        set => state.ForWrite.unlock_level = value;
     }
 
     /// <summary>Put back to −1 when no level is unlocked.</summary>
     public static int before_level
     {
         get => state.Value.before_level;
-        set => state.Value.before_level = value;
+        set => state.ForWrite.before_level = value;
     }
 
     /// <summary>Equal to <see cref="unlock_level"/> after every recomputation.</summary>
     public static int current_level
     {
         get => state.Value.current_level;
-        set => state.Value.current_level = value;
+        set => state.ForWrite.current_level = value;
     }
 
     /// <summary>This game's unlock position.</summary>

@@ -34,12 +34,12 @@ public sealed class SavedGameFile(string dataFolder, DebugLog log)
         try
         {
             AtomicFile.Replace(FilePath, bytes);
-            state.Value.Problem = null;
+            state.ForWrite.Problem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var problem = StoreWriteProblems.Of(e);
-            state.Value.Problem = problem;
+            state.ForWrite.Problem = problem;
             string reason = problem switch
             {
                 StoreWriteProblem.ReadOnly => "the data folder is read only",

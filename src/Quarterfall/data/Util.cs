@@ -16,14 +16,14 @@ public static class Util
     public static KeyValueStore? Prefs
     {
         get => state.Value.Prefs;
-        set => state.Value.Prefs = value;
+        set => state.ForWrite.Prefs = value;
     }
 
     /// <summary>The device's local clock. Tests and hosts may replace it to fix the date.</summary>
     public static Func<DateTime> LocalClock
     {
         get => state.Value.LocalClock;
-        set => state.Value.LocalClock = value;
+        set => state.ForWrite.LocalClock = value;
     }
 
     private static KeyValueStore Store =>

@@ -28,28 +28,28 @@ public static class PlatformServices
     public static HttpFacade? Http
     {
         get => state.Value.Http;
-        set => state.Value.Http = value;
+        set => state.ForWrite.Http = value;
     }
 
     /// <summary>The application's persistent writable data folder.</summary>
     public static string persistentDataPath
     {
         get => state.Value.persistentDataPath;
-        set => state.Value.persistentDataPath = value;
+        set => state.ForWrite.persistentDataPath = value;
     }
 
     /// <summary>The native layer the bridge sends its commands to; none when the host installs none.</summary>
     public static NativeLayer? currentActivity
     {
         get => state.Value.currentActivity;
-        set => state.Value.currentActivity = value;
+        set => state.ForWrite.currentActivity = value;
     }
 
     /// <summary>The game server's ports on its base address.</summary>
     public static GameServerPorts ServerPorts
     {
         get => state.Value.ServerPorts;
-        private set => state.Value.ServerPorts = value;
+        private set => state.ForWrite.ServerPorts = value;
     }
 
     /// <summary>Whether the native layer can open the promoted <paramref name="app"/>; without a native layer the game's own rules decide alone.</summary>

@@ -24,38 +24,38 @@ public class ScreenAdaptation : AdapteInterface
     public static float min_width
     {
         get => state.Value.min_width;
-        set => state.Value.min_width = value;
+        set => state.ForWrite.min_width = value;
     }
 
     public static float min_height
     {
         get => state.Value.min_height;
-        set => state.Value.min_height = value;
+        set => state.ForWrite.min_height = value;
     }
 
     public static new float width
     {
         get => state.Value.width;
-        set => state.Value.width = value;
+        set => state.ForWrite.width = value;
     }
 
     public static new float height
     {
         get => state.Value.height;
-        set => state.Value.height = value;
+        set => state.ForWrite.height = value;
     }
 
     public static float maxRatio
     {
         get => state.Value.maxRatio;
-        set => state.Value.maxRatio = value;
+        set => state.ForWrite.maxRatio = value;
     }
 
     /// <summary>How far the camera was raised to cut the bottom of the design area, in engine units.</summary>
     public static float clip_engine_height
     {
         get => state.Value.clip_engine_height;
-        set => state.Value.clip_engine_height = value;
+        set => state.ForWrite.clip_engine_height = value;
     }
 
     /// <summary>The same cut in design units; display objects read it when they adapt.</summary>

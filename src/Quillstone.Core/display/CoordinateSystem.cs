@@ -22,61 +22,61 @@ public static class CoordinateSystem
     public static float Engine_DesignWidth
     {
         get => state.Value.Engine_DesignWidth;
-        set => state.Value.Engine_DesignWidth = value;
+        set => state.ForWrite.Engine_DesignWidth = value;
     }
 
     public static float Engine_DesignHeight
     {
         get => state.Value.Engine_DesignHeight;
-        set => state.Value.Engine_DesignHeight = value;
+        set => state.ForWrite.Engine_DesignHeight = value;
     }
 
     public static float Flash_DesignWidth
     {
         get => state.Value.Flash_DesignWidth;
-        set => state.Value.Flash_DesignWidth = value;
+        set => state.ForWrite.Flash_DesignWidth = value;
     }
 
     public static float Flash_DesignHeight
     {
         get => state.Value.Flash_DesignHeight;
-        set => state.Value.Flash_DesignHeight = value;
+        set => state.ForWrite.Flash_DesignHeight = value;
     }
 
     public static float XRatio
     {
         get => state.Value.XRatio;
-        set => state.Value.XRatio = value;
+        set => state.ForWrite.XRatio = value;
     }
 
     public static float YRatio
     {
         get => state.Value.YRatio;
-        set => state.Value.YRatio = value;
+        set => state.ForWrite.YRatio = value;
     }
 
     public static float Engine_Clip_Width
     {
         get => state.Value.Engine_Clip_Width;
-        set => state.Value.Engine_Clip_Width = value;
+        set => state.ForWrite.Engine_Clip_Width = value;
     }
 
     public static float Engine_Clip_Height
     {
         get => state.Value.Engine_Clip_Height;
-        set => state.Value.Engine_Clip_Height = value;
+        set => state.ForWrite.Engine_Clip_Height = value;
     }
 
     public static float Flash_Clip_width
     {
         get => state.Value.Flash_Clip_width;
-        set => state.Value.Flash_Clip_width = value;
+        set => state.ForWrite.Flash_Clip_width = value;
     }
 
     public static float Flash_Clip_height
     {
         get => state.Value.Flash_Clip_height;
-        set => state.Value.Flash_Clip_height = value;
+        set => state.ForWrite.Flash_Clip_height = value;
     }
 
     /// <summary>Stores the visible area after screen adaptation, in design units.</summary>

@@ -27,7 +27,7 @@ public partial class DisplayObject : EventDispatcher, IAdapte
     public static int OBEJCT_ID
     {
         get => objectIds.Value.OBEJCT_ID;
-        set => objectIds.Value.OBEJCT_ID = value;
+        set => objectIds.ForWrite.OBEJCT_ID = value;
     }
 
     public int display_mc_id;

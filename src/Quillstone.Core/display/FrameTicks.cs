@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Scene;
 
 namespace Quillstone.Core.Display;
@@ -11,7 +11,8 @@ namespace Quillstone.Core.Display;
 /// </summary>
 internal sealed class FrameTicks : Component
 {
-    private static readonly ConditionalWeakTable<World, FrameTicks> perWorld = new();
+    // The ticker of each game, kept with the game's own state.
+    private static readonly ContextSlot<Holder> perGame = new(static () => new Holder());
 
     private readonly List<DisplayObject> ticking = new();
 
@@ -19,10 +20,12 @@ internal sealed class FrameTicks : Component
     {
         if (target.inTickList) return;
         var world = target.world;
-        if (!perWorld.TryGetValue(world, out var ticks) || ticks.isDestroyed)
+        var holder = perGame.In(world.Context);
+        var ticks = holder.Ticks;
+        if (ticks == null || ticks.isDestroyed)
         {
             ticks = world.CreateObject("FrameTicks").AddComponent<FrameTicks>();
-            perWorld.AddOrUpdate(world, ticks);
+            holder.Ticks = ticks;
         }
         target.inTickList = true;
         ticks.ticking.Add(target);
@@ -63,5 +66,10 @@ internal sealed class FrameTicks : Component
     {
         foreach (var target in ticking) target.inTickList = false;
         ticking.Clear();
+    }
+
+    private sealed class Holder
+    {
+        public FrameTicks? Ticks;
     }
 }

@@ -15,13 +15,13 @@ public static class ScreenClip
     public static float clip_flash_width
     {
         get => state.Value.clip_flash_width;
-        set => state.Value.clip_flash_width = value;
+        set => state.ForWrite.clip_flash_width = value;
     }
 
     public static float clip_flash_height
     {
         get => state.Value.clip_flash_height;
-        set => state.Value.clip_flash_height = value;
+        set => state.ForWrite.clip_flash_height = value;
     }
 
     /// <summary>This game's clip offsets.</summary>

@@ -10,7 +10,7 @@ public static class ScreenProfile
     public static IScreenProfile Current
     {
         get => current.Value.Profile;
-        set => current.Value.Profile = value;
+        set => current.ForWrite.Profile = value;
     }
 
     private sealed class Holder

@@ -25,7 +25,7 @@ public class Stage : DisplayObjectContainer
     /// <summary>Writes <paramref name="msg"/> to the debug log unless <paramref name="debugPrint"/> is set.</summary>
     public static void Trace(string msg, bool debugPrint)
     {
-        if (!debugPrint) DebugLog.Current?.Write(msg);
+        if (!debugPrint) DebugLog.Current.Write(msg);
     }
 
     // ---- templates ---------------------------------------------------------------------------

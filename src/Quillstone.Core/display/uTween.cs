@@ -103,7 +103,7 @@ public sealed class uTween : Component
     {
         if (args.Length % 2 != 0)
         {
-            DebugLog.Current?.Write("Tween Error: Hash requires an even number of arguments!");
+            DebugLog.Current.Write("Tween Error: Hash requires an even number of arguments!");
             return null;
         }
         var bag = new Hashtable(args.Length / 2);
@@ -192,7 +192,7 @@ public sealed class uTween : Component
         target.AddComponent<uTween>();
     }
 
-    private static string NewId() => "uTween" + (++launched.Value.LastId).ToString(CultureInfo.InvariantCulture);
+    private static string NewId() => "uTween" + (++launched.ForWrite.LastId).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A copy of the bag with lower-cased keys and every number as a float.</summary>
     private static Hashtable CleanArgs(IDictionary args)

@@ -34,19 +34,19 @@ public class WindowsBase : AdapteInterface
     public static List<int> _win_ids
     {
         get => registry.Value.FreeIds;
-        set => registry.Value.FreeIds = value;
+        set => registry.ForWrite.FreeIds = value;
     }
 
     public static List<WindowsBase> _winpool
     {
         get => registry.Value.Open;
-        set => registry.Value.Open = value;
+        set => registry.ForWrite.Open = value;
     }
 
     private static int nextOverflowId
     {
         get => registry.Value.NextOverflowId;
-        set => registry.Value.NextOverflowId = value;
+        set => registry.ForWrite.NextOverflowId = value;
     }
 
     public int _win_id;

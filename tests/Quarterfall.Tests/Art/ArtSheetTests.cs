@@ -1,9 +1,12 @@
 using Quarterfall.Art;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Tests.Art;
 
-public sealed class ArtSheetTests
+public sealed class ArtSheetTests : IDisposable
 {
+    private readonly GameContext.Scope entered = new GameContext().Enter();
+
     public static TheoryData<string, int, int, float, float> Layouts => new()
     {
         { ArtNames.Block(0), 2, 7, 48, 48 },
@@ -94,4 +97,6 @@ public sealed class ArtSheetTests
                 if (t.Pixels[(y * t.Width + x) * 4 + 3] >= minimumAlpha) solid++;
         return solid / (double)(w * h);
     }
+
+    public void Dispose() => entered.Dispose();
 }

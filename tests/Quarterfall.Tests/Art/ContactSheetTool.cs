@@ -1,4 +1,5 @@
 using Quarterfall.Art;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Imaging;
 
 namespace Quarterfall.Tests.Art;
@@ -7,8 +8,10 @@ namespace Quarterfall.Tests.Art;
 /// The contact sheet: every picture written as a PNG that reads back as the same picture. With
 /// QUARTERFALL_CONTACT_SHEET set to a folder, the sheet is written there to look at and kept.
 /// </summary>
-public sealed class ContactSheetTool
+public sealed class ContactSheetTool : IDisposable
 {
+    private readonly GameContext.Scope entered = new GameContext().Enter();
+
     [Fact]
     public void WritesEveryPictureAsAPngThatReadsBackTheSame()
     {
@@ -33,4 +36,6 @@ public sealed class ContactSheetTool
             if (string.IsNullOrEmpty(asked)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    public void Dispose() => entered.Dispose();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarterfall.Board;
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Tests.Framework;
@@ -46,10 +47,12 @@ public sealed class BoardDisplayTests : IDisposable
     }
 
     private readonly World world = new(seed: 1);
+    private readonly GameContext.Scope entered;
     private readonly Page page;
 
     public BoardDisplayTests()
     {
+        entered = world.Enter();
         world.Screen.width = 480;
         world.Screen.height = 800;
         var camera = world.CreateObject("camera");
@@ -82,7 +85,11 @@ public sealed class BoardDisplayTests : IDisposable
         GameData.getInstance().isProfiledScreen = false;
     }
 
-    public void Dispose() => GameData.getInstance().isProfiledScreen = false;
+    public void Dispose()
+    {
+        GameData.getInstance().isProfiledScreen = false;
+        entered.Dispose();
+    }
 
     /// <summary>Level 1: columns 0 and 1 are type 0 (a group of 16), the rest a checkerboard of 2 and 3.</summary>
     private Map Deal()

@@ -1,10 +1,15 @@
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Tests.Data;
 
-public sealed class CalendarSecondsTests
+public sealed class CalendarSecondsTests : IDisposable
 {
+    private readonly GameContext.Scope entered = new GameContext().Enter();
+
     public CalendarSecondsTests() => Util.LocalClock = () => new DateTime(2026, 3, 3, 10, 0, 0);
+
+    public void Dispose() => entered.Dispose();
 
     [Theory]
     [InlineData("2026-03-03T10:00:00", 8071200)]

@@ -10,6 +10,8 @@ namespace Quarterfall.Tests.Data;
 /// <summary>A fresh data folder with its store connected to the game data, as the runtime does at boot.</summary>
 internal sealed class DataFixture : IDisposable
 {
+    private GameContext.Scope? entered;
+
     public DataFixture(int screenWidth = 480, int screenHeight = 800)
     {
         Folder = Path.Combine(Path.GetTempPath(), "quarterfall-data-" + Guid.NewGuid().ToString("N"));
@@ -23,10 +25,11 @@ internal sealed class DataFixture : IDisposable
     public KeyValueStore Store { get; private set; } = null!;
     public GameData Data => GameData.getInstance();
 
-    /// <summary>Starts over as a new process would: fresh class-wide state, the store file read again.</summary>
+    /// <summary>Starts over as a new process would: fresh class-wide state, entered until the fixture is disposed, the store file read again.</summary>
     public void Reopen()
     {
-        new GameContext().MakeCurrent();
+        entered?.Dispose();
+        entered = new GameContext().Enter();
         Store = KeyValueStore.Open(Folder, Log);
         GameData.Connect(Store, Screen, null, null);
     }
@@ -41,6 +44,7 @@ internal sealed class DataFixture : IDisposable
 
     public void Dispose()
     {
+        entered?.Dispose();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }

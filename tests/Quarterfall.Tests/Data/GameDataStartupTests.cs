@@ -153,6 +153,7 @@ public sealed class GameDataStartupTests : IDisposable
             ResourceHost = "http://192.168.1.20:9000",
         };
         using var host = new HeadlessHost(options);
+        using var entered = host.Runtime.Enter();
 
         var data = GameData.getInstance();
         data.InitAry();
@@ -174,6 +175,7 @@ public sealed class GameDataStartupTests : IDisposable
         fx.Store.SetString("levelStarString", "3|3|2|0|0|0");
         File.WriteAllText(fx.Store.FilePath, "{\"ints\": {\"GemNum\": 4");
         using var host = new HeadlessHost(new HostOptions { DataDirectory = fx.Folder });
+        using var entered = host.Runtime.Enter();
 
         var data = GameData.getInstance();
         data.InitAry();

@@ -1,4 +1,5 @@
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Hosting;
@@ -12,15 +13,13 @@ public sealed class SavedDataTipTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quarterfall-tips-").FullName;
     private HeadlessHost? host;
+    // The game made last, entered until the test ends.
+    private GameContext.Scope? entered;
 
     public void Dispose()
     {
-        if (host != null)
-        {
-            // Pictures and sounds are written into the folder in the background.
-            using (host.Runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
-            host.Dispose();
-        }
+        host?.Dispose();
+        entered?.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -38,6 +37,7 @@ public sealed class SavedDataTipTests : IDisposable
     private HeadlessHost Boot()
     {
         host = new HeadlessHost(Options());
+        entered = host.Runtime.Enter();
         host.Boot();
         return host;
     }
@@ -77,6 +77,7 @@ public sealed class SavedDataTipTests : IDisposable
         File.WriteAllText(StorePath, "{\"ints\": {\"GemNum\": 4");
         var t = new HeadlessHost(Options());
         host = t;
+        entered = t.Runtime.Enter();
         var printed = new List<LogEntry>();
         t.World.Log.Attach(printed.Add);
         t.Boot();

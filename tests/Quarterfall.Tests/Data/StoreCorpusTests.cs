@@ -73,7 +73,7 @@ public sealed class StoreCorpusTests(ITestOutputHelper output) : IDisposable
         host.Runtime.Store.SetInt("activate", 1);
         host.Boot();
         host.Step(60);
-        GameData.getInstance().SaveGemNum(false);
+        using (host.Runtime.Enter()) GameData.getInstance().SaveGemNum(false);
         Assert.Null(host.Runtime.Store.WriteProblem);
         return (host.Runtime.Store, inPlace);
     }

@@ -71,8 +71,11 @@ public sealed class StoreFileKindsTests : IDisposable
         runtime.Boot();
         for (int i = 0; i < 60; i++) runtime.RunFrame();
         runtime.Store.SetInt("HIGHSCORES_0", 2500);
-        layer.GameFinished(500, new Quarterfall.Platform.GameRecord("dealt-ticket", "v1/"));
-        Quarterfall.Art.GameArt.Cache?.Flush();
+        using (runtime.Enter())
+        {
+            layer.GameFinished(500, new Quarterfall.Platform.GameRecord("dealt-ticket", "v1/"));
+            Quarterfall.Art.GameArt.FlushCache();
+        }
         var problems = runtime.World.Log.Entries.Where(e => e.Severity == LogSeverity.Problem).Select(e => e.Text).ToList();
         return (problems, runtime.DeviceId);
     }

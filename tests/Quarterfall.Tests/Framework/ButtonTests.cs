@@ -5,7 +5,7 @@ using Quillstone.Core.Events;
 
 namespace Quarterfall.Tests.Framework;
 
-public class ButtonTests
+public class ButtonTests : IDisposable
 {
     private const float X = 240, Y = 400;
 
@@ -167,4 +167,6 @@ public class ButtonTests
         Assert.True(button.sceneObject.isDestroyed);
         Assert.Empty(uTween.tweens);
     }
+
+    public void Dispose() => t.Dispose();
 }

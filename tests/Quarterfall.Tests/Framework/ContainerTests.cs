@@ -4,7 +4,7 @@ using Event = Quillstone.Core.Events.Event;
 
 namespace Quarterfall.Tests.Framework;
 
-public class ContainerTests
+public class ContainerTests : IDisposable
 {
     /// <summary>A container that is a page, as the shell's page base is.</summary>
     private sealed class TestPage : Sprite, IPage;
@@ -198,4 +198,6 @@ public class ContainerTests
         page.stage = null;
         Assert.Null(page.stage);
     }
+
+    public void Dispose() => t.Dispose();
 }

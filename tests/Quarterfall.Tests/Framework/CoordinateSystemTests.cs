@@ -1,10 +1,13 @@
 using System.Numerics;
+using Quarterfall.Engine.Context;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Framework;
 
-public class CoordinateSystemTests
+public class CoordinateSystemTests : IDisposable
 {
+    private readonly GameContext.Scope entered = new GameContext().Enter();
+
     [Fact]
     public void PortraitMapsTheDesignAreaOntoTheCentredEngineSpace()
     {
@@ -29,4 +32,6 @@ public class CoordinateSystemTests
         Assert.Equal((-230f, 380f), (CoordinateSystem.FlashXToEngineX(stage, 10), CoordinateSystem.FlashYToEngineY(stage, 20)));
         Assert.Equal((250f, 420f), (CoordinateSystem.EngineXToFlashX(stage, 10), CoordinateSystem.EngineYToFlashY(stage, -20)));
     }
+
+    public void Dispose() => entered.Dispose();
 }

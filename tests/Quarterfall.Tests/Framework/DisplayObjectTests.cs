@@ -6,7 +6,7 @@ using Event = Quillstone.Core.Events.Event;
 
 namespace Quarterfall.Tests.Framework;
 
-public class DisplayObjectTests
+public class DisplayObjectTests : IDisposable
 {
     private readonly StageWorld t = new();
 
@@ -261,4 +261,6 @@ public class DisplayObjectTests
 
         Assert.Equal((true, 1), (o.deleted, removed));
     }
+
+    public void Dispose() => t.Dispose();
 }

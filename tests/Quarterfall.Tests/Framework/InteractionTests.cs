@@ -5,7 +5,7 @@ using Quillstone.Core.Utils.Geom;
 namespace Quarterfall.Tests.Framework;
 
 /// <summary>Touches given as screen pixels, which the standard camera maps onto design points.</summary>
-public class InteractionTests
+public class InteractionTests : IDisposable
 {
     private readonly StageWorld t = new();
     private readonly List<string> heard = new();
@@ -113,4 +113,6 @@ public class InteractionTests
         Assert.False(panel.hitTest(new Point(300, 300)));
         Assert.Equal((150f, 150f), (button.worldX, button.worldY));
     }
+
+    public void Dispose() => t.Dispose();
 }

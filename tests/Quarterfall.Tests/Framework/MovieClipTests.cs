@@ -8,7 +8,7 @@ using Event = Quillstone.Core.Events.Event;
 
 namespace Quarterfall.Tests.Framework;
 
-public class MovieClipTests
+public class MovieClipTests : IDisposable
 {
     private readonly StageWorld t = new();
     private readonly List<string> seen = new();
@@ -229,4 +229,6 @@ public class MovieClipTests
         clip.init(2, true, true, null);
         Assert.Contains("error===para loop first the dSelf if loop==true dSelf must set false or if dSelf==true loop must set false", t.Log);
     }
+
+    public void Dispose() => t.Dispose();
 }

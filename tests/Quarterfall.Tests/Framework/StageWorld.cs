@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Physics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
@@ -9,14 +10,18 @@ namespace Quarterfall.Tests.Framework;
 /// <summary>
 /// A bare world with the standard camera and a stage (with only its empty object template), on
 /// a manual 60 fps clock. With the default 480 × 800 screen a design point is also the screen
-/// pixel under it, so taps are given in design coordinates of the stage.
+/// pixel under it, so taps are given in design coordinates of the stage. Its world's game context
+/// is entered until the fixture is disposed.
 /// </summary>
-internal sealed class StageWorld
+internal sealed class StageWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly GameContext.Scope entered;
+
     public StageWorld()
     {
+        entered = World.Enter();
         var camera = World.CreateObject("camera");
         camera.localPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();
@@ -83,4 +88,6 @@ internal sealed class StageWorld
         Release(x, y);
         Step();
     }
+
+    public void Dispose() => entered.Dispose();
 }

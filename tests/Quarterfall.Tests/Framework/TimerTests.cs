@@ -6,7 +6,7 @@ using Timer = Quillstone.Core.Utils.Timer;
 
 namespace Quarterfall.Tests.Framework;
 
-public class TimerTests
+public class TimerTests : IDisposable
 {
     private readonly StageWorld t = new();
     private readonly List<string> heard = new();
@@ -173,4 +173,6 @@ public class TimerTests
         t.Step(5);
         Assert.Equal(before, heard.Count);
     }
+
+    public void Dispose() => t.Dispose();
 }

@@ -6,7 +6,7 @@ using Curve = Quarterfall.Engine.Tweening.EaseType;
 
 namespace Quarterfall.Tests.Framework;
 
-public class uTweenTests
+public class uTweenTests : IDisposable
 {
     private readonly StageWorld t = new();
 
@@ -279,4 +279,6 @@ public class uTweenTests
         Assert.Equal((0f, 30f), (add.x, add.y));
         Assert.Equal(["uTween: Unsupported space supplied! Default will be used."], t.World.Log.Lines.Where(l => l.StartsWith("uTween:", StringComparison.Ordinal)));
     }
+
+    public void Dispose() => t.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
@@ -16,6 +17,8 @@ public sealed class DesktopNativeLayerTests : IDisposable
     private readonly List<ProcessStartInfo> launched = new();
     private GameRuntime? runtime;
     private DesktopNativeLayer? layer;
+    // The game started last, entered until the test ends.
+    private GameContext.Scope? entered;
 
     /// <summary>Starts the game with its servers on the refusing port, or the restore port on <paramref name="restorePort"/>.</summary>
     private GameRuntime Start(int? restorePort = null)
@@ -32,6 +35,8 @@ public sealed class DesktopNativeLayerTests : IDisposable
             ServerPorts = ports,
             ResourceHost = servers.ResourceHost,
         }, layer);
+        entered?.Dispose();
+        entered = runtime.Enter();
         runtime.Store.SetInt("activate", 1);
         runtime.Boot();
         return runtime;
@@ -265,12 +270,8 @@ public sealed class DesktopNativeLayerTests : IDisposable
 
     public void Dispose()
     {
-        if (runtime != null)
-        {
-            // The game's own cache, whichever game the disposing flow last worked with.
-            using (runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
-            runtime.Dispose();
-        }
+        runtime?.Dispose();
+        entered?.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

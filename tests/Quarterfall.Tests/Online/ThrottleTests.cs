@@ -1,3 +1,4 @@
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
@@ -5,14 +6,16 @@ using Quarterfall.Platform;
 namespace Quarterfall.Tests.Online;
 
 /// <summary>Where requests go and how often they may: a bridge in a bare world, with no HTTP at all.</summary>
-public sealed class ThrottleTests
+public sealed class ThrottleTests : IDisposable
 {
     private readonly World world;
+    private readonly GameContext.Scope entered;
     private readonly PhoneInterface phone;
 
     public ThrottleTests()
     {
         world = new World(seed: 1);
+        entered = world.Enter();
         phone = world.CreateObject("bridge").AddComponent<PhoneInterface>();
     }
 
@@ -62,4 +65,6 @@ public sealed class ThrottleTests
         Assert.Equal(1, Logged("progress upload: no answer (no HTTP client)"));
         Assert.Equal(2, Logged("promotion report: no answer (no HTTP client)"));
     }
+
+    public void Dispose() => entered.Dispose();
 }

@@ -91,7 +91,6 @@ public sealed class VerifiedGameTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         http.Dispose();
-        Quarterfall.Art.GameArt.Cache?.Flush();
         await server.DisposeAsync();
     }
 }

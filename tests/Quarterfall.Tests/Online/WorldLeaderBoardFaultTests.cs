@@ -47,11 +47,12 @@ public sealed class WorldLeaderBoardFaultTests : IAsyncLifetime
             ResourceHost = server.Endpoints.ResourceHost,
             TimeProvider = clock,
         }, layer);
+        using var entered = runtime.Enter();
         runtime.Store.SetInt("activate", 1);
         runtime.Boot();
         // A game dealt before the server stopped answering: its ticket and moves wait with its score.
         layer.GameFinished(500, new Quarterfall.Platform.GameRecord("dealt-ticket", "v1/"));
-        using (runtime.Enter()) GameData.getInstance().ShowLeaderBoard();
+        GameData.getInstance().ShowLeaderBoard();
         var overlay = layer.LeaderBoardShown!;
 
         // Frames go on while the requests are out; past the deadline every board is offline.
@@ -71,7 +72,6 @@ public sealed class WorldLeaderBoardFaultTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         runtime?.Dispose();
-        Quarterfall.Art.GameArt.Cache?.Flush();
         await server.DisposeAsync();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }

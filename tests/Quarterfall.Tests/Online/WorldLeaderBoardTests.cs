@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using Quarterfall.Data;
+using Quarterfall.Engine.Context;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
@@ -32,6 +33,8 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     private GameRuntime? runtime;
     private GameDriver? driver;
     private DesktopNativeLayer? layer;
+    // The game started last, entered for the rest of the test.
+    private GameContext.Scope? entered;
 
     public WorldLeaderBoardTests() => server = new ClockedServer(clock);
 
@@ -58,6 +61,8 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
             ResourceHost = servers.ResourceHost,
         }, layer);
         games.Add(runtime);
+        entered?.Dispose();
+        entered = runtime.Enter();
         runtime.Store.SetInt("activate", 1);
         runtime.Boot();
         driver = new GameDriver(runtime);
@@ -376,7 +381,6 @@ public sealed class WorldLeaderBoardTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         foreach (var game in games) game.Dispose();
-        Quarterfall.Art.GameArt.Cache?.Flush();
         http.Dispose();
         await server.DisposeAsync();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);

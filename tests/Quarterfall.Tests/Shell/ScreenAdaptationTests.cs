@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
@@ -36,6 +37,7 @@ public sealed class ScreenAdaptationTests
     public void AWiderRatioLimitCutsTheBottomAndRaisesTheCamera()
     {
         var world = new World(seed: 1);
+        using var entered = world.Enter();
         world.Screen.width = 700;
         world.Screen.height = 1000;
         var cameraObject = world.CreateObject("camera");

@@ -3,6 +3,7 @@ using Quarterfall.Art;
 using Quarterfall.Board;
 using Quarterfall.Data;
 using Quarterfall.Engine.Audio;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Engine.Storage;
@@ -23,7 +24,8 @@ namespace Quarterfall.Tests.Support;
 /// of its own (kept when another game is to reopen it), with servers that refuse every connection
 /// unless the options name others. It is played through the game's driver,
 /// so input goes through the real routing; on top it has what tests ask of the game: the
-/// game page opened and playing, its board, its windows and tips, the sounds heard.
+/// game page opened and playing, its board, its windows and tips, the sounds heard. The game's
+/// context is entered from its making until it is disposed, so a test may call into the game.
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
@@ -31,6 +33,7 @@ internal sealed class TestGame : IDisposable
 
     private readonly bool ownsFolder;
     private readonly HashSet<Tip> tipsSeen = new();
+    private readonly GameContext.Scope entered;
 
     /// <param name="folder">A data folder another game used; null makes a fresh one, deleted at the end.</param>
     /// <param name="boot">Whether to boot at once; otherwise <see cref="Boot"/> does.</param>
@@ -60,6 +63,7 @@ internal sealed class TestGame : IDisposable
             ResourceHost = NoServers.Endpoints.ResourceHost,
         };
         Host = new HeadlessHost(configure?.Invoke(options) ?? options, advanceTime);
+        entered = Host.Runtime.Enter();
         Driver.AfterFrame = NoteTips;
         if (boot) Boot(prepare);
     }
@@ -263,6 +267,7 @@ internal sealed class TestGame : IDisposable
             GameArt.Cache?.Flush();
         }
         Host.Dispose();
+        entered.Dispose();
         if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }

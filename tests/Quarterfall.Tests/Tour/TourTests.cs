@@ -1,3 +1,4 @@
+using Quarterfall.Engine.Context;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
@@ -17,6 +18,7 @@ public sealed class TourTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-tour-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host;
+    private readonly GameContext.Scope entered;
 
     public TourTests()
     {
@@ -28,6 +30,7 @@ public sealed class TourTests : IDisposable
             ServerPorts = NoServers.Endpoints.Ports,
             ResourceHost = NoServers.Endpoints.ResourceHost,
         });
+        entered = host.Runtime.Enter();
         Hosting.Tour.AsOnTheDesktop(host.Native);
         host.Boot();
     }
@@ -100,10 +103,8 @@ public sealed class TourTests : IDisposable
 
     public void Dispose()
     {
-        // Generated pictures and sounds are written into the folder in the background; the game's own
-        // cache is flushed, whichever game the disposing flow last worked with.
-        using (host.Runtime.Enter()) global::Quarterfall.Art.GameArt.Cache?.Flush();
         host.Dispose();
+        entered.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

@@ -1,3 +1,4 @@
+using Quarterfall.Engine.Context;
 using Quarterfall.Hosting;
 using Quarterfall.Tests.Data;
 using Quarterfall.Tests.Online;
@@ -10,15 +11,20 @@ public sealed class SceneTemplateTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quarterfall-ui-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host;
+    private readonly GameContext.Scope entered;
 
-    public SceneTemplateTests() => host = new HeadlessHost(new HostOptions
+    public SceneTemplateTests()
     {
-        DataDirectory = folder,
-        Seed = 1,
-        ServerHost = NoServers.Endpoints.ServerHost,
-        ServerPorts = NoServers.Endpoints.Ports,
-        ResourceHost = NoServers.Endpoints.ResourceHost,
-    });
+        host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = folder,
+            Seed = 1,
+            ServerHost = NoServers.Endpoints.ServerHost,
+            ServerPorts = NoServers.Endpoints.Ports,
+            ResourceHost = NoServers.Endpoints.ResourceHost,
+        });
+        entered = host.Runtime.Enter();
+    }
 
     [Fact]
     public void TheGamesStageHandsOutTheKitsTemplatesAndItsPagesShowTips()
@@ -54,9 +60,8 @@ public sealed class SceneTemplateTests : IDisposable
 
     public void Dispose()
     {
-        // Pictures and sounds are written into the folder in the background.
-        using (host.Runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
         host.Dispose();
+        entered.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

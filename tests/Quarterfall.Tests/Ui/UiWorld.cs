@@ -11,20 +11,21 @@ namespace Quarterfall.Tests.Ui;
 
 /// <summary>
 /// A bare portrait world for the UI kit, on a manual 60 fps clock: the standard camera, a stage
-/// with the kit's templates and a container at the stage's origin to put widgets in. It works
-/// in a game context of its own (the window registry among it) and leaves the one before behind.
+/// with the kit's templates and a container at the stage's origin to put widgets in. Its world's
+/// game context (the window registry among it) is entered until the fixture is disposed.
 /// </summary>
 internal sealed class UiWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly GameContext.Scope entered = new GameContext().Enter();
+    private readonly GameContext.Scope entered;
 
     public UiWorld()
     {
+        World = new World(seed: 1);
+        entered = World.Enter();
         GameData.getInstance().ScreenMode = Constant.PORTRAIR;
         CoordinateSystem.Reinit(480, 800);
-        World = new World(seed: 1);
         var camera = World.CreateObject("camera");
         camera.localPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();
