@@ -1,3 +1,6 @@
+using Quarterfall.Engine.Tweening;
+using Curve = Quarterfall.Engine.Tweening.EaseType;
+
 namespace Quillstone.Core.Display;
 
 /// <summary>
@@ -18,8 +21,6 @@ public class Sprite : DisplayObjectContainer, IEaseTween
         easeInBounce = 6,
         easeOutBounce = 7,
     }
-
-    private const float BackOvershoot = 1.70158f;
 
     public EaseType _easetype = EaseType.none;
     public EasingFunction? _ease;
@@ -52,39 +53,24 @@ public class Sprite : DisplayObjectContainer, IEaseTween
         return _ease!(start, end, value);
     }
 
-    // ---- easings -------------------------------------------------------------------------------
+    // ---- easings: the engine's curves, under the names and numbers sprites know -------------
 
-    public float linear(float start, float end, float value) => start + (end - start) * Math.Clamp(value, 0f, 1f);
+    public float linear(float start, float end, float value) => Easing.Evaluate(Curve.linear, start, end, value);
 
-    public float easeInQuad(float start, float end, float value) => (end - start) * value * value + start;
+    public float easeInQuad(float start, float end, float value) => Easing.Evaluate(Curve.easeInQuad, start, end, value);
 
-    public float easeOutQuad(float start, float end, float value) => start - (end - start) * value * (value - 2);
+    public float easeOutQuad(float start, float end, float value) => Easing.Evaluate(Curve.easeOutQuad, start, end, value);
 
-    public float easeInBack(float start, float end, float value) =>
-        (end - start) * value * value * ((BackOvershoot + 1) * value - BackOvershoot) + start;
+    public float easeInBack(float start, float end, float value) => Easing.Evaluate(Curve.easeInBack, start, end, value);
 
-    public float easeOutBack(float start, float end, float value)
-    {
-        float u = value - 1;
-        return (end - start) * (u * u * ((BackOvershoot + 1) * u + BackOvershoot) + 1) + start;
-    }
+    public float easeOutBack(float start, float end, float value) => Easing.Evaluate(Curve.easeOutBack, start, end, value);
 
-    public float easeOutBounce(float start, float end, float value) => (end - start) * Bounce(value) + start;
+    public float easeOutBounce(float start, float end, float value) => Easing.Evaluate(Curve.easeOutBounce, start, end, value);
 
+    /// <summary>The bounce at the start: the bounce at the end, run backwards from the end value.</summary>
     public float easeInBounce(float start, float end, float value)
     {
         float d = end - start;
         return d - easeOutBounce(0, d, 1 - value) + start;
-    }
-
-    private static float Bounce(float v)
-    {
-        const float n = 7.5625f, k = 2.75f;
-        if (v < 1 / k) return n * v * v;
-        if (v < 2 / k) return Arc(v - 1.5f / k, 0.75f);
-        if (v < 2.5f / k) return Arc(v - 2.25f / k, 0.9375f);
-        return Arc(v - 2.625f / k, 0.984375f);
-
-        static float Arc(float u, float top) => n * u * u + top;
     }
 }
