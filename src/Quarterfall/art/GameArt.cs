@@ -34,7 +34,10 @@ public static class GameArt
     public static ArtSheet Sheet(string name)
     {
         var recipe = ArtCatalog.Get(name);
-        return sheets.GetOrAdd(name, _ => new Lazy<ArtSheet>(() => Make(recipe))).Value;
+        // The asking game's disk cache, read here: the picture is shared by every game, and a maker
+        // that failed would fail every later asker.
+        var store = Cache;
+        return sheets.GetOrAdd(name, _ => new Lazy<ArtSheet>(() => Make(recipe, store))).Value;
     }
 
     public static Texture Texture(string name) => Sheet(name).Texture;
@@ -79,9 +82,8 @@ public static class GameArt
     /// <summary>Waits until the pictures and sounds the current game made are written to its disk cache, if it keeps one.</summary>
     public static void FlushCache() => Cache?.Flush();
 
-    private static ArtSheet Make(ArtRecipe recipe)
+    private static ArtSheet Make(ArtRecipe recipe, ArtCache? store)
     {
-        var store = cache.Value.Store;
         var texture = store?.TryLoad(recipe);
         if (texture == null)
         {

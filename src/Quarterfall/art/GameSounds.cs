@@ -40,7 +40,10 @@ public static class GameSounds
     public static AudioClip Clip(string name)
     {
         if (!makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"there is no sound named \"{name}\"");
-        return clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, Make(n, make)))).Value;
+        // The asking game's disk cache, read here: the clip is shared by every game, and a maker that
+        // failed would fail every later asker.
+        var cache = GameArt.Cache;
+        return clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, Make(n, make, cache)))).Value;
     }
 
     /// <summary>An effect clip by clip id (1 to 11), or null for any other id.</summary>
@@ -54,9 +57,8 @@ public static class GameSounds
         makers.TryGetValue(name, out var make) ? make() : throw new KeyNotFoundException($"there is no sound named \"{name}\"");
 
     /// <summary>Synthesizes a sound, or reads it from the art cache when an earlier run made it.</summary>
-    private static short[] Make(string name, Func<float[]> make)
+    private static short[] Make(string name, Func<float[]> make, ArtCache? cache)
     {
-        var cache = GameArt.Cache;
         var samples = cache?.TryLoadSamples(name);
         if (samples != null) return samples;
         samples = AudioClip.Quantize(make());
@@ -67,5 +69,10 @@ public static class GameSounds
     private static readonly Lazy<Task> all = new(() => Task.Run(() => Parallel.ForEach(makers.Keys, n => Clip(n))));
 
     /// <summary>Makes every sound on worker threads; every call answers the same task, which completes when all are ready.</summary>
-    public static Task WarmAllAsync() => all.Value;
+    public static Task WarmAllAsync()
+    {
+        // The sounds go into the asking game's disk cache: a caller in no game fails here, not inside the shared task.
+        _ = GameArt.Cache;
+        return all.Value;
+    }
 }

@@ -37,12 +37,13 @@ internal static class GlyphArt
     public static GlyphLayout Layout(string name)
     {
         if (!sets.TryGetValue(name, out var set)) throw new KeyNotFoundException($"there is no glyph set named \"{name}\"");
-        return layouts.GetOrAdd(name, _ => new Lazy<GlyphLayout>(() => Make(set))).Value;
+        // The asking game's disk cache, read here, as for pictures.
+        var cache = GameArt.Cache;
+        return layouts.GetOrAdd(name, _ => new Lazy<GlyphLayout>(() => Make(set, cache))).Value;
     }
 
-    private static GlyphLayout Make(GlyphSetStyle set)
+    private static GlyphLayout Make(GlyphSetStyle set, ArtCache? cache)
     {
-        var cache = GameArt.Cache;
         string fileName = set.Name + ".glyphs";
         var saved = cache?.TryRead(fileName);
         var layout = saved == null ? null : GlyphLayout.Read(set, PixelsPerUnit, saved);

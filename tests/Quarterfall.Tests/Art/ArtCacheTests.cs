@@ -1,13 +1,16 @@
 using Quarterfall.Art;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Tests.Art;
 
 public sealed class ArtCacheTests : IDisposable
 {
+    private readonly GameContext.Scope entered = new GameContext().Enter();
     private readonly string folder = Path.Combine(Path.GetTempPath(), "qf-art-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
+        entered.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 

@@ -1,9 +1,13 @@
 using Quarterfall.Art;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Tests.Art;
 
-public sealed class GlyphAtlasTests
+public sealed class GlyphAtlasTests : IDisposable
 {
+    // Pictures and sounds are asked for as a game does, without a disk cache.
+    private readonly GameContext.Scope entered = new GameContext().Enter();
+
     private const string FontSet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789,.!?: ";
 
     [Theory]
@@ -68,4 +72,6 @@ public sealed class GlyphAtlasTests
                 if (t.Pixels[(y * t.Width + x) * 4 + 3] >= 128) solid++;
         return solid / (double)(w * h);
     }
+
+    public void Dispose() => entered.Dispose();
 }

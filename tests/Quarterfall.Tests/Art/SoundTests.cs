@@ -1,10 +1,14 @@
 using Quarterfall.Art;
 using Quarterfall.Engine.Audio;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Tests.Art;
 
-public sealed class SoundTests
+public sealed class SoundTests : IDisposable
 {
+    // Pictures and sounds are asked for as a game does, without a disk cache.
+    private readonly GameContext.Scope entered = new GameContext().Enter();
+
     public static TheoryData<string> Effects => new(GameSounds.ClipNames);
 
     [Theory]
@@ -59,4 +63,6 @@ public sealed class SoundTests
     }
 
     private static float[] Floats(AudioClip clip) => clip.Samples.Select(x => x / AudioClip.FullScale).ToArray();
+
+    public void Dispose() => entered.Dispose();
 }
