@@ -15,6 +15,23 @@ public static class GameConfig
     public const int MAIN_INDEX = 3;
     public const int HELP_INDEX = 6;
 
+    // The keys of the game page's parameter bag, which the menu and the stage fill.
+
+    /// <summary>The page parameter that carries the day of a daily game to start.</summary>
+    public const string DailyPara = "daily";
+
+    /// <summary>The page parameter that carries the game to watch.</summary>
+    public const string ReplayPara = "replay";
+
+    /// <summary>The page parameter that carries a saved game to continue.</summary>
+    public const string ContinuePara = "continue";
+
+    /// <summary>The page parameter that carries the ticket of the game to start.</summary>
+    public const string TicketPara = "ticket";
+
+    /// <summary>The most hammers the stock holds; a big group beyond that pays points instead.</summary>
+    public const int MaxHammers = 9;
+
     /// <summary>The phone platform this build behaves as: <see cref="Constant.IPHONE"/> or <see cref="Constant.ANDROID"/>.</summary>
     public static int Platform
     {

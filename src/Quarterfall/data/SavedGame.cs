@@ -46,7 +46,7 @@ public sealed class SavedGame
         if (game != Game) return $"it belongs to \"{game}\"";
         if (version != CurrentVersion) return $"its version is {version}, this game reads {CurrentVersion}";
         if (level < 1) return $"level {level}";
-        if (score < 0 || hammers < 0 || hammers > Quarterfall.Game.MainPage.MaxHammers) return $"score {score} and {hammers} hammers";
+        if (score < 0 || hammers < 0 || hammers > GameConfig.MaxHammers) return $"score {score} and {hammers} hammers";
         if (atLevelStart) return cells.Length == 0 ? movesProblem() : "a board for a level still to be dealt";
         var shape = new LevelData(level);
         if (columns != shape.tileRow || rows != shape.tileColumn || cells.Length != columns * rows)

@@ -16,9 +16,6 @@ public partial class MainPage
     /// <summary>The day the caption was made for.</summary>
     private DateOnly? captionDay;
 
-    /// <summary>The page parameter that carries the day of a daily game to start.</summary>
-    public const string DailyPara = "daily";
-
     /// <summary>The day of the daily game being played; null in a classic game.</summary>
     public DateOnly? dailyDay { get; private set; }
 

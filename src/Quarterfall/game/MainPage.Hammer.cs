@@ -1,4 +1,5 @@
 using Quarterfall.Board;
+using Quarterfall.Data;
 using Quarterfall.Rules;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
@@ -12,9 +13,6 @@ namespace Quarterfall.Game;
 // never breaks two blocks.
 public partial class MainPage
 {
-    /// <summary>The most hammers the stock holds; a big group beyond that pays points instead.</summary>
-    public const int MaxHammers = 9;
-
     /// <summary>The points a big group pays when the stock is full.</summary>
     public const int FullStockBonus = 10000;
 
@@ -149,7 +147,7 @@ public partial class MainPage
     /// <summary>A group of 15 or more: one more hammer, or points when the stock is full.</summary>
     public void addHammer()
     {
-        if (remainHammer < MaxHammers)
+        if (remainHammer < GameConfig.MaxHammers)
         {
             remainHammer += 1;
             showMessage(0);

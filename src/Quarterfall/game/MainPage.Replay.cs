@@ -21,9 +21,6 @@ namespace Quarterfall.Game;
 // player's: no best score, saved game, ticket or score sent, and a touch on the page does nothing.
 public partial class MainPage
 {
-    /// <summary>The page parameter that carries the game to watch.</summary>
-    public const string ReplayPara = "replay";
-
     /// <summary>How long the end of a replay stays on screen before it is left, in seconds at 1x.</summary>
     public const float ReplayEndSeconds = 3;
 

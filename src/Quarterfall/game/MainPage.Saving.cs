@@ -13,9 +13,6 @@ namespace Quarterfall.Game;
 // level-up window and a new game remove the saved game.
 public partial class MainPage
 {
-    /// <summary>The page parameter that carries a saved game to continue.</summary>
-    public const string ContinuePara = "continue";
-
     /// <summary>From the deal of a level until its board is cleared, its time runs out or the player gives up.</summary>
     public bool levelUnderWay { get; private set; }
 

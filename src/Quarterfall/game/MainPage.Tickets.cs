@@ -10,9 +10,6 @@ namespace Quarterfall.Game;
 // the same and stays local. PLAY AGAIN asks for the next game's ticket while the statistics show.
 public partial class MainPage
 {
-    /// <summary>The page parameter that carries the ticket of the game to start.</summary>
-    public const string TicketPara = "ticket";
-
     /// <summary>The ticket of the next game, asked for when the statistics window opened.</summary>
     private Task<DealtGame>? nextTicket;
 

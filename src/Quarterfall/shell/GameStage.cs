@@ -120,7 +120,7 @@ public class GameStage : Stage
             playing.saveGameInProgress();
             playing.destroy();
         }
-        GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [Game.MainPage.ReplayPara] = game });
+        GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [GameConfig.ReplayPara] = game });
     }
 
     /// <summary>What a tip says when a game to watch does not replay (the game's font has no apostrophe).</summary>

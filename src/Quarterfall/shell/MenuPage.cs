@@ -163,7 +163,7 @@ public class MenuPage : PageInterface
     {
         if (dealing || Platform.PlatformServices.currentActivity?.DailyGameDay is not { } day) return;
         ButtonSound();
-        Deal(Platform.GameTicket.DailyGame(day), new Hashtable { [Game.MainPage.DailyPara] = day });
+        Deal(Platform.GameTicket.DailyGame(day), new Hashtable { [GameConfig.DailyPara] = day });
     }
 
     public void PlayHandle()
@@ -203,7 +203,7 @@ public class MenuPage : PageInterface
             Platform.PlatformServices.currentActivity?.ShowDailyResult();
             return;
         }
-        if (dealt.Ticket is { } ticket) para[Game.MainPage.TicketPara] = ticket;
+        if (dealt.Ticket is { } ticket) para[GameConfig.TicketPara] = ticket;
         stage?.GoToPage(GameConfig.MAIN_INDEX, para);
     }
 
@@ -211,7 +211,7 @@ public class MenuPage : PageInterface
     public void ContinueHandle()
     {
         ButtonSound();
-        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [Game.MainPage.ContinuePara] = savedGame });
+        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [GameConfig.ContinuePara] = savedGame });
     }
 
     public void HelpHandle()
