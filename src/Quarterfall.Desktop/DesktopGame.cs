@@ -300,7 +300,7 @@ public sealed unsafe class DesktopGame
         }
         world.Quit();
         // A game left during a level that could not be kept is lost: the run did not end well.
-        if (Data.SavedGameFile.SaveProblem != null) result |= 1;
+        if (Board.SavedGameFile.SaveProblem != null) result |= 1;
         // Pictures and sounds made this run are written out before the process ends, for the next start.
         Art.GameArt.Cache?.Flush();
         // The using blocks unwind from here: sound, then textures; Run then closes the window.

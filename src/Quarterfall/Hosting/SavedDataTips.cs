@@ -1,3 +1,4 @@
+using Quarterfall.Board;
 using Quarterfall.Data;
 using Quarterfall.Engine.Storage;
 using Quillstone.Core.Window;

@@ -230,7 +230,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
     /// </summary>
     public override void OnShowing(IDictionary? Para)
     {
-        var saved = Para?[GameConfig.ContinuePara] as Data.SavedGame;
+        var saved = Para?[GameConfig.ContinuePara] as Board.SavedGame;
         LevelNum?.setNumber(saved?.level ?? 1);
         HumberNum?.setNumber(saved?.hammers ?? StartHammers);
         barTimer?.ShowAtOnce(saved is { atLevelStart: false, countdownTotal: > 0 } ? 1 - saved.countdownUsed / (float)saved.countdownTotal : 1);
@@ -259,7 +259,7 @@ public partial class MainPage : PageInterface, IMapPage, IGameClock
 
         initHammer();
         takeTicket(Para[GameConfig.TicketPara] as Platform.GameTicket);
-        if (Para[GameConfig.ContinuePara] is Data.SavedGame saved) continueGame(saved);
+        if (Para[GameConfig.ContinuePara] is Board.SavedGame saved) continueGame(saved);
         else if (Para[GameConfig.ReplayPara] is Platform.WatchedGame watched) startReplay(watched);
         else if (Para[GameConfig.DailyPara] is DateOnly day) startDailyGame(day);
         else startGame(true);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quarterfall.Board;
 using Quarterfall.Data;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;

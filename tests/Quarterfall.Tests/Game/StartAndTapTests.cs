@@ -50,7 +50,7 @@ public sealed class StartAndTapTests : IDisposable
         game.TapWindowButton<PausedWin>(w => w.MenuGame);
         Assert.True(game.StepUntil(() => game.Current is Quarterfall.Shell.MenuPage { init: true }, 3));
         var menu = (Quarterfall.Shell.MenuPage)game.Current!;
-        var saved = new Quarterfall.Data.SavedGameFile(game.Folder, game.World.Log).Load()!;
+        var saved = new Quarterfall.Board.SavedGameFile(game.Folder, game.World.Log).Load()!;
         Assert.Equal(2, saved.hammers);
 
         game.Tap(menu.ContinueBtn!);

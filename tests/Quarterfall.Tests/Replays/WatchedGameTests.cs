@@ -1,3 +1,4 @@
+using Quarterfall.Board;
 using Quarterfall.Data;
 using Quarterfall.Game;
 using Quarterfall.Platform;

@@ -3,7 +3,7 @@ using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
 
-namespace Quarterfall.Data;
+namespace Quarterfall.Board;
 
 /// <summary>
 /// The saved game's file in the data folder. Writing goes through a temporary file that is

@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
-using Quarterfall.Board;
+using Quarterfall.Data;
 using Quarterfall.Rules;
 
-namespace Quarterfall.Data;
+namespace Quarterfall.Board;
 
 /// <summary>
 /// A game left during a level, as it is kept in the data folder for CONTINUE: the level, score,
