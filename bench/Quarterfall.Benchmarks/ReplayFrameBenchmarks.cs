@@ -51,7 +51,7 @@ public class ReplayFrameBenchmarks
         MainPage? page = null;
         while ((page = host.Stage!.pageManager!.CurGameView as MainPage) is not { init: true, isPlaying: true, replay: not null }) host.Runtime.RunFrame();
         using (host.Runtime.Enter())
-            for (int i = 0; i < 3; i++) page.replayKey(Controls.KeyNames.Right);
+            for (int i = 0; i < 3; i++) page.replayKey(Shell.KeyNames.Right);
     }
 
     [Benchmark(OperationsPerInvoke = 1)]

@@ -4,6 +4,7 @@ using Quarterfall.Controls;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
 using Quarterfall.Platform.Desktop;
+using Quarterfall.Shell;
 using SDL;
 using static SDL.SDL3;
 

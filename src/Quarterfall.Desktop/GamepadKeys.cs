@@ -1,4 +1,5 @@
 using Quarterfall.Controls;
+using Quarterfall.Shell;
 using SDL;
 
 namespace Quarterfall.Desktop;

@@ -291,7 +291,7 @@ public sealed class Tour
     private void ReplayAtTopSpeed()
     {
         var page = Replaying;
-        for (int i = 0; i < 3; i++) page.replayKey(Controls.KeyNames.Right);
+        for (int i = 0; i < 3; i++) page.replayKey(Shell.KeyNames.Right);
         int from = page.levelTick, level = page.level;
         Until(() => page.isPlaying && page.LevelUpTip_Object == null && (page.levelTick > from + 120 || page.level > level), 60, "the replay to run on at 8x");
     }

@@ -3,7 +3,6 @@ using Quarterfall.Art;
 using Quarterfall.Board;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
-using Quarterfall.Scene;
 
 namespace Quarterfall.Controls;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quarterfall.Art;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
-using Quarterfall.Scene;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Controls;

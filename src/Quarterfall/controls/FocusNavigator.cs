@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarterfall.Engine.Physics;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
+using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using Quillstone.Core.Window;

@@ -4,7 +4,6 @@ using Quarterfall.Art;
 using Quarterfall.Board;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Game;
-using Quarterfall.Scene;
 using Quillstone.Core.Display;
 using Quillstone.Core.Fonts;
 

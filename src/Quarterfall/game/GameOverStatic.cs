@@ -1,4 +1,3 @@
-using Quarterfall.Controls;
 using Quarterfall.Data;
 using Quarterfall.Platform;
 using Quarterfall.Shell;

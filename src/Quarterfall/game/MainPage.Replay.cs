@@ -109,16 +109,16 @@ public partial class MainPage
         if (replay is not { hasEnded: false } playing) return;
         switch (name)
         {
-            case Controls.KeyNames.Space or Controls.KeyNames.Pause:
+            case Shell.KeyNames.Space or Shell.KeyNames.Pause:
                 if (!playing.isOver) playing.TogglePause();
                 break;
-            case Controls.KeyNames.Right or Controls.KeyNames.TurnRight:
+            case Shell.KeyNames.Right or Shell.KeyNames.TurnRight:
                 playing.Faster();
                 break;
-            case Controls.KeyNames.Left or Controls.KeyNames.TurnLeft:
+            case Shell.KeyNames.Left or Shell.KeyNames.TurnLeft:
                 playing.Slower();
                 break;
-            case Controls.KeyNames.Escape:
+            case Shell.KeyNames.Escape:
                 endReplay();
                 return;
             default:

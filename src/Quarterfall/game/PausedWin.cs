@@ -1,4 +1,3 @@
-using Quarterfall.Controls;
 using Quarterfall.Data;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;

@@ -1,4 +1,3 @@
-using Quarterfall.Controls;
 using System.Collections;
 using Quarterfall.Data;
 using Quillstone.Core.Display;

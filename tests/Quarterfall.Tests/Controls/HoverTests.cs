@@ -1,5 +1,6 @@
 using Quarterfall.Controls;
 using Quarterfall.Game;
+using Quarterfall.Shell;
 using Quarterfall.Tests.Support;
 
 namespace Quarterfall.Tests.Controls;

@@ -1,4 +1,4 @@
-namespace Quarterfall.Controls;
+namespace Quarterfall.Shell;
 
 /// <summary>The keys the game answers, named as SDL names them; a gamepad's buttons stand in for some of them.</summary>
 public static class KeyNames

@@ -1,4 +1,4 @@
-namespace Quarterfall.Controls;
+namespace Quarterfall.Shell;
 
 /// <summary>A window whose way back is no button of its own: Escape (a gamepad's B) takes it.</summary>
 public interface IBackAction

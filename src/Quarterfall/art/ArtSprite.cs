@@ -1,8 +1,7 @@
-using Quarterfall.Art;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Scene;
+namespace Quarterfall.Art;
 
 /// <summary>Scene objects that show one of the art's single pictures at its own size.</summary>
 internal static class ArtSprite
