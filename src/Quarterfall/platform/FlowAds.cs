@@ -3,7 +3,6 @@ using System.Numerics;
 using Quarterfall.Data;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
-using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Display.Anim;
 using Quillstone.Core.Events;
@@ -44,6 +43,9 @@ public class FlowAds : DisplayObject
 
     /// <summary>The icon is loaded and the strip can be shown.</summary>
     public bool loadAds;
+
+    /// <summary>Plays the button click of a touch; the stage that attaches the strip sets it.</summary>
+    public Action? playClick;
 
     private EventHandlerFunction? press;
 
@@ -156,7 +158,7 @@ public class FlowAds : DisplayObject
     public void PressFlowAdsHandle()
     {
         var d = Data;
-        stage?.Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
+        playClick?.Invoke();
         var bridge = d.GameInterface as PhoneInterface;
         bridge?.OpenStoreApp(d.flowtui_appleId);
         if (loadAds) ShowApp(false);

@@ -65,6 +65,7 @@ public class GameStage : Stage
 
         _flowAds = FindFlowAds() ?? throw new InvalidOperationException("the scene has no cross-promotion strip");
         if (!contains(_flowAds)) addChild(_flowAds, false, FlowAdsName);
+        _flowAds.playClick = PlayButtonClick;
         _flowAds.sceneObject.TrySendMessage("Init");
 
         pageManager = new PageEffectsManager(this);
@@ -163,6 +164,8 @@ public class GameStage : Stage
         if (GameConfig.GEMCHANGE || (unsent != null && index >= 0 && index < unsent.Count && unsent[index]))
             data.SaveDataToServer();
     }
+
+    private void PlayButtonClick() => Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
 
     private FlowAds? FindFlowAds()
     {
