@@ -47,7 +47,7 @@ public class ReplayFrameBenchmarks
     [IterationSetup(Target = nameof(FrameAt8x))]
     public void WatchFromTheDeal()
     {
-        using (host.Runtime.Enter()) host.Stage!.WatchGame(game);
+        using (host.Runtime.Enter()) Game.GameWatching.Watch(host.Stage!, game);
         MainPage? page = null;
         while ((page = host.Stage!.pageManager!.CurGameView as MainPage) is not { init: true, isPlaying: true, replay: not null }) host.Runtime.RunFrame();
         using (host.Runtime.Enter())

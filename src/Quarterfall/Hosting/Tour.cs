@@ -279,7 +279,7 @@ public sealed class Tour
         var game = finished ?? throw Stuck("a finished game to watch");
         driver.Read(() =>
         {
-            driver.Stage!.WatchGame(game);
+            Quarterfall.Game.GameWatching.Watch(driver.Stage!, game);
             return 0;
         });
         Until(() => Current is MainPage { init: true, replay: not null, isPlaying: true }, 8, "the replay to start");

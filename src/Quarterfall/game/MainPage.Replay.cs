@@ -183,7 +183,7 @@ public partial class MainPage
     {
         GameOverStatic_object?.Dispose();
         GameOverStatic_object = null;
-        (stage as GameStage)?.WatchGame(justPlayed);
+        if (stage is GameStage shown) GameWatching.Watch(shown, justPlayed);
     }
 
     /// <summary>The game just played, to be watched again.</summary>

@@ -6,6 +6,8 @@ using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Routines;
 using Quarterfall.Engine.Scene;
+using Quarterfall.Game;
+using Quarterfall.Platform;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
 
@@ -65,6 +67,8 @@ public static class GameScene
         });
 
         stage.sceneObject.AddComponent<Controls.GameControls>();
+        // A game the native side asks to watch (a board's WATCH) opens on the game page.
+        if (PlatformServices.currentActivity is { } native) native.watchGame = game => GameWatching.Watch(stage, game);
 
         pictures.GetAwaiter().GetResult();
         sound.StartRoutine(HandOverSounds(soundsReady ?? Task.CompletedTask, musicSource, sound));

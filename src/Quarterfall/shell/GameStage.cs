@@ -94,38 +94,7 @@ public class GameStage : Stage
         GameData.getInstance().GameInterface = bridge;
         addChild(bridge, true, null);
         bridge.init();
-        if (PlatformServices.currentActivity is { } native) native.watchGame = WatchGame;
     }
-
-    /// <summary>
-    /// A game to watch again: the game page plays it. A game in progress on the page is kept for
-    /// CONTINUE first, as BACK MENU keeps it; a game that does not replay is not opened, and a tip says so.
-    /// </summary>
-    public void WatchGame(WatchedGame game)
-    {
-        if (Game.ReplayPlayback.Of(game).problem is { } problem)
-        {
-            world.Log.Write($"replay {game.Tag}: not played ({problem})");
-            pageManager?.CurGameView?.ShowTip("font1", CannotReplayText, new Hashtable
-            {
-                [Quillstone.Core.Fonts.ImageText.Fonts_FontWidth] = 20f,
-                [Quillstone.Core.Fonts.ImageText.Fonts_SortLayer] = "win",
-                [Quillstone.Core.Fonts.ImageText.Fonts_SortId] = 21,
-                [Quillstone.Core.Fonts.ImageText.Fonts_RowWidth] = 1000f,
-                [Quillstone.Core.Fonts.ImageText.Fonts_Align] = Quillstone.Core.Fonts.ImageText.alignCenter,
-            });
-            return;
-        }
-        if (pageManager?.CurGameView is Game.MainPage { replay: null } playing)
-        {
-            playing.saveGameInProgress();
-            playing.destroy();
-        }
-        GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [GameConfig.ReplayPara] = game });
-    }
-
-    /// <summary>What a tip says when a game to watch does not replay (the game's font has no apostrophe).</summary>
-    public const string CannotReplayText = "this game cannot be replayed";
 
     protected override void Start()
     {

@@ -141,7 +141,7 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
     {
         game.Driver.Read(() =>
         {
-            game.Stage.WatchGame(watched);
+            GameWatching.Watch(game.Stage, watched);
             return 0;
         });
         Assert.True(game.StepUntil(() => game.Current is MainPage { init: true, replay: not null }, 3), "the replay did not open");
