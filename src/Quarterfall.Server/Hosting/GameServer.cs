@@ -16,7 +16,7 @@ public static class GameServer
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
         var catalog = SettingsCatalog.Load(options.SettingsPath);
-        var sampleIcons = SampleIcons.CreateWhenEmpty(options.IconFolder, catalog);
+        var sampleIcons = SampleIcons.CreateWhenEmpty(options.IconFolder, catalog.IconNames);
         var store = await GameStore.OpenAsync(options.DatabasePath, options.Clock, options.Repair, options.BoardReaders);
         var limiter = ClientRateLimiter.Create(options.RateLimit);
 

@@ -1,15 +1,13 @@
-using Quarterfall.Server.Settings;
-
 namespace Quarterfall.Server.Icons;
 
-/// <summary>Fills an empty icon folder with drawn icons for every icon the settings name.</summary>
+/// <summary>Fills an empty icon folder with a drawn icon for each of the names it is given.</summary>
 internal static class SampleIcons
 {
     /// <summary>The files written (none when the folder already held something), and why drawing stopped short, if it did.</summary>
     public sealed record Outcome(IReadOnlyList<string> Written, string? SkippedBecause);
 
     /// <summary>Draws the icons; a folder that cannot take them (a full or read-only disk) skips them without stopping the start.</summary>
-    public static Outcome CreateWhenEmpty(string folder, SettingsCatalog catalog)
+    public static Outcome CreateWhenEmpty(string folder, IEnumerable<string> iconNames)
     {
         var written = new List<string>();
         string? path = null;
@@ -21,10 +19,7 @@ internal static class SampleIcons
                 return new Outcome([], null);
             }
 
-            var names = catalog.Apps.SelectMany(app => new[] { app.TuiIcon, app.FlowTuiIcon })
-                .Where(icon => icon.Length > 0)
-                .Distinct(StringComparer.Ordinal);
-            foreach (var icon in names)
+            foreach (var icon in iconNames)
             {
                 path = Path.Combine(folder, icon + ".png");
                 File.WriteAllBytes(path, SampleIconPainter.Paint(icon));

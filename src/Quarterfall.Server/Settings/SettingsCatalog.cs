@@ -12,6 +12,11 @@ internal sealed class SettingsCatalog
 
     public IEnumerable<AppSettings> Apps => apps.Values;
 
+    /// <summary>The file names (without ".png") of every icon the apps name, each once.</summary>
+    public IEnumerable<string> IconNames => Apps.SelectMany(app => new[] { app.TuiIcon, app.FlowTuiIcon })
+        .Where(icon => icon.Length > 0)
+        .Distinct(StringComparer.Ordinal);
+
     /// <summary>Reads and checks the file; a faulty file stops the server with a message naming the fault.</summary>
     public static SettingsCatalog Load(string path)
     {
