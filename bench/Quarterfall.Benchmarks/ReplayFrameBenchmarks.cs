@@ -38,7 +38,7 @@ public class ReplayFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        using (host.Runtime.Enter()) Quarterfall.Art.GameArt.Cache?.Flush();
+        using (host.Runtime.Enter()) Quarterfall.Art.GameArt.FlushCache();
         host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

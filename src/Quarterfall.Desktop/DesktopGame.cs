@@ -303,7 +303,7 @@ public sealed unsafe class DesktopGame
         // A game left during a level that could not be kept is lost: the run did not end well.
         if (Board.SavedGameFile.SaveProblem != null) result |= 1;
         // Pictures and sounds made this run are written out before the process ends, for the next start.
-        Art.GameArt.Cache?.Flush();
+        Art.GameArt.FlushCache();
         // The using blocks unwind from here: sound, then textures; Run then closes the window.
         return result;
     }
@@ -364,7 +364,7 @@ public sealed unsafe class DesktopGame
             result = 1;
         }
         runtime.World.Quit();
-        Art.GameArt.Cache?.Flush();
+        Art.GameArt.FlushCache();
         return result;
     }
 

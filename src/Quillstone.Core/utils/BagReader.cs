@@ -6,8 +6,9 @@ namespace Quillstone.Core.Utils;
 /// Reads typed values out of a parameter bag. Numbers arrive boxed as whatever the caller wrote
 /// (an int, a double, a float), so every numeric kind is accepted where a float is wanted.
 /// </summary>
-internal static class BagReader
+public static class BagReader
 {
+    /// <summary>A boxed number of any kind as a float; false for anything else.</summary>
     public static bool TryFloat(object? value, out float result)
     {
         switch (value)
@@ -20,9 +21,11 @@ internal static class BagReader
         }
     }
 
+    /// <summary>The number under <paramref name="key"/>, or <paramref name="fallback"/> when there is none.</summary>
     public static float Float(IDictionary bag, string key, float fallback) =>
         TryFloat(bag[key], out var f) ? f : fallback;
 
+    /// <summary>The boolean under <paramref name="key"/>, or <paramref name="fallback"/> when there is none.</summary>
     public static bool Bool(IDictionary bag, string key, bool fallback) =>
         bag[key] is bool b ? b : fallback;
 }

@@ -261,11 +261,7 @@ internal sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        using (Host.Runtime.Enter())
-        {
-            // Generated sounds and pictures are written into the folder in the background.
-            GameArt.Cache?.Flush();
-        }
+        // Disposing the game waits for the pictures and sounds it writes into the folder in the background.
         Host.Dispose();
         entered.Dispose();
         if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
