@@ -7,7 +7,7 @@ namespace Quarterfall.Tests.Architecture;
 
 /// <summary>
 /// The layers as the compiler sees them: the engine references nothing of ours, the display
-/// framework only the engine; and every source file's namespace is its folder.
+/// framework and the art only the engine; and every source file's namespace is its folder.
 /// </summary>
 public sealed partial class LayerTests
 {
@@ -18,6 +18,7 @@ public sealed partial class LayerTests
         { typeof(SceneObject).Assembly.GetName().Name!, [] },
         { typeof(DisplayObject).Assembly.GetName().Name!, ["Quarterfall.Engine"] },
         { typeof(Quarterfall.Rules.Deal).Assembly.GetName().Name!, [] },
+        { typeof(Quarterfall.Art.GameArt).Assembly.GetName().Name!, ["Quarterfall.Engine"] },
     };
 
     [Theory]

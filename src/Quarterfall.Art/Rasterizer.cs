@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Quarterfall.Art;
 
 /// <summary>Runs a recipe's painter on an anti-aliased canvas and returns the picture as straight-alpha RGBA.</summary>
-internal static class Rasterizer
+public static class Rasterizer
 {
     public static Texture Render(ArtRecipe recipe)
     {

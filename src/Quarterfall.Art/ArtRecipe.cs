@@ -4,7 +4,7 @@ namespace Quarterfall.Art;
 /// How one picture is made: its name, its cut into rows × columns of cells (design units), how
 /// many pixels each design unit gets, and the painter that draws it in design units.
 /// </summary>
-internal sealed class ArtRecipe
+public sealed class ArtRecipe
 {
     public ArtRecipe(string name, int rows, int columns, float cellWidth, float cellHeight, Action<ArtCanvas> paint, float pixelsPerUnit = ArtCanvas.DefaultPixelsPerUnit)
     {

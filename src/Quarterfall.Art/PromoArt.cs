@@ -10,7 +10,7 @@ namespace Quarterfall.Art;
 /// the 120 × 25 text window to its right). Also sample icons for the resource server: "icon13"
 /// (a tilting maze) and "icon14" (marbles), 128 × 128 pixels.
 /// </summary>
-internal static class PromoArt
+public static class PromoArt
 {
     public static readonly string[] Titles = ["NOTICE", "NEW GAME", "RECOMMENDED", "HOT GAME"];
     public static readonly string[] Labels = ["OK", "CANCEL", "CLOSE", "VIEW"];

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Quarterfall.Art;
 
 /// <summary>The game's colours: one candy colour per block type and the colours of the interface.</summary>
-internal static class Palette
+public static class Palette
 {
     public static readonly CandyColor Red = new(new SKColor(0xFF, 0x9A, 0x9E), new SKColor(0xF0, 0x34, 0x48), new SKColor(0xA0, 0x10, 0x2A));
     public static readonly CandyColor Blue = new(new SKColor(0x9A, 0xD4, 0xFF), new SKColor(0x2E, 0x8A, 0xF0), new SKColor(0x12, 0x42, 0xA6));

@@ -4,7 +4,7 @@ using Quarterfall.Engine.Scene;
 namespace Quarterfall.Art;
 
 /// <summary>Scene objects that show one of the art's single pictures at its own size.</summary>
-internal static class ArtSprite
+public static class ArtSprite
 {
     public static SceneObject Make(World world, string picture, SceneObject? parent, string layer, int order)
     {

@@ -6,7 +6,7 @@ namespace Quarterfall.Art;
 /// The shared finish of the game's pictures: soft drop shadows, glossy candy surfaces (a lit body,
 /// a shaded rim, a highlight over the top and a thin outline) and rounded panels with borders.
 /// </summary>
-internal static class Gloss
+public static class Gloss
 {
     public static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Color = color };
 

@@ -11,7 +11,7 @@ namespace Quarterfall.Art;
 /// centred 82 design units above and 18 below the window's centre, under the labels "BEST" and
 /// "SCORE".
 /// </summary>
-internal static class WindowArt
+public static class WindowArt
 {
     public const float StatisticsBestSlotY = -82f, StatisticsScoreSlotY = 18f;
 

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Quarterfall.Art;
 
 /// <summary>Draws lettering into pictures with a <see cref="TextStyle"/>, sized by cap height in design units.</summary>
-internal static class TextPainter
+public static class TextPainter
 {
     /// <summary>
     /// One row of text whose capitals are centred on <paramref name="midY"/>; <paramref name="align"/>

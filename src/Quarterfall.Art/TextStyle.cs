@@ -7,7 +7,7 @@ namespace Quarterfall.Art;
 /// <see cref="Bottom"/> at the baseline, an outline and a soft drop shadow. Widths are in
 /// glyph-grid units (a capital is 100 high).
 /// </summary>
-internal sealed record TextStyle(float Pen, SKColor Top, SKColor Bottom, SKColor Outline, float OutlineWidth, float ShadowDrop = 7f, float ShadowBlur = 3f, float ShadowAlpha = 0.45f, bool Shine = false)
+public sealed record TextStyle(float Pen, SKColor Top, SKColor Bottom, SKColor Outline, float OutlineWidth, float ShadowDrop = 7f, float ShadowBlur = 3f, float ShadowAlpha = 0.45f, bool Shine = false)
 {
     /// <summary>Gap between neighbouring inks: outlines just meet; plain ink keeps a small gap.</summary>
     public float Tracking => OutlineWidth > 0 ? OutlineWidth * 2f - 4f + Pen * 0.12f : Pen * 0.7f;

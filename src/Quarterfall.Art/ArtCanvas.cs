@@ -6,7 +6,7 @@ namespace Quarterfall.Art;
 /// The canvas a painter draws on, scaled so that one unit is one design unit, with the cells of
 /// its sheet addressed by frame number: frame 1 is the first cell of the bottom row.
 /// </summary>
-internal sealed class ArtCanvas
+public sealed class ArtCanvas
 {
     public const float DefaultPixelsPerUnit = 2f;
 
