@@ -399,7 +399,7 @@ public sealed unsafe class DesktopGame
         unchangedFrames = 0;
         var (outputWidth, outputHeight) = window.OutputSize();
         canvas.Draw(list, viewport, outputWidth, outputHeight);
-        textures.FreeDisposed();
+        textures.EndFrame();
         int result = 0;
         if (screenshotPath != null) result = SaveScreenshot(screenshotPath);
         SDL_RenderPresent(window.Renderer);

@@ -139,6 +139,17 @@ public sealed unsafe class DrawListRenderer
         var flip = SDL_FlipMode.SDL_FLIP_NONE;
         if ((c.position.x - a.position.x) * (c.tex_coord.x - a.tex_coord.x) < 0) flip |= SDL_FlipMode.SDL_FLIP_HORIZONTAL;
         if ((c.position.y - a.position.y) * (c.tex_coord.y - a.tex_coord.y) < 0) flip |= SDL_FlipMode.SDL_FLIP_VERTICAL;
+        // A picture drawn scaled is drawn from its kept stretched copy once there is one.
+        if ((from.w != to.w || from.h != to.h) && to.w > 0 && to.h > 0 && textures.Scaled is { } scaled)
+        {
+            var part = new SDL_Rect { x = (int)from.x, y = (int)from.y, w = (int)from.w, h = (int)from.h };
+            var stretched = scaled.Get(sdlTexture, texture.Id, part, (int)to.w, (int)to.h);
+            if (stretched != null)
+            {
+                sdlTexture = stretched;
+                from = new SDL_FRect { w = to.w, h = to.h };
+            }
+        }
         SDL_SetTextureColorModFloat(sdlTexture, a.color.r, a.color.g, a.color.b);
         SDL_SetTextureAlphaModFloat(sdlTexture, a.color.a);
         SDL_RenderTextureRotated(renderer, sdlTexture, &from, &to, 0, null, flip);

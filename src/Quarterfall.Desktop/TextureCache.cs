@@ -18,13 +18,18 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<int, (Texture texture, IntPtr copy)> uploaded = new();
     private readonly List<int> gone = new();
     private readonly bool software;
+    private readonly ScaledCopies? scaled;
 
     public TextureCache(SDL_Renderer* renderer, Action<string> report)
     {
         this.renderer = renderer;
         this.report = report;
         software = RendererChoice.IsSoftware(renderer);
+        if (software) scaled = new ScaledCopies(renderer);
     }
+
+    /// <summary>The stretched copies kept on SDL's software renderer; null on others, which scale as they draw.</summary>
+    public ScaledCopies? Scaled => scaled;
 
     /// <summary>The window's copy of <paramref name="texture"/>; null when it could not be made (reported once).</summary>
     public SDL_Texture* Get(Texture texture)
@@ -36,13 +41,15 @@ public sealed unsafe class TextureCache : IDisposable
         return made;
     }
 
-    /// <summary>Frees the window's copy of every picture given up since the last call.</summary>
-    public void FreeDisposed()
+    /// <summary>Ends a drawn frame: frees the window's copy of every picture given up since the last call, and stretched copies left undrawn.</summary>
+    public void EndFrame()
     {
+        scaled?.EndFrame();
         foreach (var (id, entry) in uploaded)
             if (entry.texture.isDisposed) gone.Add(id);
         foreach (int id in gone)
         {
+            scaled?.Forget(id);
             if (uploaded.Remove(id, out var entry) && entry.copy != IntPtr.Zero) SDL_DestroyTexture((SDL_Texture*)entry.copy);
         }
         gone.Clear();
@@ -107,6 +114,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        scaled?.Dispose();
         foreach (var (_, copy) in uploaded.Values)
             if (copy != IntPtr.Zero) SDL_DestroyTexture((SDL_Texture*)copy);
         uploaded.Clear();

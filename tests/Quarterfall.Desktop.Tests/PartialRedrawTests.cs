@@ -130,7 +130,11 @@ public sealed unsafe class PartialRedrawTests : IDisposable
         {
             host!.Step();
             var list = host.DrawList;
-            if (!canvas!.Shows(list, Letterboxed)) canvas.Draw(list, Letterboxed, Width, Height);
+            if (!canvas!.Shows(list, Letterboxed))
+            {
+                canvas.Draw(list, Letterboxed, Width, Height);
+                partTextures.EndFrame();
+            }
             if (!comparing) continue;
             SDL_SetRenderDrawColor(wholeRenderer, 0, 0, 0, 255);
             SDL_RenderClear(wholeRenderer);
