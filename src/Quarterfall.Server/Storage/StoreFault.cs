@@ -15,6 +15,9 @@ internal enum StoreFaultKind
 
     /// <summary>The database cannot be reached or used just now (connection lost, server down, read-only disk).</summary>
     Unavailable,
+
+    /// <summary>As many writes as the server lets wait are waiting: this one was refused before it was queued.</summary>
+    Busy,
 }
 
 /// <summary>Tells a failure of the whole store (a full disk, a database that is down) from any other exception.</summary>
@@ -29,6 +32,7 @@ internal static class StoreFault
     public static StoreFaultKind Of(Exception exception) => exception switch
     {
         StoreUnavailableException => StoreFaultKind.Unavailable,
+        WritesBusyException => StoreFaultKind.Busy,
         DiskFullException => StoreFaultKind.DiskFull,
         SqliteException { SqliteErrorCode: SqliteFull } => StoreFaultKind.DiskFull,
         SqliteException { SqliteErrorCode: SqliteBusy or SqliteReadOnly or SqliteIoError or SqliteCantOpen } => StoreFaultKind.Unavailable,

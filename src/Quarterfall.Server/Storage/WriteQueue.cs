@@ -9,28 +9,44 @@ namespace Quarterfall.Server.Storage;
 /// retried one transaction each, so one bad write never takes the others down with it. A failure
 /// of the whole store (a full disk, a database that is down) fails the batch at once instead: each
 /// write alone would only meet it again.
+///
+/// The queue is bounded: when <see cref="Capacity"/> writes wait already, a new one is refused at
+/// once with <see cref="WritesBusyException"/> (the request is answered 503 with Retry-After), so a
+/// flood of uploads costs memory and latency up to a limit, not without one.
 /// </summary>
 internal sealed class WriteQueue : IAsyncDisposable
 {
     private const int MaxBatch = 512;
 
-    private readonly Channel<Pending> pending = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
+    /// <summary>Writes that may wait besides the batch being committed: eight full transactions' worth.</summary>
+    public const int Capacity = 8 * MaxBatch;
+
+    private readonly Channel<Pending> pending;
     private readonly Func<IReadOnlyList<StoreWrite>, Task> commit;
     private readonly Task loop;
+    private volatile bool stopped;
 
     /// <param name="commit">Runs the writes, in order, in one transaction and commits it.</param>
-    public WriteQueue(Func<IReadOnlyList<StoreWrite>, Task> commit)
+    /// <param name="capacity">How many writes may wait; beyond them a write is refused.</param>
+    public WriteQueue(Func<IReadOnlyList<StoreWrite>, Task> commit, int capacity = Capacity)
     {
         this.commit = commit;
+        pending = Channel.CreateBounded<Pending>(new BoundedChannelOptions(capacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
         loop = Task.Run(RunAsync);
     }
 
+    /// <exception cref="WritesBusyException">As many writes as the queue holds are waiting.</exception>
     public Task WriteAsync(StoreWrite write)
     {
         var entry = new Pending(write);
         if (!pending.Writer.TryWrite(entry))
         {
-            throw new ObjectDisposedException(nameof(WriteQueue));
+            if (stopped)
+            {
+                throw new ObjectDisposedException(nameof(WriteQueue));
+            }
+
+            throw new WritesBusyException();
         }
 
         return entry.Done.Task;
@@ -39,6 +55,7 @@ internal sealed class WriteQueue : IAsyncDisposable
     /// <summary>Commits what is already queued, then stops.</summary>
     public async ValueTask DisposeAsync()
     {
+        stopped = true;
         pending.Writer.TryComplete();
         await loop;
     }
