@@ -246,8 +246,8 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
-        using var textures = new TextureCache(window.Renderer, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer, SurroundFor(textures));
+        using var textures = new TextureCache(window.Renderer, window.Profile, log.Problem);
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.Profile.KeepsBackBuffer, SurroundFor(textures));
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
@@ -257,7 +257,7 @@ public sealed unsafe class DesktopGame
         {
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
-            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}{(window.KeepsBackBuffer ? ", drawn in place" : "")}");
+            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}{(window.Profile.KeepsBackBuffer ? ", drawn in place" : "")}");
         }
         // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
         using var audio = AudioOutput.Open(world.Audio, log.Debug);
@@ -344,8 +344,8 @@ public sealed unsafe class DesktopGame
         using var entered = runtime.Enter();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
-        using var textures = new TextureCache(window.Renderer, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.KeepsBackBuffer, SurroundFor(textures));
+        using var textures = new TextureCache(window.Renderer, window.Profile, log.Problem);
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.Profile.KeepsBackBuffer, SurroundFor(textures));
         UpdateViewport();
         int result = 0;
         try

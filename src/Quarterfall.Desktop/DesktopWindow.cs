@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quarterfall.Art;
 using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Rendering;
@@ -17,11 +16,11 @@ public sealed unsafe class DesktopWindow : IDisposable
         Window = window;
         Renderer = renderer;
         HasVSync = hasVSync;
-        KeepsBackBuffer = KeepsPictureAfterPresent(renderer);
+        Profile = RendererProfile.Of(renderer);
     }
 
-    /// <summary>Whether the window's back buffer still holds the shown picture after a present, so a frame can be drawn over it in place.</summary>
-    public bool KeepsBackBuffer { get; }
+    /// <summary>What the drawing needs to know of the renderer, found out once.</summary>
+    public RendererProfile Profile { get; }
 
     /// <summary>Whether showing a frame waits for the display's refresh (the loop paces itself either way).</summary>
     public bool HasVSync { get; }
@@ -117,22 +116,6 @@ public sealed unsafe class DesktopWindow : IDisposable
         bool hasVSync = SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         return new DesktopWindow(window, renderer, hasVSync);
-    }
-
-    /// <summary>
-    /// SDL's software renderer draws into the window's own image, and Mesa's software GL on X11
-    /// shows a frame by copying its back buffer into the window: both leave the buffer as it was. A
-    /// GPU driver swaps buffers, leaving one whose content is undefined.
-    /// </summary>
-    private static bool KeepsPictureAfterPresent(SDL_Renderer* renderer)
-    {
-        const uint GlRenderer = 0x1F01;
-        if (RendererChoice.IsSoftware(renderer)) return true;
-        if (SDL_GetRendererName(renderer) != "opengl" || SDL_GetCurrentVideoDriver() != "x11") return false;
-        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
-        if (getString == null) return false;
-        string? name = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
-        return name != null && (name.Contains("llvmpipe", StringComparison.Ordinal) || name.Contains("softpipe", StringComparison.Ordinal));
     }
 
     /// <summary>Shows the game's icon on the window; a window manager that takes none keeps its own.</summary>

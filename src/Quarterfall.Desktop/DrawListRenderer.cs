@@ -31,7 +31,7 @@ public sealed unsafe class DrawListRenderer
     {
         this.renderer = renderer;
         this.textures = textures;
-        software = RendererChoice.IsSoftware(renderer);
+        software = textures.Profile.Software;
     }
 
     /// <summary>

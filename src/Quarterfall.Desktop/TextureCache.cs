@@ -20,13 +20,17 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly bool software;
     private readonly ScaledCopies? scaled;
 
-    public TextureCache(SDL_Renderer* renderer, Action<string> report)
+    public TextureCache(SDL_Renderer* renderer, RendererProfile profile, Action<string> report)
     {
         this.renderer = renderer;
         this.report = report;
-        software = RendererChoice.IsSoftware(renderer);
+        Profile = profile;
+        software = profile.Software;
         if (software) scaled = new ScaledCopies(renderer);
     }
+
+    /// <summary>What the textures are made for: straight alpha on SDL's software renderer, premultiplied on others.</summary>
+    public RendererProfile Profile { get; }
 
     /// <summary>The stretched copies kept on SDL's software renderer; null on others, which scale as they draw.</summary>
     public ScaledCopies? Scaled => scaled;

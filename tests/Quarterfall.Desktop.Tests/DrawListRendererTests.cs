@@ -26,7 +26,7 @@ public sealed unsafe class DrawListRendererTests : IDisposable
     {
         renderer = SDL_CreateSoftwareRenderer(surface);
         Assert.True(renderer != null, SDL_GetError());
-        textures = new TextureCache(renderer, line => Assert.Fail(line));
+        textures = new TextureCache(renderer, RendererProfile.Of(renderer), line => Assert.Fail(line));
         drawing = new DrawListRenderer(renderer, textures);
 
         var camera = world.CreateObject("Main Camera");

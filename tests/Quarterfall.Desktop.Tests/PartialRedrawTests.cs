@@ -20,7 +20,8 @@ namespace Quarterfall.Desktop.Tests;
 /// gives: a rectangle left stale or half redrawn would leave an old block over a window. Both are
 /// drawn by SDL's software renderer into plain surfaces, letterboxed and scaled as in a wide window;
 /// the kept picture both in a texture and in place, in the surface itself, as in a window whose back
-/// buffer keeps its picture.
+/// buffer keeps its picture; and as a GPU's renderer is driven (premultiplied textures, quads that
+/// share their edge), with the picture kept in a texture.
 /// </summary>
 public sealed unsafe class PartialRedrawTests : IDisposable
 {
@@ -34,10 +35,10 @@ public sealed unsafe class PartialRedrawTests : IDisposable
     private readonly SDL_Surface* wholeSurface = SDL_CreateSurface(Width, Height, SDL_PIXELFORMAT_RGBA32);
     private readonly SDL_Renderer* partRenderer;
     private readonly SDL_Renderer* wholeRenderer;
-    private readonly TextureCache partTextures;
-    private readonly TextureCache wholeTextures;
+    private TextureCache? partTextures;
+    private TextureCache? wholeTextures;
     private FrameCanvas? canvas;
-    private readonly DrawListRenderer whole;
+    private DrawListRenderer? whole;
     private HeadlessHost? host;
     private bool comparing;
 
@@ -46,18 +47,20 @@ public sealed unsafe class PartialRedrawTests : IDisposable
         partRenderer = SDL_CreateSoftwareRenderer(partSurface);
         wholeRenderer = SDL_CreateSoftwareRenderer(wholeSurface);
         Assert.True(partRenderer != null && wholeRenderer != null, SDL_GetError());
-        partTextures = new TextureCache(partRenderer, line => Assert.Fail(line));
-        wholeTextures = new TextureCache(wholeRenderer, line => Assert.Fail(line));
-        whole = new DrawListRenderer(wholeRenderer, wholeTextures);
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(1, true)]
-    public void TurnsWhileBlocksFallThenAGiveUpRedrawAsAWholeFrameWould(int seed, bool inPlace)
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(1, false, true)]
+    public void TurnsWhileBlocksFallThenAGiveUpRedrawAsAWholeFrameWould(int seed, bool inPlace, bool accelerated)
     {
-        canvas = new FrameCanvas(partRenderer, new DrawListRenderer(partRenderer, partTextures), inPlace);
+        var profile = accelerated ? RendererProfile.Accelerated : RendererProfile.Of(partRenderer) with { KeepsBackBuffer = inPlace };
+        partTextures = new TextureCache(partRenderer, profile, line => Assert.Fail(line));
+        wholeTextures = new TextureCache(wholeRenderer, profile, line => Assert.Fail(line));
+        whole = new DrawListRenderer(wholeRenderer, wholeTextures);
+        canvas = new FrameCanvas(partRenderer, new DrawListRenderer(partRenderer, partTextures), profile.KeepsBackBuffer);
         string port = refusing.Text;
         host = new HeadlessHost(new HostOptions
         {
@@ -133,12 +136,12 @@ public sealed unsafe class PartialRedrawTests : IDisposable
             if (!canvas!.Shows(list, Letterboxed))
             {
                 canvas.Draw(list, Letterboxed, Width, Height);
-                partTextures.EndFrame();
+                partTextures!.EndFrame();
             }
             if (!comparing) continue;
             SDL_SetRenderDrawColor(wholeRenderer, 0, 0, 0, 255);
             SDL_RenderClear(wholeRenderer);
-            whole.Draw(list, Letterboxed);
+            whole!.Draw(list, Letterboxed);
             AssertSame(Capture(partRenderer), Capture(wholeRenderer), host.World.Time.time);
         }
     }
@@ -161,8 +164,8 @@ public sealed unsafe class PartialRedrawTests : IDisposable
     {
         host?.Dispose();
         canvas?.Dispose();
-        partTextures.Dispose();
-        wholeTextures.Dispose();
+        partTextures?.Dispose();
+        wholeTextures?.Dispose();
         SDL_DestroyRenderer(partRenderer);
         SDL_DestroyRenderer(wholeRenderer);
         SDL_DestroySurface(partSurface);
