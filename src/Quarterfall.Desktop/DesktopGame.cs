@@ -32,7 +32,6 @@ public sealed unsafe class DesktopGame
     private bool forgetShown;
     /// <summary>Frames in a row that left the picture as it was.</summary>
     private int unchangedFrames;
-    private const int FramesBeforePairing = 15;
     private GamepadInput? gamepads;
     private bool quitRequested;
 
@@ -272,12 +271,8 @@ public sealed unsafe class DesktopGame
         if (replayAtStart != null) runtime.Native?.watchGame?.Invoke(replayAtStart);
         while (!quitRequested && !(runtime.Native is DesktopNativeLayer { quitAsked: true }) && (options.Frames is not int limit || frame < limit))
         {
-            int due = FramesUntilDue();
-            // Once the picture has stood still a while, frames that run every frame anyway go two
-            // to a wake-up: half the wake-ups; a frame that changes the picture ends the pair.
             bool waits = options.Frames == null;
-            bool paired = waits && due == 1 && unchangedFrames >= FramesBeforePairing;
-            if (paired) due = 2;
+            var (due, paired) = FrameSchedule.Plan(FramesUntilDue(), unchangedFrames, waits);
             int frames = 1;
             // A run of a set number of frames never waits for input. A wait lasts until the slot of
             // the first frame that can change anything, which then runs in the same wake-up.
@@ -291,7 +286,7 @@ public sealed unsafe class DesktopGame
             {
                 // Frames after a quiet wait change nothing on screen until the last; once one has
                 // started something that runs every frame, or changed the picture, the rest wait.
-                if (i > 0 && (unchangedFrames == 0 || !paired && RunsEveryFrame())) break;
+                if (FrameSchedule.EndsWakeUp(i, unchangedFrames, paired, i > 0 && RunsEveryFrame())) break;
                 runtime.RunFrame();
                 // With no device at all, nothing drains the mixer: move its voices on by one frame.
                 if (audio == null) world.Audio.Advance(silentFrameSamples);
@@ -311,25 +306,8 @@ public sealed unsafe class DesktopGame
     /// <summary>Whether something runs in every frame now (a frame that merely falls due does not count).</summary>
     private bool RunsEveryFrame() => runtime.World.NextActiveTime() <= runtime.World.Time.time;
 
-    /// <summary>
-    /// How many frames from now the first one that can change anything is: 1 while something runs
-    /// every frame, int.MaxValue when nothing is scheduled. The engine adds the frame's length to
-    /// its time once a frame, so the count makes the same float additions and finds that frame
-    /// exactly; a due time more than a minute away answers a minute's frames, counted again then.
-    /// </summary>
-    private int FramesUntilDue()
-    {
-        float due = runtime.World.NextActiveTime();
-        if (float.IsPositiveInfinity(due)) return int.MaxValue;
-        float time = runtime.World.Time.time, step = runtime.FrameSeconds;
-        int most = (int)(60 / step);
-        for (int frames = 1; frames < most; frames++)
-        {
-            time += step;
-            if (due <= time) return frames;
-        }
-        return most;
-    }
+    /// <summary>How many frames from now the first one that can change anything is (see <see cref="FrameSchedule.FramesUntilDue"/>).</summary>
+    private int FramesUntilDue() => FrameSchedule.FramesUntilDue(runtime.World.NextActiveTime(), runtime.World.Time.time, runtime.FrameSeconds);
 
     /// <summary>Where the frame's screenshot goes: the asked path after the last frame, else nowhere.</summary>
     private string? ScreenshotAfter(int frame) => options.Frames == frame ? options.ScreenshotPath : null;
