@@ -287,14 +287,28 @@ public sealed unsafe class DesktopGame
                 // Frames after a quiet wait change nothing on screen until the last; once one has
                 // started something that runs every frame, or changed the picture, the rest wait.
                 if (FrameSchedule.EndsWakeUp(i, unchangedFrames, paired, i > 0 && RunsEveryFrame())) break;
-                runtime.RunFrame();
-                // With no device at all, nothing drains the mixer: move its voices on by one frame.
-                if (audio == null) world.Audio.Advance(silentFrameSamples);
-                frame++;
-                result |= Present(canvas, textures, ScreenshotAfter(frame));
+                RunFrame();
+            }
+            // A frame in which something fell due is followed by one that lets the rest follow it;
+            // when nothing else runs every frame, that one runs in this wake-up and takes its slot,
+            // instead of waking the game again.
+            if (FrameSchedule.SettlesInWakeUp(waits, paired, world.SettlesOnly()))
+            {
+                RunFrame();
+                pacer.Skip();
             }
         }
         world.Quit();
+
+        void RunFrame()
+        {
+            runtime.RunFrame();
+            // With no device at all, nothing drains the mixer: move its voices on by one frame.
+            if (audio == null) world.Audio.Advance(silentFrameSamples);
+            frame++;
+            result |= Present(canvas, textures, ScreenshotAfter(frame));
+        }
+
         // A game left during a level that could not be kept is lost: the run did not end well.
         if (Board.SavedGameFile.SaveProblem != null) result |= 1;
         // Pictures and sounds made this run are written out before the process ends, for the next start.

@@ -14,46 +14,53 @@ public sealed class FramePacer
     private const int MaxFramesBehind = 4;
     private const ulong NanosecondsPerMillisecond = 1_000_000;
     private readonly ulong period;
+    private readonly IFrameClock clock;
     private ulong next;
 
-    public FramePacer(double frameSeconds)
+    public FramePacer(double frameSeconds) : this(frameSeconds, new SdlFrameClock()) { }
+
+    internal FramePacer(double frameSeconds, IFrameClock clock)
     {
+        this.clock = clock;
         period = (ulong)(frameSeconds * 1e9);
-        next = SDL_GetTicksNS() + period;
+        next = clock.Now + period;
     }
 
     /// <summary>Waits for the next frame's slot.</summary>
     public void Wait()
     {
-        ulong now = SDL_GetTicksNS();
-        if (now < next) SDL_DelayNS(next - now);
+        ulong now = clock.Now;
+        if (now < next) clock.Sleep(next - now);
         else if (now - next > MaxFramesBehind * period) next = now;
         next += period;
     }
+
+    /// <summary>Gives the next frame's slot to a frame run early, in the wake-up before it: the next wait is for the slot after.</summary>
+    public void Skip() => next += period;
 
     /// <summary>
     /// Waits until an event arrives or the slot of the <paramref name="frames"/>-th frame from now
     /// comes (null: nothing is due, so only an event ends the wait). Returns the number of frames
     /// to run now: the slots that have come, at least one, at most <paramref name="frames"/>.
     /// </summary>
-    public unsafe int WaitForEventOr(int? frames)
+    public int WaitForEventOr(int? frames)
     {
         ulong deadline = frames is int n ? next + (ulong)(n - 1) * period : ulong.MaxValue;
         bool gotEvent = false;
         while (!gotEvent)
         {
-            ulong now = SDL_GetTicksNS();
+            ulong now = clock.Now;
             if (now >= deadline) break;
             ulong left = deadline - now;
             if (left < NanosecondsPerMillisecond)
             {
-                SDL_DelayNS(left);
+                clock.Sleep(left);
                 break;
             }
-            gotEvent = SDL_WaitEventTimeout(null, (int)Math.Min(int.MaxValue, left / NanosecondsPerMillisecond));
+            gotEvent = clock.WaitForEvent((int)Math.Min(int.MaxValue, left / NanosecondsPerMillisecond));
         }
 
-        ulong woke = SDL_GetTicksNS();
+        ulong woke = clock.Now;
         if (frames is not int limit)
         {
             next = woke + period;
@@ -64,4 +71,26 @@ public sealed class FramePacer
         if (woke > next + MaxFramesBehind * period) next = woke + period;
         return come;
     }
+}
+
+/// <summary>The time a <see cref="FramePacer"/> keeps to, and its ways of waiting.</summary>
+internal interface IFrameClock
+{
+    /// <summary>Nanoseconds from a fixed start.</summary>
+    ulong Now { get; }
+
+    void Sleep(ulong nanoseconds);
+
+    /// <summary>Waits at most <paramref name="milliseconds"/> for an input event; true when one came.</summary>
+    bool WaitForEvent(int milliseconds);
+}
+
+/// <summary>SDL's clock and event queue.</summary>
+internal sealed unsafe class SdlFrameClock : IFrameClock
+{
+    public ulong Now => SDL_GetTicksNS();
+
+    public void Sleep(ulong nanoseconds) => SDL_DelayNS(nanoseconds);
+
+    public bool WaitForEvent(int milliseconds) => SDL_WaitEventTimeout(null, milliseconds);
 }

@@ -2,9 +2,10 @@ namespace Quarterfall.Desktop;
 
 /// <summary>
 /// The loop's rules for when frames run, apart from the window and the clock: how many frame slots
-/// from now the first frame that can change anything falls, and when frames that run every frame
-/// anyway go two to a wake-up. Once the picture has stood still for <see cref="FramesBeforePairing"/>
-/// frames, such frames pair up, halving the wake-ups; a frame that changes the picture ends the pair.
+/// from now the first frame that can change anything falls, when frames that run every frame
+/// anyway go two to a wake-up, and when the frame that follows a due one runs in its wake-up. Once
+/// the picture has stood still for <see cref="FramesBeforePairing"/> frames, such frames pair up,
+/// halving the wake-ups; a frame that changes the picture ends the pair.
 /// </summary>
 public static class FrameSchedule
 {
@@ -47,4 +48,11 @@ public static class FrameSchedule
     /// </summary>
     public static bool EndsWakeUp(int index, int unchangedFrames, bool paired, bool runsEveryFrame) =>
         index > 0 && (unchangedFrames == 0 || !paired && runsEveryFrame);
+
+    /// <summary>
+    /// Whether the frame that only lets the rest follow a frame in which something fell due
+    /// (<paramref name="settlesOnly"/>) runs at once, in the wake-up of the frame before, taking the
+    /// next slot: when the loop waits between frames at all, and not within a pair, which runs it anyway.
+    /// </summary>
+    public static bool SettlesInWakeUp(bool waits, bool paired, bool settlesOnly) => waits && !paired && settlesOnly;
 }

@@ -37,4 +37,12 @@ public sealed class FrameScheduleTests
     public void AWakeUpStopsAfterAFrameThatChangedThePictureOrOutsideAPairOnceFramesRunEveryFrame(
         int index, int unchanged, bool paired, bool runsEveryFrame, bool stops) =>
         Assert.Equal(stops, FrameSchedule.EndsWakeUp(index, unchanged, paired, runsEveryFrame));
+
+    [Theory]
+    [InlineData(true, false, true, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, false, true, false)]
+    public void TheFrameThatOnlySettlesRunsInTheDueFramesWakeUpWhenTheLoopWaitsOutsideAPair(bool waits, bool paired, bool settlesOnly, bool runsNow) =>
+        Assert.Equal(runsNow, FrameSchedule.SettlesInWakeUp(waits, paired, settlesOnly));
 }

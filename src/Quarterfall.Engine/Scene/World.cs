@@ -128,6 +128,13 @@ public sealed class World
     /// </summary>
     public float NextActiveTime() => settling ? float.NegativeInfinity : DueTime();
 
+    /// <summary>
+    /// Whether the next frame runs only as the one that follows a frame in which something was
+    /// due: nothing else runs every frame. A host may run it at once, in the wake-up of the frame
+    /// before, and sleep through its slot.
+    /// </summary>
+    public bool SettlesOnly() => settling && DueTime() > Time.time;
+
     private float DueTime()
     {
         const float now = float.NegativeInfinity;

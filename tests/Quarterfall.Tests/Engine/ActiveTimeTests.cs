@@ -38,11 +38,18 @@ public class ActiveTimeTests
         t.Step();
         sleeper.StartRoutine(sleeper.Nap(0.5f));
         Assert.Equal(t.World.Time.time + 0.5f, t.World.NextActiveTime(), 4);
+        Assert.False(t.World.SettlesOnly());
+        // The frame after the one the nap ends in runs only to settle.
+        while (t.World.NextActiveTime() > t.World.Time.time) t.Step();
+        Assert.True(t.World.SettlesOnly());
         t.Step(40);
         Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
+        Assert.False(t.World.SettlesOnly());
 
         t.World.Tweens.MoveTo(box, new Hashtable { ["x"] = 1f, ["time"] = 0.1f });
         Assert.True(t.World.NextActiveTime() <= t.World.Time.time);
+        t.Step();
+        Assert.False(t.World.SettlesOnly());
         t.Step(20);
         Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
 
