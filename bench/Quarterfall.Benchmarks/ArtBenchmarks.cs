@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Quarterfall.Art;
+using Quarterfall.Engine.Context;
 
 namespace Quarterfall.Benchmarks;
 
@@ -21,10 +22,13 @@ public class ArtBenchmarks
 
     private string folder = null!;
     private ArtCache cache = null!;
+    // Pictures are asked for as a game asks, without a disk cache; the measured calls run on the setup's flow.
+    private GameContext.Scope entered;
 
     [GlobalSetup]
     public void Setup()
     {
+        entered = new GameContext().Enter();
         folder = Path.Combine(Path.GetTempPath(), "qf-art-bench-" + Guid.NewGuid().ToString("N"));
         cache = new ArtCache(folder);
         foreach (var name in GameArt.Names) cache.SaveLater(GameArt.Generate(name).Texture);
@@ -34,7 +38,11 @@ public class ArtBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        entered.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Benchmark]
     public long DrawEveryPicture() => GameArt.Names.Sum(n => (long)GameArt.Generate(n).Texture.Width);

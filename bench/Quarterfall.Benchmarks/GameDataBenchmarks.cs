@@ -19,10 +19,13 @@ public class GameDataBenchmarks
     private KeyValueStore store = null!;
     private readonly Screen screen = new() { width = 1080, height = 2340 };
     private int score;
+    // The game data of the setup and of the calls measured, which run on the setup's flow.
+    private GameContext.Scope entered;
 
     [GlobalSetup]
     public void Setup()
     {
+        entered = new GameContext().Enter();
         folder = Path.Combine(Path.GetTempPath(), "quarterfall-bench-" + Guid.NewGuid().ToString("N"));
         store = KeyValueStore.Open(folder, new DebugLog());
         foreach (var key in new[] { "activate", "GemNum", "web_config_version", "updateVersion", "InAdShow", "tuijian_Rate", "HIGHSCORES_0" })
@@ -39,6 +42,7 @@ public class GameDataBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        entered.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
