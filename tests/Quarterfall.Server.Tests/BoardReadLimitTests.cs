@@ -3,7 +3,7 @@ using Quarterfall.Server.Tests.Engines;
 
 namespace Quarterfall.Server.Tests;
 
-/// <summary>Board reads beyond the readers and their queue are refused at once, and leave the other ports answering.</summary>
+/// <summary>Board reads (a board, or the game behind a rank) beyond the readers and their queue are refused at once, and leave the other ports answering.</summary>
 public sealed class BoardReadLimitTests
 {
     [Theory]
@@ -40,6 +40,12 @@ public sealed class BoardReadLimitTests
             Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
             Assert.Equal("1", response.Headers.GetValues("Retry-After").Single());
         });
+        // Watching a board's game is a board read too: it waits its turn among them or is refused alike.
+        using (var replay = await server.PostAsync(new Uri(server.Server.RestoreUri, "replay"), [.. form, new("rank", "1")]))
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, replay.StatusCode);
+        }
+
         Assert.Equal(1, (await (await server.PostAsync(server.Server.SettingsUri, Forms.Settings(ver: 1))).ReadJsonAsync()).Integer("type"));
         Assert.Equal(0, (await (await server.PostAsync(server.Server.RestoreUri, Forms.Restore("newcomer"))).ReadJsonAsync()).Integer("type"));
         Assert.All(reads, read => Assert.False(read.IsCompleted));

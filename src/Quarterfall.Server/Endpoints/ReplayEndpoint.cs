@@ -13,7 +13,17 @@ internal sealed class ReplayEndpoint(GameStore store, TimeProvider clock)
     public async Task<IResult> FindAsync(FormFields form)
     {
         var request = ReplayRequest.Read(form);
-        var found = await store.FindRankedGameAsync(request.AppId, Board.Of(request.Kind, clock.GetUtcNow()), request.Rank);
+        RankedGame found;
+        try
+        {
+            found = await store.FindRankedGameAsync(request.AppId, Board.Of(request.Kind, clock.GetUtcNow()), request.Rank);
+        }
+        catch (BoardsBusyException e)
+        {
+            // As busy as a board read: the game asks again later.
+            return new BusyAnswer(e.Message, retryAfterSeconds: 1);
+        }
+
         if (found.PhoneId is not { } phoneId)
         {
             throw new BadFormException($"no entry holds rank {request.Rank} on the {request.Kind} board", StatusCodes.Status404NotFound);

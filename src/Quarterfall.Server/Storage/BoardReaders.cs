@@ -25,11 +25,7 @@ internal sealed class BoardReaders(IStoreEngine engine, int readers, int queue) 
     /// <exception cref="BoardsBusyException">Every reader is busy and the queue is full.</exception>
     public async Task<BoardView> ReadAsync(int appId, string phoneId, Board board)
     {
-        using var lease = await gate.AcquireAsync();
-        if (!lease.IsAcquired)
-        {
-            throw new BoardsBusyException();
-        }
+        using var lease = await AcquireAsync();
 
         var query = await TakeAsync();
         try
@@ -44,6 +40,27 @@ internal sealed class BoardReaders(IStoreEngine engine, int readers, int queue) 
             await query.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>Another read of the boards (a ranked game's walk down the counts) on a connection of its own, within the same limit.</summary>
+    /// <exception cref="BoardsBusyException">Every reader is busy and the queue is full.</exception>
+    public async Task<T> RunAsync<T>(Func<System.Data.Common.DbConnection, Task<T>> read)
+    {
+        using var lease = await AcquireAsync();
+        await using var connection = await engine.OpenAsync();
+        return await read(connection);
+    }
+
+    private async Task<RateLimitLease> AcquireAsync()
+    {
+        var lease = await gate.AcquireAsync();
+        if (!lease.IsAcquired)
+        {
+            lease.Dispose();
+            throw new BoardsBusyException();
+        }
+
+        return lease;
     }
 
     /// <summary>A kept connection that still sees the database as it is, else a new one.</summary>

@@ -123,11 +123,9 @@ internal sealed class GameStore : IAsyncDisposable
         writes.WriteAsync(new ScoreWrite(appId, phoneId, score, boards, clock.GetUtcNow(), game));
 
     /// <summary>The entry that holds a rank on a board (of a shared rank the first to reach it), with its kept game.</summary>
-    public async Task<RankedGame> FindRankedGameAsync(int appId, Board board, int rank)
-    {
-        await using var connection = await engine.OpenAsync();
-        return await RankedGames.FindAsync(connection, engine.Dialect, Key(appId, board), rank);
-    }
+    /// <exception cref="BoardsBusyException">As many board reads as allowed are running and waiting.</exception>
+    public Task<RankedGame> FindRankedGameAsync(int appId, Board board, int rank) =>
+        boards.RunAsync(connection => RankedGames.FindAsync(connection, engine.Dialect, Key(appId, board), rank));
 
     /// <summary>
     /// Deletes up to <paramref name="batch"/> of the oldest reports received before <paramref name="cutoff"/>,
