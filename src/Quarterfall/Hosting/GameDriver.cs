@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quarterfall.Engine.Hosting;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Shell;
 using Quillstone.Core.Display;
@@ -8,19 +9,17 @@ using Quillstone.Core.Window;
 namespace Quarterfall.Hosting;
 
 /// <summary>
-/// Plays a running game the way a player would, through the real routing: frames of the
-/// options' length, presses and releases at the screen pixels where widgets are seen, keys, and
-/// waits that step frames until something holds, bounded in game time and, while work off the
-/// game's thread is out, in real time. It finds objects by name and reads class-wide state as
-/// the game sees it. The headless host, the tests and the screenshot tour all drive the game
-/// through it.
+/// Plays a running game the way a player would, on the engine's <see cref="WorldDriver"/>: frames
+/// of the options' length (each one of the runtime's), presses and releases at the screen pixels
+/// where widgets are seen, keys, and waits that step frames until something holds, bounded in game
+/// time and, while work off the game's thread is out, in real time. It finds objects by name and
+/// reads class-wide state as the game sees it. The headless host, the tests and the screenshot
+/// tour all drive the game through it.
 /// </summary>
 public sealed class GameDriver
 {
     /// <summary>The longest real time a wait for work off the game's thread (an HTTP exchange, a decode) may take.</summary>
     public static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(30);
-
-    private readonly Action<TimeSpan>? advanceTime;
 
     /// <param name="advanceTime">
     /// Told the length of each frame before it runs, so a clock of the caller's own (the options'
@@ -29,10 +28,14 @@ public sealed class GameDriver
     public GameDriver(GameRuntime runtime, Action<TimeSpan>? advanceTime = null)
     {
         Runtime = runtime;
-        this.advanceTime = advanceTime;
+        WorldDriver = new WorldDriver(runtime.World, runtime.Options.FrameSeconds, runtime.RunFrame, advanceTime);
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>The engine's driver of this game's world, whose frames are the runtime's.</summary>
+    public WorldDriver WorldDriver { get; }
+
     public World World => Runtime.World;
     public GameStage? Stage => Runtime.Stage;
 
@@ -40,31 +43,24 @@ public sealed class GameDriver
     public PageInterface? Page => Stage?.pageManager?.CurGameView;
 
     /// <summary>Engine time, in seconds.</summary>
-    public float Now => World.Time.time;
+    public float Now => WorldDriver.Now;
 
-    public double FrameSeconds => Runtime.Options.FrameSeconds;
+    public double FrameSeconds => WorldDriver.FrameSeconds;
 
     /// <summary>Called after every frame the driver runs, for a watcher that must see each one.</summary>
-    public Action? AfterFrame { get; set; }
+    public Action? AfterFrame
+    {
+        get => WorldDriver.AfterFrame;
+        set => WorldDriver.AfterFrame = value;
+    }
 
     // ---- frames --------------------------------------------------------------------------------
 
     /// <summary>Runs frames; no sound device drains the mixer here, so its voices move on with them.</summary>
-    public void Step(int frames = 1)
-    {
-        using var entered = Runtime.Enter();
-        var frame = TimeSpan.FromSeconds(FrameSeconds);
-        for (int i = 0; i < frames; i++)
-        {
-            advanceTime?.Invoke(frame);
-            Runtime.RunFrame();
-            AfterFrame?.Invoke();
-        }
-        World.Audio.Advance((int)(frames * FrameSeconds * Engine.Audio.AudioClip.SampleRate));
-    }
+    public void Step(int frames = 1) => WorldDriver.Step(frames);
 
     /// <summary>Runs as many whole frames as cover <paramref name="seconds"/>.</summary>
-    public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+    public void Advance(double seconds) => WorldDriver.Advance(seconds);
 
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds, for at most <paramref name="seconds"/>
@@ -100,10 +96,10 @@ public sealed class GameDriver
     // ---- pointer and keys ----------------------------------------------------------------------
 
     /// <summary>The screen pixel where a point of the world is seen.</summary>
-    public Vector2 PixelOf(Vector3 world) => World.mainCamera!.WorldToScreen(new Vector2(world.X, world.Y));
+    public Vector2 PixelOf(Vector3 world) => WorldDriver.PixelOf(world);
 
     /// <summary>The screen pixel where the object's origin is seen.</summary>
-    public Vector2 PixelOf(SceneObject o) => PixelOf(o.position);
+    public Vector2 PixelOf(SceneObject o) => WorldDriver.PixelOf(o);
 
     public Vector2 PixelOf(DisplayObject o) => PixelOf(o.sceneObject);
 
@@ -113,35 +109,19 @@ public sealed class GameDriver
     /// <summary>A press, one frame, a release, one frame, where the widget's origin is seen.</summary>
     public void Tap(DisplayObject o) => Tap(PixelOf(o));
 
-    public void Tap(SceneObject o) => Tap(PixelOf(o));
+    public void Tap(SceneObject o) => WorldDriver.Tap(o);
 
-    public void Tap(Vector2 pixel)
-    {
-        Press(pixel);
-        Release(pixel);
-    }
+    public void Tap(Vector2 pixel) => WorldDriver.Tap(pixel);
 
     /// <summary>A press where the widget's origin is seen, and one frame.</summary>
     public void Press(DisplayObject o) => Press(PixelOf(o));
 
-    public void Press(Vector2 pixel)
-    {
-        World.Input.Press(pixel.X, pixel.Y);
-        Step();
-    }
+    public void Press(Vector2 pixel) => WorldDriver.Press(pixel);
 
     /// <summary>The pointer moves there (a drag while pressed, else a hover), and one frame.</summary>
-    public void Move(Vector2 pixel)
-    {
-        World.Input.Move(pixel.X, pixel.Y);
-        Step();
-    }
+    public void Move(Vector2 pixel) => WorldDriver.Move(pixel);
 
-    public void Release(Vector2 pixel)
-    {
-        World.Input.Release(pixel.X, pixel.Y);
-        Step();
-    }
+    public void Release(Vector2 pixel) => WorldDriver.Release(pixel);
 
     /// <summary>A key goes down, named as SDL names it ("Left", "Space", "Return", "Escape", "Tab", "Q", "H", …).</summary>
     public void KeyDown(string name)
@@ -168,15 +148,10 @@ public sealed class GameDriver
     // ---- finding -------------------------------------------------------------------------------
 
     /// <summary>The first live object of that name in the world, depth first; null when there is none.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var root in World.Roots)
-            if (Find(root, name) is { } found) return found;
-        return null;
-    }
+    public SceneObject? Find(string name) => WorldDriver.Find(name);
 
     /// <summary>The component of that type on the first live object of that name; null when there is none.</summary>
-    public T? Find<T>(string name) where T : Component => Find(name)?.GetComponent<T>();
+    public T? Find<T>(string name) where T : Component => WorldDriver.Find<T>(name);
 
     /// <summary>The open windows of a kind, in the order they opened.</summary>
     public T[] Windows<T>() where T : WindowsBase => Read(() => WindowsBase._winpool.OfType<T>().Where(w => !w.deleted).ToArray());
@@ -188,12 +163,4 @@ public sealed class GameDriver
         return read();
     }
 
-    private static SceneObject? Find(SceneObject o, string name)
-    {
-        if (o.isDestroyed) return null;
-        if (o.name == name) return o;
-        foreach (var child in o.Children)
-            if (Find(child, name) is { } found) return found;
-        return null;
-    }
 }

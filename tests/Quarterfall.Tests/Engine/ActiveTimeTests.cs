@@ -28,37 +28,37 @@ public class ActiveTimeTests
         var t = new TestWorld();
         var box = t.World.CreateObject("box");
         box.AddComponent<SpriteRenderer>();
-        t.Step(2);
+        t.Driver.Step(2);
         Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
 
         var sleeper = box.AddComponent<Sleeper>();
         // Its start makes a frame active, and the world runs one more after such a frame.
-        t.Step();
+        t.Driver.Step();
         Assert.True(t.World.NextActiveTime() <= t.World.Time.time);
-        t.Step();
+        t.Driver.Step();
         sleeper.StartRoutine(sleeper.Nap(0.5f));
         Assert.Equal(t.World.Time.time + 0.5f, t.World.NextActiveTime(), 4);
         Assert.False(t.World.SettlesOnly());
         // The frame after the one the nap ends in runs only to settle.
-        while (t.World.NextActiveTime() > t.World.Time.time) t.Step();
+        while (t.World.NextActiveTime() > t.World.Time.time) t.Driver.Step();
         Assert.True(t.World.SettlesOnly());
-        t.Step(40);
+        t.Driver.Step(40);
         Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
         Assert.False(t.World.SettlesOnly());
 
         t.World.Tweens.MoveTo(box, new Hashtable { ["x"] = 1f, ["time"] = 0.1f });
         Assert.True(t.World.NextActiveTime() <= t.World.Time.time);
-        t.Step();
+        t.Driver.Step();
         Assert.False(t.World.SettlesOnly());
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
 
         // A component that updates and says nothing of when keeps every frame running, until its object is hidden.
         box.AddComponent<EveryFrame>();
-        t.Step();
+        t.Driver.Step();
         Assert.True(t.World.NextActiveTime() <= t.World.Time.time);
         box.SetActive(false);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(float.PositiveInfinity, t.World.NextActiveTime());
     }
 
@@ -68,21 +68,21 @@ public class ActiveTimeTests
         var t = new TestWorld();
         var left = t.Box("left", new Vector2(-1, 0), Vector2.One);
         t.Box("right", new Vector2(1.5f, 0), Vector2.One);
-        t.Step();
+        t.Driver.Step();
         var shown = new DrawListSnapshot();
         shown.CopyFrom(t.World.DrawList);
-        t.Step();
+        t.Driver.Step();
         Assert.True(shown.Matches(t.World.DrawList));
 
         left.localPosition = new Vector3(-1, 1, 0);
-        t.Step();
+        t.Driver.Step();
         Assert.True(shown.TryFindChanges(t.World.DrawList));
         // The old place and the new one, and nothing of the box that stayed.
         Assert.Equal(new DrawListSnapshot.Bounds(-1.5f, -0.5f, -0.5f, 1.5f), Assert.Single(shown.Changes));
 
         shown.CopyFrom(t.World.DrawList);
         t.Box("third", new Vector2(0, -2), Vector2.One);
-        t.Step();
+        t.Driver.Step();
         Assert.False(shown.TryFindChanges(t.World.DrawList));
         shown.Forget();
         Assert.False(shown.Matches(t.World.DrawList));

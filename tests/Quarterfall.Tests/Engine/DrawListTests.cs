@@ -21,7 +21,7 @@ public class DrawListTests
         Sprite("first", "Default", 0, 0);
         Sprite("second", "Default", 0, 0);
         Sprite("ground", "GroundLayer", -5, 0);
-        t.Step();
+        t.Driver.Step();
 
         var names = new List<string>();
         foreach (var item in t.World.DrawList.Items) names.Add(item.renderer.sceneObject.name);
@@ -44,7 +44,7 @@ public class DrawListTests
         var hidden = t.World.CreateObject("hidden", mask);
         hidden.AddComponent<SpriteRenderer>();
         hidden.SetActive(false);
-        t.Step();
+        t.Driver.Step();
 
         var item = Assert.Single(t.World.DrawList.Items.ToArray());
         Assert.Equal(new Vector2(0, -0.5f), item.p0);

@@ -29,12 +29,12 @@ public class FrameTests
         var t = new TestWorld();
         var box = t.Box("box", Vector2.Zero, Vector2.One);
         box.AddComponent<PhaseProbe>();
-        t.Step();
+        t.Driver.Step();
         t.World.Log.Clear();
 
         t.World.Input.Press(240, 400);
         t.World.Destroy(box);
-        t.Step();
+        t.Driver.Step();
 
         Assert.Equal(
             ["box:down", "box:update", "box:done", "box:late", "routine", "box:destroy"],
@@ -47,7 +47,7 @@ public class FrameTests
         var t = new TestWorld();
         var a = t.World.CreateObject("a");
         a.AddComponent<Recorder>();
-        t.Step(2);
+        t.Driver.Step(2);
         Assert.Equal(["a:start", "a:update", "a:late", "a:update", "a:late"], t.World.Log.Lines);
     }
 
@@ -57,7 +57,7 @@ public class FrameTests
         var t = new TestWorld();
         t.Box("box", Vector2.Zero, Vector2.One);
         t.World.Input.Press(240, 400);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(["box:start", "box:down", "box:update", "box:late"], t.World.Log.Lines);
     }
 
@@ -69,12 +69,12 @@ public class FrameTests
         var child = t.World.CreateObject("child", parent);
         child.AddComponent<Recorder>();
         parent.SetActive(false);
-        t.Step(2);
+        t.Driver.Step(2);
         Assert.Empty(t.World.Log.Lines);
         Assert.False(child.activeInHierarchy);
 
         parent.SetActive(true);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(["child:start", "child:update", "child:late"], t.World.Log.Lines);
     }
 
@@ -86,20 +86,20 @@ public class FrameTests
         parent.AddComponent<Recorder>();
         var child = t.World.CreateObject("child", parent);
         child.AddComponent<Recorder>();
-        t.Step();
+        t.Driver.Step();
         t.World.Log.Clear();
 
         t.World.Destroy(parent);
         Assert.False(parent.isDestroyed);
         Assert.Contains(parent, t.World.Roots);
-        t.Step();
+        t.Driver.Step();
 
         Assert.Equal(["parent:update", "child:update", "parent:late", "child:late", "parent:destroy", "child:destroy"], t.World.Log.Lines);
         Assert.True(parent.isDestroyed && child.isDestroyed);
         Assert.DoesNotContain(parent, t.World.Roots);
 
         t.World.Log.Clear();
-        t.Step();
+        t.Driver.Step();
         Assert.Empty(t.World.Log.Lines);
     }
 
@@ -137,20 +137,20 @@ public class FrameTests
     {
         var t = new TestWorld();
         var waiter = t.World.CreateObject("w").AddComponent<Waiter>();
-        t.Step();
+        t.Driver.Step();
         waiter.StartRoutine(waiter.Seconds());
         Assert.Equal([1], waiter.Frames);
 
-        t.Step(29);
+        t.Driver.Step(29);
         Assert.Equal([1], waiter.Frames);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal([1, 31], waiter.Frames);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal([1, 31, 32], waiter.Frames);
-        t.Step(3);
+        t.Driver.Step(3);
         Assert.Equal(3, waiter.Frames.Count);
         waiter.Gate.SetResult();
-        t.Step();
+        t.Driver.Step();
         Assert.Equal([1, 31, 32, 36], waiter.Frames);
         Assert.Equal(0, t.World.Routines.Count);
     }
@@ -163,7 +163,7 @@ public class FrameTests
         var waiter = owner.AddComponent<Waiter>();
         waiter.StartRoutine(waiter.Seconds());
         t.World.Destroy(owner);
-        t.Step(40);
+        t.Driver.Step(40);
         Assert.Equal([0], waiter.Frames);
         Assert.Equal(0, t.World.Routines.Count);
     }

@@ -9,7 +9,7 @@ public class PointerTests
     {
         t.World.Input.Press(at.X, at.Y);
         t.World.Input.Release(at.X, at.Y);
-        t.Step();
+        t.Driver.Step();
     }
 
     [Fact]
@@ -21,7 +21,7 @@ public class PointerTests
         t.Box("low", new Vector2(1.5f, 0), new Vector2(1, 1), order: 0);
         t.Box("high", new Vector2(1.5f, 0), new Vector2(1, 1), order: 3);
         t.Box("later", new Vector2(1.5f, 0), new Vector2(1, 1), order: 3);
-        t.Step();
+        t.Driver.Step();
         t.World.Log.Clear();
 
         Tap(t, TestWorld.Pixel(-0.5f, 0));
@@ -36,17 +36,17 @@ public class PointerTests
         var t = new TestWorld();
         t.Box("a", new Vector2(-1, 0), Vector2.One);
         t.Box("b", new Vector2(1, 0), Vector2.One);
-        t.Step();
+        t.Driver.Step();
         t.World.Log.Clear();
 
         var a = TestWorld.Pixel(-1, 0);
         var b = TestWorld.Pixel(1, 0);
         t.World.Input.Press(a.X, a.Y);
-        t.Step();
+        t.Driver.Step();
         t.World.Input.Move(b.X, b.Y);
-        t.Step(2);
+        t.Driver.Step(2);
         t.World.Input.Release(b.X, b.Y);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(["a:down", "a:drag", "a:drag", "a:up"],
             t.World.Log.Lines.Where(l => l.EndsWith(":down") || l.EndsWith(":drag") || l.EndsWith(":up")));
         Assert.Equal(b, t.World.Input.pointerPosition);
@@ -59,7 +59,7 @@ public class PointerTests
         var hidden = t.Box("hidden", new Vector2(-1, 0), Vector2.One);
         var disabled = t.Box("disabled", new Vector2(1, 0), Vector2.One);
         var under = t.Box("under", new Vector2(1, 0), Vector2.One, z: 1);
-        t.Step();
+        t.Driver.Step();
         hidden.SetActive(false);
         disabled.GetComponent<BoxCollider2D>()!.enabled = false;
         t.World.Log.Clear();
@@ -80,7 +80,7 @@ public class PointerTests
         board.localScale = new Vector3(2, 2, 1);
         // Local (1, 0) turned a quarter anticlockwise and doubled lands at world (0.5, 1.5).
         t.Box("cell", new Vector2(1, 0), new Vector2(0.4f, 0.4f), parent: board);
-        t.Step();
+        t.Driver.Step();
         t.World.Log.Clear();
 
         Tap(t, TestWorld.Pixel(2.5f, -0.5f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarterfall.Engine.Hosting;
 using Quarterfall.Engine.Physics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
@@ -12,17 +13,17 @@ internal sealed class TestWorld
 
     public TestWorld()
     {
+        World = new World(seed: 1);
+        Driver = new WorldDriver(World, Frame);
         var camera = World.CreateObject("camera");
         camera.localPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();
     }
 
-    public World World { get; } = new(seed: 1);
+    public World World { get; }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
+    /// <summary>Runs the world's frames, 60 to a second of its time.</summary>
+    public WorldDriver Driver { get; }
 
     public SceneObject Box(string name, Vector2 at, Vector2 size, SceneObject? parent = null, float z = 0, int order = 0)
     {

@@ -41,7 +41,7 @@ public class TweenTests
         var t = new TestWorld();
         var board = t.Box("board", Vector2.Zero, Vector2.One);
         var page = t.Box("page", Vector2.Zero, Vector2.One);
-        t.Step();
+        t.Driver.Step();
         t.World.Log.Clear();
 
         t.World.Tweens.RotateAdd(board, new Hashtable
@@ -49,10 +49,10 @@ public class TweenTests
             ["z"] = 90f, ["easeType"] = "easeInOutCubic", ["time"] = 0.8f,
             ["oncompletetarget"] = page, ["oncomplete"] = "Done", ["oncompleteparams"] = "turned",
         });
-        t.Step(47);
+        t.Driver.Step(47);
         Assert.DoesNotContain("page:done(turned)", t.World.Log.Lines);
         Assert.InRange(board.localRotation, 80f, 90f);
-        t.Step();
+        t.Driver.Step();
         Assert.Contains("page:done(turned)", t.World.Log.Lines);
         Assert.Equal(90f, board.localRotation);
         Assert.Equal(0, t.World.Tweens.Count);
@@ -66,11 +66,11 @@ public class TweenTests
         o.localScale = new Vector3(2, 2, 1);
         t.World.Tweens.ScaleFrom(o, new Hashtable { ["scale"] = Vector3.Zero, ["time"] = 0.3f, ["easetype"] = "easeOutBack" });
         Assert.Equal(Vector3.Zero, o.localScale);
-        t.Step(19);
+        t.Driver.Step(19);
         Assert.Equal(new Vector3(2, 2, 1), o.localScale);
 
         t.World.Tweens.ScaleTo(o, new Hashtable { ["scale"] = Vector3.Zero, ["time"] = 0.3f });
-        t.Step(19);
+        t.Driver.Step(19);
         Assert.Equal(Vector3.Zero, o.localScale);
     }
 
@@ -83,7 +83,7 @@ public class TweenTests
         var glowRenderer = glow.AddComponent<SpriteRenderer>();
         glowRenderer.material = new Material(null, Material.TintColorProperty);
         t.World.Tweens.FadeTo(parent, new Hashtable { ["alpha"] = 0.25f, ["time"] = 0.1f });
-        t.Step(8);
+        t.Driver.Step(8);
         Assert.Equal(0.25f, parent.GetComponent<SpriteRenderer>()!.material.color.a);
         Assert.Equal(0.25f, glowRenderer.material.GetColor(Material.TintColorProperty).a);
     }
@@ -94,10 +94,10 @@ public class TweenTests
         var t = new TestWorld();
         var camera = t.World.mainCamera!.sceneObject;
         t.World.Tweens.MoveTo(camera, new Hashtable { ["x"] = 4.8f, ["time"] = 0.5f });
-        t.Step(10);
+        t.Driver.Step(10);
         t.World.Tweens.MoveTo(camera, new Hashtable { ["x"] = -4.8f, ["time"] = 0.5f });
         Assert.Equal(1, t.World.Tweens.CountOn(camera));
-        t.Step(31);
+        t.Driver.Step(31);
         Assert.Equal(new Vector3(-4.8f, 0, -10), camera.position);
     }
 
@@ -108,7 +108,7 @@ public class TweenTests
         var o = t.Box("o", Vector2.Zero, Vector2.One);
         t.World.Tweens.MoveTo(o, new Hashtable { ["y"] = 1f, ["time"] = 0.1f, ["oncomplete"] = "Done" });
         t.World.Destroy(o);
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.DoesNotContain(t.World.Log.Lines, l => l.Contains("done"));
         Assert.Equal(0, t.World.Tweens.Count);
     }
