@@ -38,7 +38,7 @@ public class GamePageBenchmarks
         page = StepUntil(() => host.Stage.pageManager!.CurGameView is MainPage { isPlaying: true } p ? p : null);
         page.level = 11;
         NewBoard();
-        host.Advance(2);
+        host.Driver.Advance(2);
     }
 
     [GlobalCleanup]
@@ -92,7 +92,7 @@ public class GamePageBenchmarks
             page.map!.checkTile();
             var block = ((Tile)page["tile_4_9"]!).clip!.sceneObject.position;
             var pixel = host.World.mainCamera!.WorldToScreen(new System.Numerics.Vector2(block.X, block.Y));
-            host.Move(pixel.X, pixel.Y);
+            host.World.Input.Move(pixel.X, pixel.Y);
             hovering = true;
         }
         if (page.barTimer!.currentTime > 500) page.barTimer.currentTime = 0;

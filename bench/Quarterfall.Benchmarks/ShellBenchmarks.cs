@@ -29,7 +29,7 @@ public class ShellBenchmarks
         host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 1 });
         entered = host.Runtime.Enter();
         host.Boot();
-        host.Advance(1);
+        host.Driver.Advance(1);
     }
 
     [GlobalCleanup]
@@ -53,9 +53,9 @@ public class ShellBenchmarks
     {
         var stage = host.Stage!;
         stage.GoToPage(GameConfig.MAIN_INDEX, null);
-        host.Step(32);
+        host.Driver.Step(32);
         stage.BackToPage(GameConfig.MENU_INDEX, null);
-        host.Step(32);
+        host.Driver.Step(32);
         return stage.pageManager!.GAME_STATE;
     }
 
@@ -64,7 +64,7 @@ public class ShellBenchmarks
     {
         var sound = host.Stage!.Sound!;
         for (int i = 0; i < 20; i++) sound.PlaySound(GameConfig.ButtonClip + i % 11, 1, 0.1f, 0);
-        host.Step();
+        host.Driver.Step();
         return sound.WaitHash.Count;
     }
 }

@@ -28,7 +28,7 @@ public class WindowBenchmarks
         host = new HeadlessHost(new HostOptions { DataDirectory = folder, Seed = 1 });
         entered = host.Runtime.Enter();
         host.Boot();
-        host.Advance(1);
+        host.Driver.Advance(1);
     }
 
     [GlobalCleanup]
@@ -42,7 +42,7 @@ public class WindowBenchmarks
     [Benchmark]
     public int MenuFrame()
     {
-        host.Step();
+        host.Driver.Step();
         return host.DrawList.Count;
     }
 
@@ -54,7 +54,7 @@ public class WindowBenchmarks
         page.addChild(window, true, null);
         window.Init(12345);
         window.Dispose();
-        host.Step();
+        host.Driver.Step();
         return window.deleted;
     }
 }

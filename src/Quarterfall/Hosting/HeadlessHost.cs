@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Platform;
@@ -10,8 +9,8 @@ namespace Quarterfall.Hosting;
 
 /// <summary>
 /// Runs the whole game without a window, on a manual clock: every frame is exactly
-/// <see cref="HostOptions.FrameSeconds"/> long and only runs when a test asks for it. Pointer
-/// input goes through the engine's real routing, in screen pixels.
+/// <see cref="HostOptions.FrameSeconds"/> long and only runs when a test asks its
+/// <see cref="Driver"/> for it; input goes through the engine's real routing, in screen pixels.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -60,25 +59,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1) => Driver.Step(frames);
 
-    /// <summary>Runs as many whole frames as cover <paramref name="seconds"/>.</summary>
-    public void Advance(double seconds) => Driver.Advance(seconds);
-
     public void Press(float x, float y) => runtime.World.Input.Press(x, y);
 
-    /// <summary>The pointer moves: a drag while pressed, else a hover over the screen.</summary>
-    public void Move(float x, float y) => runtime.World.Input.Move(x, y);
     public void Release(float x, float y) => runtime.World.Input.Release(x, y);
-
-    /// <summary>A press, one frame, a release, one frame.</summary>
-    public void Tap(float x, float y) => Driver.Tap(new Vector2(x, y));
-
-    /// <summary>A key goes down, named as SDL names it ("Left", "Space", "Return", "Escape", "Tab", "Q", "H", …).</summary>
-    public void KeyDown(string name) => Driver.KeyDown(name);
-
-    public void KeyUp(string name) => Driver.KeyUp(name);
-
-    /// <summary>A key goes down, one frame, it comes up, one frame.</summary>
-    public void Key(string name) => Driver.Key(name);
 
     public void Quit() => runtime.Quit();
 

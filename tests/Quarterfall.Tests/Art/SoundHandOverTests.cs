@@ -19,13 +19,13 @@ public sealed class SoundHandOverTests
         var music = t.Host.World.Roots.Single(o => o.name == "Music").GetComponent<AudioSource>()!;
         var sound = t.Stage.Sound!;
 
-        t.Host.Step(3);
+        t.Driver.Step(3);
         sound.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
         Assert.False(music.isPlaying);
         Assert.Empty(t.Host.World.Audio.Played);
 
         ready.SetResult();
-        t.Host.Step();
+        t.Driver.Step();
         Assert.Same(GameSounds.Music, music.clip);
         Assert.True(music.isPlaying);
         sound.PlaySound(GameConfig.ButtonClip, 1, 0, 0);

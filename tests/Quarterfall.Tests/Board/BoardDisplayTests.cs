@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarterfall.Board;
 using Quarterfall.Data;
 using Quarterfall.Engine.Context;
+using Quarterfall.Engine.Hosting;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Tests.Framework;
@@ -47,12 +48,14 @@ public sealed class BoardDisplayTests : IDisposable
     }
 
     private readonly World world = new(seed: 1);
+    private readonly WorldDriver driver;
     private readonly GameContext.Scope entered;
     private readonly Page page;
 
     public BoardDisplayTests()
     {
         entered = world.Enter();
+        driver = new WorldDriver(world, Frame);
         world.Screen.width = 480;
         world.Screen.height = 800;
         var camera = world.CreateObject("camera");
@@ -104,11 +107,6 @@ public sealed class BoardDisplayTests : IDisposable
 
     private Tile Cell(int i, int j) => (Tile)page["tile_" + i + "_" + j]!;
 
-    private void Step(int frames)
-    {
-        for (int k = 0; k < frames; k++) world.RunFrame(Frame);
-    }
-
     [Fact]
     public void BoardIsBuiltInItsContainerOnThePage()
     {
@@ -159,21 +157,18 @@ public sealed class BoardDisplayTests : IDisposable
         var tile = Cell(1, 3);
         var at = new Vector2(240 + tile.x, 370 + tile.y);
 
-        world.Input.Press(at.X, at.Y);
-        Step(1);
-        world.Input.Release(at.X, at.Y);
-        Step(1);
+        driver.Tap(at);
 
         Assert.Equal(["addScore 400"], page.Calls);
         var body = group[0].body!;
         var frames = new List<int> { body.currentFrame };
-        for (int k = 0; k < 200 && !group[0].deleted; k++)
+        driver.AfterFrame = () =>
         {
-            Step(1);
             if (body.currentFrame != frames[^1]) frames.Add(body.currentFrame);
-        }
+        };
+        driver.StepUntil(() => group[0].deleted, 200 * Frame);
         Assert.Equal(Enumerable.Range(2, 13), frames);
-        Step(1);
+        driver.Step();
         Assert.All(group, b => Assert.True(b.deleted && b.sceneObject.isDestroyed));
         Assert.Equal(65 - 16, map.container!.numChildren);
     }
@@ -189,7 +184,7 @@ public sealed class BoardDisplayTests : IDisposable
 
         map.doDown();
         map.allLeft();
-        Step(50);
+        driver.Step(50);
 
         Assert.Same(falling, Cell(1, 1).clip);
         falling.ReSetPostion(false);

@@ -55,11 +55,11 @@ public sealed class ContinueTests : IDisposable
     private static State PlayAWhile(TestGame game)
     {
         var page = game.StartPlaying();
-        game.Tap(BoardReader.Groups(page).First()[0]);
-        Assert.True(game.StepUntil(() => game.Map.clickable, 3));
-        game.Tap(page.LeftBtn!);
-        Assert.True(game.StepUntil(() => game.Map.turnAble && game.Map.clickable, 3));
-        game.Step(137);
+        game.Driver.Tap(BoardReader.Groups(page).First()[0]);
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable, 3));
+        game.Driver.Tap(page.LeftBtn!);
+        Assert.True(game.Driver.StepUntil(() => game.Map.turnAble && game.Map.clickable, 3));
+        game.Driver.Step(137);
         return Read(game);
     }
 
@@ -68,8 +68,8 @@ public sealed class ContinueTests : IDisposable
         var menu = Assert.IsType<MenuPage>(game.Current);
         Assert.True(menu.ContinueBtn!.visible);
         Assert.True(menu.ContinueBtn.y < menu.PLayButton!.y);
-        game.Tap(menu.ContinueBtn);
-        Assert.True(game.StepUntil(() => game.Current is MainPage { init: true }, 2));
+        game.Driver.Tap(menu.ContinueBtn);
+        Assert.True(game.Driver.StepUntil(() => game.Current is MainPage { init: true }, 2));
         return game.Page;
     }
 
@@ -81,7 +81,7 @@ public sealed class ContinueTests : IDisposable
         {
             before = PlayAWhile(first);
             // A hammer held when the game ends goes back into the stock.
-            first.Press(first.Page.hammerBtn!);
+            first.Driver.Press(first.Page.hammerBtn!);
             Assert.Equal(before.hammers - 1, first.Page.remainHammer);
             first.Host.Quit();
         }
@@ -93,15 +93,15 @@ public sealed class ContinueTests : IDisposable
         Assert.Single(second.Windows<PausedWin>());
         // As in any pause, the blocks are out of sight under the window.
         Assert.False(BlocksShown(second));
-        second.Step(120);
+        second.Driver.Step(120);
         AssertSame(before, Read(second));
         Assert.Equal(90, second.Map.container!.sceneObject.localRotation, 0.01f);
 
         // RESUME plays on from there: the countdown moves again and the board takes taps.
         second.TapWindowButton<PausedWin>(w => w.ResumeBtn, 6);
-        Assert.True(second.StepUntil(() => page.isPlaying, 2));
+        Assert.True(second.Driver.StepUntil(() => page.isPlaying, 2));
         Assert.True(BlocksShown(second));
-        second.Step(60);
+        second.Driver.Step(60);
         Assert.True(page.barTimer!.currentTime > before.used);
         Assert.True(second.Map.clickable);
     }
@@ -111,21 +111,21 @@ public sealed class ContinueTests : IDisposable
     {
         using var game = new TestGame(folder);
         var before = PlayAWhile(game);
-        game.Tap(game.Page.PausedBtn!);
+        game.Driver.Tap(game.Page.PausedBtn!);
         game.TapWindowButton<PausedWin>(w => w.MenuGame, 6);
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 3));
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 3));
         Assert.True(File.Exists(SavedPath));
 
         Continue(game);
-        game.Step(60);
+        game.Driver.Step(60);
         AssertSame(before, Read(game));
 
         game.TapWindowButton<PausedWin>(w => w.MenuGame, 6);
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 3));
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 3));
         var menu = (MenuPage)game.Current!;
-        game.Tap(menu.PLayButton!);
+        game.Driver.Tap(menu.PLayButton!);
         Assert.False(File.Exists(SavedPath));
-        Assert.True(game.StepUntil(() => game.Current is MainPage { init: true }, 2));
+        Assert.True(game.Driver.StepUntil(() => game.Current is MainPage { init: true }, 2));
         Assert.Equal(0, game.Page.score);
     }
 
@@ -139,16 +139,16 @@ public sealed class ContinueTests : IDisposable
         page.saveGameInProgress();
         Assert.True(File.Exists(SavedPath));
         page.EnAbleGiveUp(true);
-        game.Tap(page.GiveUpBtn!);
+        game.Driver.Tap(page.GiveUpBtn!);
         game.TapWindowButton<GiveUp>(w => w.YesBtn);
-        Assert.True(game.StepUntil(() => !page.levelUnderWay, 2));
+        Assert.True(game.Driver.StepUntil(() => !page.levelUnderWay, 2));
         Assert.False(File.Exists(SavedPath));
         page.saveGameInProgress();
         Assert.False(File.Exists(SavedPath));
 
         // Cleared: a board of one type goes in one tap.
         game.TapWindowButton<GameOverStatic>(w => w.PlayAgain, 30);
-        Assert.True(game.StepUntil(() => page.isPlaying, 5));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 5));
         page.saveGameInProgress();
         game.SetTypes((i, j) => 0);
         game.TapCell(0, 0);
@@ -156,10 +156,10 @@ public sealed class ContinueTests : IDisposable
 
         // Timed out: the countdown runs to its end.
         game.TapWindowButton<LevelUpTip>(w => w.NextBtn, 30);
-        Assert.True(game.StepUntil(() => page.isPlaying, 5));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 5));
         page.saveGameInProgress();
         page.barTimer!.currentTime = page.barTimer.totalTime - 1;
-        Assert.True(game.StepUntil(() => !page.levelUnderWay, 2));
+        Assert.True(game.Driver.StepUntil(() => !page.levelUnderWay, 2));
         Assert.False(File.Exists(SavedPath));
     }
 
@@ -172,13 +172,13 @@ public sealed class ContinueTests : IDisposable
         Directory.CreateDirectory(SavedPath + ".tmp");
 
         game.Page.saveGameInProgress();
-        game.Step();
+        game.Driver.Step();
 
         Assert.False(File.Exists(SavedPath));
         Assert.NotNull(SavedGameFile.SaveProblem);
         Assert.Single(game.World.Log.Entries, e => e.Severity == LogSeverity.Problem
             && e.Text.StartsWith("The game in progress could not be saved in " + SavedPath, StringComparison.Ordinal));
-        Assert.True(game.StepUntil(() => game.Host.Runtime.SavedDataTips.Shown.Contains(Hosting.SavedDataTips.GameNotKeptText), 5));
+        Assert.True(game.Driver.StepUntil(() => game.Host.Runtime.SavedDataTips.Shown.Contains(Hosting.SavedDataTips.GameNotKeptText), 5));
 
         Directory.Delete(SavedPath + ".tmp");
         game.Page.saveGameInProgress();
@@ -211,7 +211,7 @@ public sealed class ContinueTests : IDisposable
         }
         using var second = new TestGame(folder);
         var page = Continue(second);
-        Assert.True(second.StepUntil(() => page.isPlaying, 5), "the next level did not start");
+        Assert.True(second.Driver.StepUntil(() => page.isPlaying, 5), "the next level did not start");
         Assert.Equal((2, expectedScore, expectedHammers), (page.level, page.score, page.remainHammer));
         Assert.Equal(81, second.FilledCells().Count);
     }
@@ -220,7 +220,7 @@ public sealed class ContinueTests : IDisposable
     private static void ClearLevelOne(TestGame game)
     {
         game.StartPlaying();
-        game.Step(90);
+        game.Driver.Step(90);
         SolvedPlay.ClearLevel(game);
         Assert.Single(game.Windows<GameClearTip>());
     }
@@ -238,9 +238,9 @@ public sealed class ContinueTests : IDisposable
         using var second = new TestGame(folder);
         var page = Continue(second);
         second.TapWindowButton<PausedWin>(w => w.ResumeBtn, 6);
-        Assert.True(second.StepUntil(() => page.isPlaying, 2));
-        second.Tap(BoardReader.Groups(page).First()[0]);
-        second.Step(40);
+        Assert.True(second.Driver.StepUntil(() => page.isPlaying, 2));
+        second.Driver.Tap(BoardReader.Groups(page).First()[0]);
+        second.Driver.Step(40);
 
         var point = GameReplay.Resume(page.gameSeed, page.gameMoves, page.levelTick);
         Assert.Equal((page.score, page.barTimer!.currentTime), (point.Score, point.Board!.UsedSteps));

@@ -23,39 +23,38 @@ public sealed class ControlsPictureTool
         {
             using (var game = new TestGame(data, seed: 3))
             {
-                game.Host.Key(KeyNames.Tab);
-                game.Host.Key(KeyNames.Down);
+                game.Driver.Key(KeyNames.Tab);
+                game.Driver.Key(KeyNames.Down);
                 Save(game, folder, "focus-menu.png");
-                game.Host.Key(KeyNames.Return);
-                Assert.True(game.StepUntil(() => game.Current is HelpPage { init: true }, 2));
-                game.Step(2);
+                game.Driver.Key(KeyNames.Return);
+                Assert.True(game.Driver.StepUntil(() => game.Current is HelpPage { init: true }, 2));
+                game.Driver.Step(2);
                 Save(game, folder, "help-page.png");
-                game.Host.Key(KeyNames.Escape);
-                Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 2));
+                game.Driver.Key(KeyNames.Escape);
+                Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 2));
 
                 var page = game.StartPlaying();
-                game.Step(40);
-                var p = game.PixelOf(game.Cell(2, 5).clip!);
-                game.Host.Move(p.X, p.Y);
-                game.Step();
+                game.Driver.Step(40);
+                var p = game.Driver.PixelOf(game.Cell(2, 5).clip!);
+                game.Driver.Move(p);
                 Save(game, folder, "hover.png");
-                game.Host.Key(KeyNames.Left);
-                game.Host.Key(KeyNames.Up);
+                game.Driver.Key(KeyNames.Left);
+                game.Driver.Key(KeyNames.Up);
                 Save(game, folder, "cursor.png");
-                game.Host.Key(KeyNames.Hammer);
-                game.Step(3);
+                game.Driver.Key(KeyNames.Hammer);
+                game.Driver.Step(3);
                 Save(game, folder, "cursor-hammer.png");
-                game.Host.Key(KeyNames.Hammer);
-                game.Host.Key(KeyNames.Pause);
-                Assert.True(game.StepUntil(() => game.Windows<Quarterfall.Game.PausedWin>() is [{ ResumeBtn.visible: true }], 4));
-                game.Step(30);
-                game.Host.Key(KeyNames.Down);
+                game.Driver.Key(KeyNames.Hammer);
+                game.Driver.Key(KeyNames.Pause);
+                Assert.True(game.Driver.StepUntil(() => game.Windows<Quarterfall.Game.PausedWin>() is [{ ResumeBtn.visible: true }], 4));
+                game.Driver.Step(30);
+                game.Driver.Key(KeyNames.Down);
                 Save(game, folder, "focus-pause.png");
                 game.Host.Quit();
             }
             using (var next = new TestGame(data, seed: 3))
             {
-                next.Step(2);
+                next.Driver.Step(2);
                 Save(next, folder, "menu-continue.png");
             }
         }
@@ -67,7 +66,7 @@ public sealed class ControlsPictureTool
 
     private static void Save(TestGame game, string? folder, string name)
     {
-        game.Step();
+        game.Driver.Step();
         if (folder != null) DrawListPicture.Save(game.Host.DrawList, Path.Combine(folder, name));
     }
 }

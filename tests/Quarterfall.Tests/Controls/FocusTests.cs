@@ -35,45 +35,44 @@ public sealed class FocusTests : IDisposable
     public void OnTheMenuAndTheHelpPageTheFocusMovesByTabAndArrowsAndEnterOrEscapePress()
     {
         var menu = Assert.IsType<MenuPage>(game.Current);
-        game.Step();
+        game.Driver.Step();
         Assert.Null(Focus.focused);
         Assert.Equal(0, CornersDrawn());
 
         // The first key shows the focus on the first button in reading order: PLAY GAME.
-        game.Host.Key(KeyNames.Tab);
+        game.Driver.Key(KeyNames.Tab);
         Assert.Same(menu.PLayButton, Focus.focused);
         Assert.Equal(4, CornersDrawn());
-        game.Host.Key(KeyNames.Down);
+        game.Driver.Key(KeyNames.Down);
         Assert.Same(menu.HelpButton, Focus.focused);
-        game.Host.Key(KeyNames.Down);
-        game.Host.Key(KeyNames.Right);
+        game.Driver.Key(KeyNames.Down);
+        game.Driver.Key(KeyNames.Right);
         Assert.Same(menu.SoundBtn, Focus.focused);
 
         // Space presses the sound switch with its click, as a tap does.
         int clicks = game.Plays(s => s.ButtonClip);
         bool sound = GameData.getInstance().sound;
-        game.Host.Key(KeyNames.Space);
+        game.Driver.Key(KeyNames.Space);
         Assert.NotEqual(sound, GameData.getInstance().sound);
         Assert.Equal(clicks + 1, game.Plays(s => s.ButtonClip));
 
         // Tab goes round in reading order; the mouse hides the focus.
-        game.Host.Key(KeyNames.Tab);
+        game.Driver.Key(KeyNames.Tab);
         Assert.Same(menu.PLayButton, Focus.focused);
-        game.Host.Move(5, 5);
-        game.Step();
+        game.Driver.Move(new(5, 5));
         Assert.Equal(0, CornersDrawn());
 
         // After the mouse, the first key only shows the focus again, where it starts.
-        game.Host.Key(KeyNames.Down);
+        game.Driver.Key(KeyNames.Down);
         Assert.Same(menu.PLayButton, Focus.focused);
-        game.Host.Key(KeyNames.Down);
-        game.Host.Key(KeyNames.Return);
-        Assert.True(game.StepUntil(() => game.Current is HelpPage { init: true }, 2));
+        game.Driver.Key(KeyNames.Down);
+        game.Driver.Key(KeyNames.Return);
+        Assert.True(game.Driver.StepUntil(() => game.Current is HelpPage { init: true }, 2));
         var help = (HelpPage)game.Current!;
-        game.Step();
+        game.Driver.Step();
         Assert.Same(help.BackButton, Focus.focused);
-        game.Host.Key(KeyNames.Escape);
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 2));
+        game.Driver.Key(KeyNames.Escape);
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 2));
     }
 
     [Fact]
@@ -82,47 +81,47 @@ public sealed class FocusTests : IDisposable
         var page = game.StartPlaying();
 
         // The pause window focuses its way back, RESUME; Down and Enter would leave, Up and Enter resumes.
-        game.Host.Key(KeyNames.Pause);
-        Assert.True(game.StepUntil(() => Listening<PausedWin>(w => w.ResumeBtn), 4));
-        game.Step();
+        game.Driver.Key(KeyNames.Pause);
+        Assert.True(game.Driver.StepUntil(() => Listening<PausedWin>(w => w.ResumeBtn), 4));
+        game.Driver.Step();
         Assert.Same(game.Windows<PausedWin>()[0].ResumeBtn, Focus.focused);
-        game.Host.Key(KeyNames.Down);
+        game.Driver.Key(KeyNames.Down);
         Assert.Same(game.Windows<PausedWin>()[0].MenuGame, Focus.focused);
-        game.Host.Key(KeyNames.Up);
-        game.Host.Key(KeyNames.Return);
-        Assert.True(game.StepUntil(() => page.isPlaying, 2));
+        game.Driver.Key(KeyNames.Up);
+        game.Driver.Key(KeyNames.Return);
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 2));
 
         // The give-up question focuses NO; Escape answers it, and Tab then Enter answers YES.
         page.EnAbleGiveUp(true);
-        game.Tap(page.GiveUpBtn!);
-        Assert.True(game.StepUntil(() => Listening<GiveUp>(w => w.NoBtn), 3));
-        game.Host.Key(KeyNames.Tab);
+        game.Driver.Tap(page.GiveUpBtn!);
+        Assert.True(game.Driver.StepUntil(() => Listening<GiveUp>(w => w.NoBtn), 3));
+        game.Driver.Key(KeyNames.Tab);
         Assert.Same(game.Windows<GiveUp>()[0].NoBtn, Focus.focused);
-        game.Host.Key(KeyNames.Escape);
-        Assert.True(game.StepUntil(() => page.isPlaying, 2));
-        game.Tap(page.GiveUpBtn!);
-        Assert.True(game.StepUntil(() => Listening<GiveUp>(w => w.YesBtn), 3));
-        game.Host.Key(KeyNames.Left);
-        game.Host.Key(KeyNames.Left);
+        game.Driver.Key(KeyNames.Escape);
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 2));
+        game.Driver.Tap(page.GiveUpBtn!);
+        Assert.True(game.Driver.StepUntil(() => Listening<GiveUp>(w => w.YesBtn), 3));
+        game.Driver.Key(KeyNames.Left);
+        game.Driver.Key(KeyNames.Left);
         Assert.Same(game.Windows<GiveUp>()[0].YesBtn, Focus.focused);
-        game.Host.Key(KeyNames.Return);
+        game.Driver.Key(KeyNames.Return);
 
         // The statistics after the payout: PLAY AGAIN first, Enter starts a new game.
-        Assert.True(game.StepUntil(() => Listening<GameOverStatic>(w => w.PlayAgain), 30));
-        game.Host.Key(KeyNames.Tab);
+        Assert.True(game.Driver.StepUntil(() => Listening<GameOverStatic>(w => w.PlayAgain), 30));
+        game.Driver.Key(KeyNames.Tab);
         Assert.Same(game.Windows<GameOverStatic>()[0].PlayAgain, Focus.focused);
-        game.Host.Key(KeyNames.Space);
-        Assert.True(game.StepUntil(() => page.isPlaying, 6));
+        game.Driver.Key(KeyNames.Space);
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 6));
 
         // The level-up window: NEXT LEVEL first, Enter plays level 2.
         game.SetTypes((i, j) => 0);
-        game.Host.Key(KeyNames.Down);
-        game.Host.Key(KeyNames.Space);
-        Assert.True(game.StepUntil(() => Listening<LevelUpTip>(w => w.NextBtn), 30));
-        game.Step();
+        game.Driver.Key(KeyNames.Down);
+        game.Driver.Key(KeyNames.Space);
+        Assert.True(game.Driver.StepUntil(() => Listening<LevelUpTip>(w => w.NextBtn), 30));
+        game.Driver.Step();
         Assert.Same(game.Windows<LevelUpTip>()[0].NextBtn, Focus.focused);
-        game.Host.Key(KeyNames.Return);
-        Assert.True(game.StepUntil(() => page.isPlaying && page.level == 2, 8));
+        game.Driver.Key(KeyNames.Return);
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying && page.level == 2, 8));
     }
     /// <summary>Where the player has keys the statistics say so under the panel, and Escape there leads to the menu; a phone shows no hint.</summary>
     [Theory]
@@ -133,17 +132,17 @@ public sealed class FocusTests : IDisposable
         game.Host.Native.keys = keys;
         var page = game.StartPlaying();
         page.EnAbleGiveUp(true);
-        game.Tap(page.GiveUpBtn!);
+        game.Driver.Tap(page.GiveUpBtn!);
         game.TapWindowButton<GiveUp>(w => w.YesBtn);
-        Assert.True(game.StepUntil(() => Listening<GameOverStatic>(w => w.PlayAgain), 30));
+        Assert.True(game.Driver.StepUntil(() => Listening<GameOverStatic>(w => w.PlayAgain), 30));
         var statistics = game.Windows<GameOverStatic>()[0];
         Assert.Equal(keys, statistics.MenuKeyTxt!.sceneObject.Children.Any());
 
         // Tab reaches its buttons as in any window; Escape then leaves for the menu, not a new game.
-        game.Host.Key(KeyNames.Tab);
+        game.Driver.Key(KeyNames.Tab);
         Assert.Same(statistics.PlayAgain, Focus.focused);
-        game.Host.Key(KeyNames.Escape);
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 3));
+        game.Driver.Key(KeyNames.Escape);
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 3));
         Assert.Empty(game.Windows<GameOverStatic>());
         Assert.True(statistics.deleted);
     }

@@ -16,9 +16,8 @@ public sealed class HoverTests : IDisposable
 
     private void HoverOver(int i, int j)
     {
-        var p = game.PixelOf(game.Cell(i, j).clip!);
-        game.Host.Move(p.X, p.Y);
-        game.Step();
+        var p = game.Driver.PixelOf(game.Cell(i, j).clip!);
+        game.Driver.Move(p);
     }
 
     [Fact]
@@ -30,7 +29,7 @@ public sealed class HoverTests : IDisposable
         HoverOver(0, 0);
         Assert.Empty(Hover.group);
 
-        Assert.True(game.StepUntil(() => page.isPlaying, 5));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 5));
         HoverOver(0, 2);
         Assert.Equal(8, Hover.group.Count);
         Assert.Equal(8 * 17, Hover.points);
@@ -47,28 +46,27 @@ public sealed class HoverTests : IDisposable
         game.TapCell(1, 0);
         HoverOver(0, 4);
         Assert.Empty(Hover.group);
-        Assert.True(game.StepUntil(() => game.Map.clickable, 3));
-        game.Step();
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable, 3));
+        game.Driver.Step();
         Assert.Equal(8, Hover.group.Count);
         game.GameKeysPress(GameKeys.Key.TurnLeft);
-        game.Step();
+        game.Driver.Step();
         Assert.Empty(Hover.group);
-        Assert.True(game.StepUntil(() => game.Map.turnAble && game.Map.clickable, 3));
+        Assert.True(game.Driver.StepUntil(() => game.Map.turnAble && game.Map.clickable, 3));
 
         // Paused, nothing.
-        game.Tap(page.PausedBtn!);
-        var p = game.PixelOf(game.Cell(0, 7).clip!);
-        game.Host.Move(p.X, p.Y);
-        game.Step();
+        game.Driver.Tap(page.PausedBtn!);
+        var p = game.Driver.PixelOf(game.Cell(0, 7).clip!);
+        game.Driver.Move(p);
         Assert.Empty(Hover.group);
     }
     /// <summary>The cursor's cell on an unturned board, by the arrows: Left and Right change the column, Up and Down the row.</summary>
     private void CursorTo(int column, int row)
     {
         var cursor = game.Host.Runtime.Controls!.cursor;
-        if (!cursor.isShown) game.Host.Key(KeyNames.Up);
-        for (int guard = 0; guard < 40 && cursor.column != column; guard++) game.Host.Key(cursor.column > column ? KeyNames.Left : KeyNames.Right);
-        for (int guard = 0; guard < 40 && cursor.row != row; guard++) game.Host.Key(cursor.row > row ? KeyNames.Up : KeyNames.Down);
+        if (!cursor.isShown) game.Driver.Key(KeyNames.Up);
+        for (int guard = 0; guard < 40 && cursor.column != column; guard++) game.Driver.Key(cursor.column > column ? KeyNames.Left : KeyNames.Right);
+        for (int guard = 0; guard < 40 && cursor.row != row; guard++) game.Driver.Key(cursor.row > row ? KeyNames.Up : KeyNames.Down);
         Assert.Equal((column, row), (cursor.column, cursor.row));
     }
 
@@ -87,25 +85,25 @@ public sealed class HoverTests : IDisposable
         CursorTo(5, 5);
         Assert.Empty(Hover.group);
         CursorTo(1, 0);
-        game.Host.Key(KeyNames.Space);
+        game.Driver.Key(KeyNames.Space);
         Assert.Empty(Hover.group);
-        Assert.True(game.StepUntil(() => game.Map.clickable, 3));
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable, 3));
         CursorTo(0, 4);
         Assert.Equal(8, Hover.group.Count);
-        game.Host.KeyDown(KeyNames.TurnLeft);
-        game.Step();
+        game.Driver.KeyDown(KeyNames.TurnLeft);
+        game.Driver.Step();
         Assert.Empty(Hover.group);
-        game.Host.KeyUp(KeyNames.TurnLeft);
-        Assert.True(game.StepUntil(() => game.Map.turnAble && game.Map.clickable, 3));
-        game.Step();
+        game.Driver.KeyUp(KeyNames.TurnLeft);
+        Assert.True(game.Driver.StepUntil(() => game.Map.turnAble && game.Map.clickable, 3));
+        game.Driver.Step();
         Assert.NotEmpty(Hover.group);
-        game.Host.Key(KeyNames.Hammer);
+        game.Driver.Key(KeyNames.Hammer);
         Assert.True(page.setHammer);
         Assert.Empty(Hover.group);
-        game.Host.Key(KeyNames.Hammer);
+        game.Driver.Key(KeyNames.Hammer);
         Assert.False(page.setHammer);
         Assert.NotEmpty(Hover.group);
-        game.Host.Key(KeyNames.Pause);
+        game.Driver.Key(KeyNames.Pause);
         Assert.Empty(Hover.group);
     }
 }

@@ -21,15 +21,15 @@ public sealed class KeyboardBoardTests : IDisposable
     /// <summary>Arrow presses until the cursor is on the cell; an arrow that leads away is taken back, so this works however the board is turned.</summary>
     private void MoveCursorTo(int column, int row)
     {
-        if (!Cursor.isShown) game.Host.Key(KeyNames.Up);
+        if (!Cursor.isShown) game.Driver.Key(KeyNames.Up);
         for (int guard = 0; guard < 80 && (Cursor.column, Cursor.row) != (column, row); guard++)
         {
             foreach (var arrow in Arrows)
             {
                 int before = Distance();
-                game.Host.Key(arrow);
+                game.Driver.Key(arrow);
                 if (Distance() < before) break;
-                if (Distance() > before) game.Host.Key(Opposite(arrow));
+                if (Distance() > before) game.Driver.Key(Opposite(arrow));
             }
         }
         Assert.Equal((column, row), (Cursor.column, Cursor.row));
@@ -53,7 +53,7 @@ public sealed class KeyboardBoardTests : IDisposable
     public void AWholeLevelIsClearedWithTheKeyboardOnly()
     {
         var page = game.OpenGame();
-        Assert.True(game.StepUntil(() => page.isPlaying, 5));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 5));
         int breaks = 0, strikes = 0;
         for (int move = 0; move < 200 && page.level == 1 && game.Page.map != null && page.isPlaying; move++)
         {
@@ -66,19 +66,19 @@ public sealed class KeyboardBoardTests : IDisposable
             if (best.Count >= 2)
             {
                 breaks++;
-                game.Host.Key(KeyNames.Space);
+                game.Driver.Key(KeyNames.Space);
             }
             else
             {
                 Assert.True(page.remainHammer > 0, "no group and no hammer left");
                 strikes++;
-                game.Host.Key(KeyNames.Hammer);
+                game.Driver.Key(KeyNames.Hammer);
                 Assert.True(page.hammerAiming);
-                game.Host.Key(KeyNames.Return);
+                game.Driver.Key(KeyNames.Return);
             }
-            Assert.True(game.StepUntil(Settled, 3), "the board did not settle");
+            Assert.True(game.Driver.StepUntil(Settled, 3), "the board did not settle");
         }
-        Assert.True(game.StepUntil(() => game.Windows<LevelUpTip>().Length == 1, 30), "the level was not cleared");
+        Assert.True(game.Driver.StepUntil(() => game.Windows<LevelUpTip>().Length == 1, 30), "the level was not cleared");
         Assert.True(breaks > 0);
         Assert.True(game.Plays(s => s.BreakClip) + game.Plays(s => s.AddhumClip) >= breaks);
         Assert.Equal(strikes, game.Plays(s => s.HumberClip));
@@ -89,30 +89,29 @@ public sealed class KeyboardBoardTests : IDisposable
     {
         game.StartPlaying();
         Assert.False(Cursor.isShown);
-        game.Host.Key(KeyNames.Right);
+        game.Driver.Key(KeyNames.Right);
         Assert.True(Cursor.isShown);
         Assert.Equal((4, 4), (Cursor.column, Cursor.row));
-        game.Host.Key(KeyNames.Right);
-        game.Host.Key(KeyNames.Down);
+        game.Driver.Key(KeyNames.Right);
+        game.Driver.Key(KeyNames.Down);
         Assert.Equal((5, 5), (Cursor.column, Cursor.row));
 
         // Q turns the board left: the cursor stays on its cell, which the board carries round.
-        game.Host.Key(KeyNames.TurnLeft);
-        Assert.True(game.StepUntil(() => game.Map.turnAble, 1.5));
+        game.Driver.Key(KeyNames.TurnLeft);
+        Assert.True(game.Driver.StepUntil(() => game.Map.turnAble, 1.5));
         Assert.Equal(-1, game.Map.turnValue);
         Assert.Equal((5, 5), (Cursor.column, Cursor.row));
-        var cellPixel = game.PixelOf(Cursor.worldCentre!.Value);
-        var blockPixel = game.PixelOf(game.Cell(5, 5).clip!);
+        var cellPixel = game.Driver.PixelOf(Cursor.worldCentre!.Value);
+        var blockPixel = game.Driver.PixelOf(game.Cell(5, 5).clip!);
         Assert.Equal(blockPixel.X, cellPixel.X, 0.5f);
         Assert.Equal(blockPixel.Y, cellPixel.Y, 0.5f);
 
         // However the board is turned, Up moves the frame up the screen.
-        float before = game.PixelOf(Cursor.worldCentre!.Value).Y;
-        game.Host.Key(KeyNames.Up);
-        Assert.True(game.PixelOf(Cursor.worldCentre!.Value).Y < before - 20);
+        float before = game.Driver.PixelOf(Cursor.worldCentre!.Value).Y;
+        game.Driver.Key(KeyNames.Up);
+        Assert.True(game.Driver.PixelOf(Cursor.worldCentre!.Value).Y < before - 20);
 
-        game.Host.Move(10, 10);
-        game.Step();
+        game.Driver.Move(new(10, 10));
         Assert.False(Cursor.isShown);
     }
 
@@ -124,44 +123,44 @@ public sealed class KeyboardBoardTests : IDisposable
         int clicks = game.Plays(s => s.ButtonClip);
 
         // E turns right with the button's click; a second E during the turn is refused, but clicks.
-        game.Host.Key(KeyNames.TurnRight);
-        game.Host.Key(KeyNames.TurnRight);
+        game.Driver.Key(KeyNames.TurnRight);
+        game.Driver.Key(KeyNames.TurnRight);
         Assert.Equal(1, game.Map.turnValue);
         Assert.Equal(clicks + 2, game.Plays(s => s.ButtonClip));
-        Assert.True(game.StepUntil(() => game.Map.turnAble && game.Map.clickable, 2));
-        game.Host.Key(KeyNames.TurnLeft);
-        Assert.True(game.StepUntil(() => game.Map.turnAble && game.Map.clickable, 2));
+        Assert.True(game.Driver.StepUntil(() => game.Map.turnAble && game.Map.clickable, 2));
+        game.Driver.Key(KeyNames.TurnLeft);
+        Assert.True(game.Driver.StepUntil(() => game.Map.turnAble && game.Map.clickable, 2));
         Assert.Equal(0, game.Map.turnValue);
 
         // Column 2 is one group of eight: Space on it breaks it for 8 × 17 points.
         MoveCursorTo(2, 3);
-        game.Host.Key(KeyNames.Space);
+        game.Driver.Key(KeyNames.Space);
         Assert.Equal(8 * 17, page.score);
         Assert.Equal(8, game.EmptyCells().Count(c => c.i == 2));
-        Assert.True(game.StepUntil(Settled, 3));
+        Assert.True(game.Driver.StepUntil(Settled, 3));
 
         // H picks a hammer up, H again puts it back; H then Enter strikes the block under the cursor only.
-        game.Host.Key(KeyNames.Hammer);
+        game.Driver.Key(KeyNames.Hammer);
         Assert.Equal(2, page.remainHammer);
         Assert.True(page.hammerAiming);
-        game.Host.Key(KeyNames.Hammer);
+        game.Driver.Key(KeyNames.Hammer);
         Assert.Equal(3, page.remainHammer);
         Assert.False(page.setHammer);
         MoveCursorTo(5, 7);
-        game.Host.Key(KeyNames.Hammer);
+        game.Driver.Key(KeyNames.Hammer);
         int score = page.score;
-        game.Host.Key(KeyNames.Return);
+        game.Driver.Key(KeyNames.Return);
         Assert.Null(game.Cell(5, 7).clip);
         Assert.Equal(2, page.remainHammer);
         Assert.Equal(score, page.score);
         Assert.Equal(1, game.Plays(s => s.HumberClip));
 
         // P pauses as the pause button does; Escape then resumes through the window's way back.
-        Assert.True(game.StepUntil(Settled, 3));
-        game.Host.Key(KeyNames.Pause);
+        Assert.True(game.Driver.StepUntil(Settled, 3));
+        game.Driver.Key(KeyNames.Pause);
         Assert.False(page.isPlaying);
-        Assert.True(game.StepUntil(() => game.Windows<PausedWin>() is [{ ResumeBtn.visible: true } w] && w.ResumeBtn.hasListenerEvent(Quillstone.Core.Events.MouseEvent.MOUSE_UP), 4));
-        game.Host.Key(KeyNames.Escape);
-        Assert.True(game.StepUntil(() => page.isPlaying, 3));
+        Assert.True(game.Driver.StepUntil(() => game.Windows<PausedWin>() is [{ ResumeBtn.visible: true } w] && w.ResumeBtn.hasListenerEvent(Quillstone.Core.Events.MouseEvent.MOUSE_UP), 4));
+        game.Driver.Key(KeyNames.Escape);
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 3));
     }
 }

@@ -48,23 +48,23 @@ public sealed class SavedDataTipTests : IDisposable
     public void ABestScoreThatCannotBeWrittenIsKeptToldOnceAndStoredWhenTheFileCanBeWrittenAgain()
     {
         var t = Boot();
-        t.Step(60);
+        t.Driver.Step(60);
         // Something else takes the file's place: every write fails until it is gone.
         File.Delete(StorePath);
         Directory.CreateDirectory(StorePath);
 
         GameData.getInstance().saveHighSore(0, 2500, false);
-        t.Step();
+        t.Driver.Step();
         Assert.True(WindowsBase.ContainWindow(SavedDataTips.TipId));
         GameData.getInstance().SaveGemNum(false);
-        t.Step(60 * 5);
+        t.Driver.Step(60 * 5);
 
         Assert.Equal([SavedDataTips.OtherText], t.Runtime.SavedDataTips.Shown);
         Assert.Equal(2500, GameData.getInstance().getHighScore(0));
         Assert.Equal(1, Problems);
 
         Directory.Delete(StorePath);
-        t.Advance(GameRuntime.SaveRetrySeconds + 1);
+        t.Driver.Advance(GameRuntime.SaveRetrySeconds + 1);
 
         Assert.False(t.Runtime.Store.HasUnsavedChanges);
         Assert.Equal(2500, KeyValueStore.Open(folder, new DebugLog()).GetInt("HIGHSCORES_0"));
@@ -81,7 +81,7 @@ public sealed class SavedDataTipTests : IDisposable
         var printed = new List<LogEntry>();
         t.World.Log.Attach(printed.Add);
         t.Boot();
-        t.Step();
+        t.Driver.Step();
 
         var line = Assert.Single(printed, e => e.Severity == LogSeverity.Problem);
         Assert.Contains("could not be read", line.Text);

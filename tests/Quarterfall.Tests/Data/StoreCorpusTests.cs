@@ -72,7 +72,7 @@ public sealed class StoreCorpusTests(ITestOutputHelper output) : IDisposable
         bool inPlace = File.Exists(StorePath);
         host.Runtime.Store.SetInt("activate", 1);
         host.Boot();
-        host.Step(60);
+        host.Driver.Step(60);
         using (host.Runtime.Enter()) GameData.getInstance().SaveGemNum(false);
         Assert.Null(host.Runtime.Store.WriteProblem);
         return (host.Runtime.Store, inPlace);

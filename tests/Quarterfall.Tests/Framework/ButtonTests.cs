@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarterfall.Engine.Physics;
 using Quarterfall.Engine.Rendering;
 using Quillstone.Core.Display;
@@ -26,7 +27,7 @@ public class ButtonTests : IDisposable
         }
         button.addEventListener(MouseEvent.MOUSE_DOWN, () => heard.Add("down"));
         button.addEventListener(MouseEvent.MOUSE_UP, () => heard.Add("up"));
-        t.Step();
+        t.Driver.Step();
         return button;
     }
 
@@ -41,14 +42,12 @@ public class ButtonTests : IDisposable
         Assert.Equal(SimpleButton.ButtonType.simple, button.buttontype);
         Assert.Equal(15, button._button_waittotalframes);
 
-        t.Press(X, Y);
-        t.Step();
+        t.Driver.Press(new(X, Y));
         Assert.Equal(2, Face(button).currentFrame);
         Assert.Equal(0.95f, button.alpha);
         Assert.Equal(0.95f, DrawnAlpha(button));
 
-        t.Release(X, Y);
-        t.Step();
+        t.Driver.Release(new(X, Y));
         Assert.Equal(1, Face(button).currentFrame);
         Assert.Equal(1f, button.alpha);
         Assert.Equal(["down", "up"], heard);
@@ -62,12 +61,10 @@ public class ButtonTests : IDisposable
         var material = button.GetComponent<SpriteRenderer>()!.material;
         material.color = new Color(1, 1, 1, 0.5f);   // set by hand: the button must not touch it
 
-        t.Press(X, Y);
-        t.Step();
+        t.Driver.Press(new(X, Y));
         Assert.Equal(0, Face(button).currentFrame);
         Assert.Equal(0.5f, material.color.a);
-        t.Release(X, Y);
-        t.Step();
+        t.Driver.Release(new(X, Y));
         Assert.Equal(1, Face(button).currentFrame);    // the release still shows frame 1
         Assert.Equal(0.5f, material.color.a);
     }
@@ -77,19 +74,19 @@ public class ButtonTests : IDisposable
     {
         var button = Button<SimpleButton>();
         button.framespeed = 0;                         // one tick per frame: 15 ticks are 15 frames
-        t.Tap(X, Y);
-        t.Step(5);
-        t.Tap(X, Y);                                   // 0.1 s later: swallowed
+        t.Driver.Tap(new Vector2(X, Y));
+        t.Driver.Step(5);
+        t.Driver.Tap(new Vector2(X, Y));                                   // 0.1 s later: swallowed
         Assert.Equal(["down", "up"], heard);
         Assert.False(button.GetComponent<BoxCollider2D>()!.enabled);
 
         // Released in the second of the first tap's frames; the lock-out's 15th tick comes 15
         // frames later, and 7 of them have passed.
-        t.Step(6);
+        t.Driver.Step(6);
         Assert.False(button.mouseEnabled);
-        t.Step(2);
+        t.Driver.Step(2);
         Assert.True(button.mouseEnabled);
-        t.Tap(X, Y);
+        t.Driver.Tap(new Vector2(X, Y));
         Assert.Equal(["down", "up", "down", "up"], heard);
     }
 
@@ -97,12 +94,12 @@ public class ButtonTests : IDisposable
     public void ALockedButtonStaysLockedWhileHidden()
     {
         var button = Button<SimpleButton>();
-        t.Tap(X, Y);
+        t.Driver.Tap(new Vector2(X, Y));
         button.visible = false;
-        t.Step(60);
+        t.Driver.Step(60);
         button.visible = true;
         Assert.False(button.interactive_mouseEnabled);
-        t.Step(40);
+        t.Driver.Step(40);
         Assert.True(button.mouseEnabled);
     }
 
@@ -113,21 +110,21 @@ public class ButtonTests : IDisposable
         button.SetFlashPostion(X, Y - 100);            // moved by code after its start
         Assert.False(button._button_needwait);
 
-        t.Press(X, Y - 100);
-        t.Step(20);
+        t.Driver.Press(new(X, Y - 100));
+        t.Driver.Step(19);
         Assert.Equal(Y + 10, button.y);
         button.TweenButtonDowntype = TweenButton.TweenButtonType.RightMoveFromRightToLeft;
         Assert.Equal(TweenButton.TweenButtonType.TopMoveFromTopToButton, button._tweenButtonDowntype);
 
-        t.Release(X, Y);
-        t.Step(20);
+        t.Driver.Release(new(X, Y));
+        t.Driver.Step(19);
         Assert.Equal(Y, button.y);
         Assert.Equal(X, button.x);
         button.TweenButtonDowntype = TweenButton.TweenButtonType.RightMoveFromRightToLeft;
         Assert.Equal(TweenButton.TweenButtonType.RightMoveFromRightToLeft, button._tweenButtonDowntype);
 
-        t.Press(X, Y);
-        t.Step(20);
+        t.Driver.Press(new(X, Y));
+        t.Driver.Step(19);
         Assert.Equal(X - 10, button.x);
         Assert.Equal(Y, button.y);
     }
@@ -137,11 +134,11 @@ public class ButtonTests : IDisposable
     {
         var button = t.AddSprite<TweenButton>("button", 100, 60, touchable: true);
         button.SetFlashPostion(X, 700);
-        t.Press(X, 700);
-        t.Step(20);
+        t.Driver.Press(new(X, 700));
+        t.Driver.Step(19);
         Assert.Equal(710, button.y, 0.01f);
-        t.Release(X, 700);
-        t.Step(20);
+        t.Driver.Release(new(X, 700));
+        t.Driver.Step(19);
         Assert.Equal(700, button.y, 0.01f);
     }
 
@@ -149,7 +146,7 @@ public class ButtonTests : IDisposable
     public void ATweenButtonAnswersQuickTaps()
     {
         Button<TweenButton>();
-        for (int i = 0; i < 4; i++) t.Tap(X, Y);
+        for (int i = 0; i < 4; i++) t.Driver.Tap(new Vector2(X, Y));
         Assert.Equal(8, heard.Count);
     }
 
@@ -158,12 +155,11 @@ public class ButtonTests : IDisposable
     {
         var button = Button<TweenButton>();
         var face = Face(button);
-        t.Press(X, Y);
-        t.Step();
+        t.Driver.Press(new(X, Y));
         button.Dispose();
         Assert.True(face.deleted);
         Assert.Null(button._button_display);
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.True(button.sceneObject.isDestroyed);
         Assert.Empty(uTween.tweens);
     }

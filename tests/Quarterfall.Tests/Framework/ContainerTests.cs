@@ -127,7 +127,7 @@ public class ContainerTests : IDisposable
         box.removeChild(hidden, false);
 
         t.World.Destroy(box.sceneObject);
-        t.Step();
+        t.Driver.Step();
 
         Assert.Equal((true, true, true), (box.deleted, shown.deleted, hidden.deleted));
         Assert.False(t.Stage.contains(box));

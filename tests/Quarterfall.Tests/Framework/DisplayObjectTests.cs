@@ -129,7 +129,7 @@ public class DisplayObjectTests : IDisposable
         var frames = new List<int>();
         o.addEventListener(Event.ENTER_FRAME, () => frames.Add(t.World.Time.frameCount));
 
-        t.Step(61);
+        t.Driver.Step(61);
 
         Assert.Equal(Enumerable.Range(0, 30).Select(i => 3 + 2 * i), frames);
     }
@@ -146,14 +146,14 @@ public class DisplayObjectTests : IDisposable
         o.framerate = framerate;
         bool fired = false;
         o.addEventListener(Event.ENTER_FRAME, () => fired = true);
-        t.Step(2);
+        t.Driver.Step(2);
         int ticks = 0;
         for (int i = 0; i < 600; i++)
         {
             bool due = t.World.NextActiveTime() <= t.World.Time.time + StageWorld.Frame;
             bool settling = t.World.NextActiveTime() == float.NegativeInfinity;
             fired = false;
-            t.Step();
+            t.Driver.Step();
             if (fired) ticks++;
             if (!settling) Assert.True(due == fired, $"frame {t.World.Time.frameCount}: due {due}, fired {fired}");
         }
@@ -170,11 +170,11 @@ public class DisplayObjectTests : IDisposable
         starter.addEventListener(Event.ENTER_FRAME, () =>
             late.addEventListener(Event.ENTER_FRAME, () => frames.Add(t.World.Time.frameCount)));
 
-        t.Step(3);
+        t.Driver.Step(3);
         Assert.True(late.isFrameRunning);
         Assert.Empty(frames);
 
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.Equal([10, 16, 22], frames);
     }
 
@@ -187,11 +187,11 @@ public class DisplayObjectTests : IDisposable
         EventHandlerFunction first = () => heard.Add("first");
         o.addEventListener(Event.ENTER_FRAME, first);
         o.addEventListener(Event.ENTER_FRAME, () => heard.Add("second"));
-        t.Step(2);
+        t.Driver.Step(2);
         Assert.Equal(["first", "first"], heard);
 
         o.removeEventListener(Event.ENTER_FRAME, () => heard.Add("never registered"));
-        t.Step(2);
+        t.Driver.Step(2);
         Assert.Equal(2, heard.Count);
         Assert.True(o.hasListenerEvent(Event.ENTER_FRAME));
         Assert.False(o.isFrameRunning);
@@ -206,14 +206,14 @@ public class DisplayObjectTests : IDisposable
         o.framespeed = 0;
         int ticks = 0;
         o.addEventListener(Event.ENTER_FRAME, () => ticks++);
-        t.Step(2);
+        t.Driver.Step(2);
 
         parent.visible = false;
-        t.Step(5);
+        t.Driver.Step(5);
         Assert.Equal(2, ticks);
 
         parent.visible = true;
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(3, ticks);
     }
 
@@ -243,7 +243,7 @@ public class DisplayObjectTests : IDisposable
         Assert.Equal((true, false, 0), (o.deleted, o.isFrameRunning, t.Stage.numChildren));
         Assert.False(o.sceneObject.isDestroyed);
 
-        t.Step(3);
+        t.Driver.Step(3);
         Assert.True(o.sceneObject.isDestroyed);
         Assert.Equal(2, heard.Count);
     }
@@ -257,7 +257,7 @@ public class DisplayObjectTests : IDisposable
         o.addEventListener(Event.REMOVED, () => removed++);
 
         t.World.Destroy(holder);
-        t.Step();
+        t.Driver.Step();
 
         Assert.Equal((true, 1), (o.deleted, removed));
     }

@@ -22,9 +22,9 @@ public class InteractionTests : IDisposable
     private void Touch(float x, float y, float releaseX, float releaseY, int held = 1)
     {
         t.World.Input.Press(x, y);
-        t.Step(held);
+        t.Driver.Step(held);
         t.World.Input.Release(releaseX, releaseY);
-        t.Step();
+        t.Driver.Step();
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class MovieClipTests : IDisposable
         clip.addEventListener(MovieClip.MOVIE_FRAMEIING, () => heard.Add((clip.currentFrame.ToString(), t.World.Time.frameCount)));
         clip.addEventListener(MovieClip.MOVIE_COMPLETED, () => heard.Add(("done", t.World.Time.frameCount)));
         clip.init(1, frames, false, loop, new Hashtable { ["start"] = true, ["reverse"] = reverse, ["movie_frameing_event"] = true });
-        t.Step(20);
+        t.Driver.Step(20);
 
         int n = expected.Split(' ').Length;
         Assert.Equal(expected, string.Join(' ', heard.Take(n).Select(h => h.what)));
@@ -62,10 +62,10 @@ public class MovieClipTests : IDisposable
         var clip = Clip();
         clip.init(1, 3, true, false, new Hashtable { ["movie_frameing_event"] = true });
         clip.play();
-        t.Step(12);
+        t.Driver.Step(12);
         Assert.Equal(["1", "2", "3"], seen);
         Assert.True(clip.deleted);
-        t.Step();
+        t.Driver.Step();
         Assert.True(clip.sceneObject.isDestroyed);
     }
 
@@ -106,7 +106,7 @@ public class MovieClipTests : IDisposable
         seen.Clear();
         clip.gotoAndPlay(2);
         Assert.Equal(["2"], seen);
-        t.Step(8);
+        t.Driver.Step(8);
         Assert.Equal(["2", "3", "done"], seen);
     }
 
@@ -116,11 +116,11 @@ public class MovieClipTests : IDisposable
         var clip = Clip();
         clip.init(1, 4, false, false, new Hashtable { ["movie_frameing_event"] = true });
         clip.playAndStopAtFrame(2);
-        t.Step(12);
+        t.Driver.Step(12);
         Assert.Equal(["1", "2"], seen);
         Assert.False(clip.frameRunObject!.isFrameRunning);
         clip.play();
-        t.Step(12);
+        t.Driver.Step(12);
         Assert.Equal(["1", "2", "3", "4", "done"], seen);
     }
 
@@ -136,7 +136,7 @@ public class MovieClipTests : IDisposable
         var material = clip.GetComponent<SpriteRenderer>()!.material;
         Assert.Equal(0f, material.color.a);
         float started = t.Now;
-        while (seen.Count == 0) t.Step();
+        while (seen.Count == 0) t.Driver.Step();
 
         Assert.InRange(t.Now - started, 0.5f, 0.5f + 6 * StageWorld.Frame);
         Assert.Equal(["begin:go", "1"], seen);          // the first frame in the same step
@@ -153,7 +153,7 @@ public class MovieClipTests : IDisposable
         clip.addScriptAtFrame(2, "AtTwo");
         clip.addScriptAtFrame("Every");
         clip.play();
-        t.Step(12);
+        t.Driver.Step(12);
         Assert.Equal(["every", "every", "two", "every"], byParent.calls);
 
         var other = t.World.CreateObject("other").AddComponent<ScriptReceiver>();
@@ -185,13 +185,13 @@ public class MovieClipTests : IDisposable
         int ownTicks = 0;
         clip.addEventListener(Event.ENTER_FRAME, () => ownTicks++);
         clip.play();
-        t.Step(6);
+        t.Driver.Step(6);
         int shown = seen.Count;
         clip.visible = false;
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.Equal(shown, seen.Count);
         clip.visible = true;
-        t.Step(6);
+        t.Driver.Step(6);
         Assert.True(seen.Count > shown);
         Assert.True(ownTicks > 0);
     }
@@ -204,7 +204,7 @@ public class MovieClipTests : IDisposable
         clip.play();
         Assert.Null(clip.frameRunObject);
         Assert.True(clip.isFrameRunning);
-        t.Step(12);
+        t.Driver.Step(12);
         Assert.Equal(3, clip.currentFrame);
     }
 
@@ -218,7 +218,7 @@ public class MovieClipTests : IDisposable
         clip.Dispose();
         Assert.True(driver.deleted);
         Assert.Null(clip.frameRunObject);
-        t.Step();
+        t.Driver.Step();
         Assert.True(driver.sceneObject.isDestroyed);
     }
 

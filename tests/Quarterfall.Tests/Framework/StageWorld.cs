@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarterfall.Engine.Context;
+using Quarterfall.Engine.Hosting;
 using Quarterfall.Engine.Physics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
@@ -22,6 +23,7 @@ internal sealed class StageWorld : IDisposable
     public StageWorld()
     {
         entered = World.Enter();
+        Driver = new WorldDriver(World, Frame);
         var camera = World.CreateObject("camera");
         camera.localPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();
@@ -30,14 +32,13 @@ internal sealed class StageWorld : IDisposable
     }
 
     public World World { get; } = new(seed: 1);
+
+    /// <summary>Runs the world's frames, 60 to a second of its time, and taps at design points (which are its pixels).</summary>
+    public WorldDriver Driver { get; }
+
     public Stage Stage { get; }
     public float Now => World.Time.time;
     public IReadOnlyList<string> Log => World.Log.Lines;
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
 
     /// <summary>A new display object of type T under the parent (the stage by default).</summary>
     public T Add<T>(string name, DisplayObjectContainer? parent = null) where T : DisplayObject, new()
@@ -75,18 +76,6 @@ internal sealed class StageWorld : IDisposable
         shown.SetSourceHeight(height);
         parent.addChild(shown, true, name);
         return shown;
-    }
-
-    public void Press(float x, float y) => World.Input.Press(x, y);
-    public void Release(float x, float y) => World.Input.Release(x, y);
-
-    /// <summary>A press, one frame, a release, one frame.</summary>
-    public void Tap(float x, float y)
-    {
-        Press(x, y);
-        Step();
-        Release(x, y);
-        Step();
     }
 
     public void Dispose() => entered.Dispose();

@@ -12,7 +12,7 @@ public class TimerTests : IDisposable
     private readonly List<string> heard = new();
 
     // Timers are started on a running clock, as in the game.
-    public TimerTests() => t.Step();
+    public TimerTests() => t.Driver.Step();
 
     private Timer NewTimer(int type, float delay, int repeat, IDictionary? bag = null)
     {
@@ -28,7 +28,7 @@ public class TimerTests : IDisposable
     {
         float begun = t.Now;
         NewTimer(Timer.TIMER_LOOP_TIMES, 0.3f, 2).start();
-        t.Step(120);
+        t.Driver.Step(120);
 
         Assert.Equal(3, heard.Count);
         Assert.StartsWith("tick", heard[0]);
@@ -44,7 +44,7 @@ public class TimerTests : IDisposable
     {
         var timer = NewTimer(Timer.TIMER_LOOP_TIMES, 1f, Timer.TIMER_ENDLESS);
         timer.start();
-        t.Step(60 * 20 + 30);
+        t.Driver.Step(60 * 20 + 30);
         Assert.Equal(20, heard.Count);
         Assert.All(heard, h => Assert.StartsWith("tick", h));
         Assert.True(timer.running);
@@ -65,7 +65,7 @@ public class TimerTests : IDisposable
             left.Add(timer.GetTimerLeftTimes());
         });
         timer.start();
-        t.Step(125);
+        t.Driver.Step(125);
 
         Assert.Equal("done", heard[^1][..4]);
         Assert.Single(heard, h => h.StartsWith("done"));
@@ -90,7 +90,7 @@ public class TimerTests : IDisposable
             if (atHalf == null && timer.GetTimerLeftTimes() <= 0.5f) atHalf = (float)bag["Percent"]!;
         });
         timer.start();
-        t.Step(40);
+        t.Driver.Step(40);
         Assert.InRange(atHalf!.Value, 0.24f, 0.27f);
     }
 
@@ -99,14 +99,14 @@ public class TimerTests : IDisposable
     {
         var timer = NewTimer(Timer.TIMER_LOOP_TIMES, 0.3f, 1);
         timer.start();
-        t.Step(6);   // 0.1 s into the interval
+        t.Driver.Step(6);   // 0.1 s into the interval
         timer.stop();
-        t.Step(300);
+        t.Driver.Step(300);
         Assert.Empty(heard);
 
         timer.start();
         float restarted = t.Now;
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.Single(heard);
         Assert.StartsWith("tick", heard[0]);
         Assert.InRange(float.Parse(heard[0][5..]), restarted + 0.2f - 0.005f, restarted + 0.2f + StageWorld.Frame + 0.005f);
@@ -118,16 +118,16 @@ public class TimerTests : IDisposable
         var timer = NewTimer(Timer.TIMER_ONELOOP_UPDATE, 1f, 1, new Hashtable { ["delay"] = 1 });
         timer.start();
         float started = t.Now;
-        t.Step(59);
+        t.Driver.Step(59);
         Assert.Empty(heard);
-        t.Step(5);
+        t.Driver.Step(5);
         Assert.InRange(float.Parse(heard[0][5..]), started + 1f + StageWorld.Frame - 0.005f, started + 1f + 2 * StageWorld.Frame + 0.005f);
 
         // reset arms the delay again.
         timer.reset();
         heard.Clear();
         timer.start();
-        t.Step(59);
+        t.Driver.Step(59);
         Assert.Empty(heard);
     }
 
@@ -140,7 +140,7 @@ public class TimerTests : IDisposable
         ticking.framespeed = 0;
         ticking.addEventListener(Event.ENTER_FRAME, () => heard.Add("enter"));
         timer.start();
-        t.Step(3);
+        t.Driver.Step(3);
         Assert.Equal(["enter", "tick", "enter", "tick", "enter", "tick"], heard.Select(h => h.Split('@')[0]));
     }
 
@@ -153,10 +153,10 @@ public class TimerTests : IDisposable
         timer.addEventListener(TimerEvent.TIMER, () => heard.Add("tick"));
         timer.start();
         holder.visible = false;
-        t.Step(60);
+        t.Driver.Step(60);
         Assert.Empty(heard);
         holder.visible = true;
-        t.Step(60);
+        t.Driver.Step(60);
         Assert.NotEmpty(heard);
     }
 
@@ -165,12 +165,12 @@ public class TimerTests : IDisposable
     {
         var timer = NewTimer(Timer.TIMER_ONELOOP_UPDATE, 1f, 1, new Hashtable { ["updatePara"] = new Hashtable() });
         timer.start();
-        t.Step(2);
+        t.Driver.Step(2);
         timer.Dispose();
         Assert.Null(timer.updatePara);
         Assert.False(timer.running);
         int before = heard.Count;
-        t.Step(5);
+        t.Driver.Step(5);
         Assert.Equal(before, heard.Count);
     }
 

@@ -43,7 +43,7 @@ public class uTweenTests : IDisposable
         listener.probe = () => $"{block.y}|{uTween.Count(block.sceneObject)}|{uTween.tweens.Count}";
         for (int i = 0; i < 40; i++)
         {
-            t.Step();
+            t.Driver.Step();
             ys.Add(block.y);
         }
 
@@ -65,7 +65,7 @@ public class uTweenTests : IDisposable
             "x", 50f, "time", 0.1f, "onupdate", "Updated", "onupdateTarget", page.sceneObject,
             "oncomplete", "Completed", "oncompleteTarget", page, "oncompleteParams", "moved",
             "onstart", "NoSuchMethod")!);
-        t.Step(10);
+        t.Driver.Step(10);
         Assert.Equal("complete:moved", listener.calls[^1]);
         Assert.InRange(listener.calls.Count(c => c == "update"), 5, 8);
         Assert.DoesNotContain(t.Log, l => l.Contains("no receiver"));
@@ -76,15 +76,15 @@ public class uTweenTests : IDisposable
     {
         var block = Block(0, 0);
         uTween.MoveTo(block.sceneObject, uTween.Hash("x", 100f, "time", 0f)!);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(0f, block.x);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(100f, block.x);
         Assert.Empty(uTween.tweens);
 
         // An engine vector as "position" is taken as a design point.
         uTween.MoveTo(block.sceneObject, uTween.Hash("position", new System.Numerics.Vector3(30, 60, 5), "time", 0f)!);
-        t.Step(2);
+        t.Driver.Step(2);
         Assert.Equal((30f, 60f), (block.x, block.y));
     }
 
@@ -94,16 +94,16 @@ public class uTweenTests : IDisposable
         var block = Block(0, 0);
         uTween.MoveTo(block.sceneObject, uTween.Hash("y", 100f, "time", 1f)!);
         uTween.MoveTo(block.sceneObject, uTween.Hash("y", 100f, "time", 1f)!);
-        t.Step(10);
+        t.Driver.Step(10);
         Assert.Equal(1, uTween.Count(block.sceneObject));
         Assert.Single(uTween.tweens);
 
         float reached = block.y;
         Assert.InRange(reached, 1f, 99f);
         uTween.MoveTo(block.sceneObject, uTween.Hash("y", -50f, "time", 1f, "easeType", "linear")!);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(reached, block.y, 3);             // the new tween starts where the old one was
-        t.Step(70);
+        t.Driver.Step(70);
         Assert.Equal(-50f, block.y);
         Assert.Equal(0, uTween.Count(block.sceneObject));
     }
@@ -115,14 +115,14 @@ public class uTweenTests : IDisposable
         uTween.MoveFrom(block.sceneObject, uTween.Hash("position", new Point(300, 400), "time", 0.2f)!);
         Assert.Equal(300f, block.x);
         Assert.Equal(400f, block.y);
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.Equal(30f, block.x);
         Assert.Equal(40f, block.y);
 
         uTween.MoveFrom(block.sceneObject, uTween.Hash("x", -100f, "time", 0.2f)!);
         Assert.Equal(-100f, block.x);
         Assert.Equal(40f, block.y);
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.Equal(30f, block.x);
     }
 
@@ -131,11 +131,11 @@ public class uTweenTests : IDisposable
     {
         var block = Block(0, 0);
         uTween.MoveTo(block.sceneObject, uTween.Hash("x", 100f, "speed", 200f, "delay", 0.5f, "easetype", "linear")!);
-        t.Step(30);
+        t.Driver.Step(30);
         Assert.Equal(0f, block.x);
-        t.Step(15);                                     // 0.25 s running of 0.5 s
+        t.Driver.Step(15);                                     // 0.25 s running of 0.5 s
         Assert.InRange(block.x, 35f, 55f);
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.Equal(100f, block.x);
     }
 
@@ -147,7 +147,7 @@ public class uTweenTests : IDisposable
         var xs = new List<float>();
         for (int i = 0; i < 60; i++)
         {
-            t.Step();
+            t.Driver.Step();
             xs.Add(block.x);
         }
         Assert.Contains(60f, xs);
@@ -166,11 +166,11 @@ public class uTweenTests : IDisposable
         uTween.MoveTo(block.sceneObject, uTween.Hash("x", 10f, "easetype", "wobbly", "looptype", "sometimes", "time", 0.1f)!);
         Assert.Contains("uTween: Unsupported easeType supplied! Default will be used.", t.Log);
         Assert.Contains("uTween: Unsupported loopType supplied! Default will be used.", t.Log);
-        t.Step(10);
+        t.Driver.Step(10);
         Assert.Equal(10f, block.x);                     // defaults used: it still runs and ends
 
         uTween.MoveTo(block.sceneObject, uTween.Hash("x", 50f, "oncomplete", 7f, "onupdate", 3f)!);
-        t.Step(3);
+        t.Driver.Step(3);
         Assert.Contains("uTween Error: Callback method references must be passed as a String!", t.Log);
         Assert.Equal(0, uTween.Count(block.sceneObject));
         Assert.Empty(uTween.tweens);
@@ -181,7 +181,7 @@ public class uTweenTests : IDisposable
     {
         var plain = t.World.CreateObject("plain");
         uTween.MoveTo(plain, uTween.Hash("x", 10f)!);
-        t.Step(5);
+        t.Driver.Step(5);
         Assert.Contains("uTween error=========only use in DisplayObject", t.Log);
         Assert.Empty(uTween.tweens);
         Assert.Null(plain.GetComponent<uTween>());
@@ -194,9 +194,9 @@ public class uTweenTests : IDisposable
         var page = t.Add<DisplayObject>("page");
         var listener = page.sceneObject.AddComponent<Listener>();
         uTween.MoveTo(block.sceneObject, uTween.Hash("x", 10f, "time", 0.2f, "oncomplete", "Completed", "oncompletetarget", page.sceneObject)!);
-        t.Step(3);
+        t.Driver.Step(3);
         block.Dispose();
-        t.Step(30);
+        t.Driver.Step(30);
         Assert.Empty(listener.calls);
         Assert.Empty(uTween.tweens);
     }
@@ -208,21 +208,21 @@ public class uTweenTests : IDisposable
         var b = Block(0, 0);
         uTween.MoveTo(a.sceneObject, uTween.Hash("x", 100f, "time", 1f)!);
         uTween.MoveTo(b.sceneObject, uTween.Hash("x", 100f, "time", 1f, "name", "fall")!);
-        t.Step(3);
+        t.Driver.Step(3);
         uTween.Pause(a.sceneObject);
         float held = a.x;
-        t.Step(10);
+        t.Driver.Step(10);
         Assert.Equal(held, a.x);
         uTween.Resume(a.sceneObject);
-        t.Step();
+        t.Driver.Step();
         Assert.True(a.x > held);
 
         uTween.StopByName("fall");
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(0, uTween.Count(b.sceneObject));
         Assert.Equal(1, uTween.Count("move"));
         uTween.Stop();
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(0, uTween.Count());
         Assert.Equal(0, uTween.Count(a.sceneObject, "move"));
     }
@@ -254,7 +254,7 @@ public class uTweenTests : IDisposable
         var bag = uTween.Hash("amount", new Point(40, 0), "time", 0.25f, "easetype", "linear")!;
         if (space != null) bag["space"] = space;
         if (method == "by") uTween.MoveBy(block.sceneObject, bag); else uTween.MoveAdd(block.sceneObject, bag);
-        t.Step(30);
+        t.Driver.Step(30);
         Assert.Equal(endX, block.x, 0.01f);
         Assert.Equal(endY, block.y, 0.01f);
         Assert.Equal(0, uTween.Count(block.sceneObject));
@@ -268,11 +268,11 @@ public class uTweenTests : IDisposable
         var add = Block(0, 0);
         uTween.MoveBy(by.sceneObject, uTween.Hash("y", 30f, "time", 0.5f, "space", "sideways")!);
         uTween.MoveAdd(add.sceneObject, uTween.Hash("y", 30f, "time", 0.5f)!);
-        t.Step(10);
+        t.Driver.Step(10);
         // Pushed aside halfway by something else.
         by.SetFlashPostion(by.x + 50, by.y);
         add.SetFlashPostion(add.x + 50, add.y);
-        t.Step(40);
+        t.Driver.Step(40);
 
         Assert.Equal(50f, by.x, 0.01f);
         Assert.Equal(30f, by.y, 0.01f);

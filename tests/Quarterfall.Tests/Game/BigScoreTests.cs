@@ -19,8 +19,8 @@ public sealed class BigScoreTests
         using var game = new TestGame(screenWidth: width, screenHeight: height);
         var page = game.StartPlaying();
         game.Driver.Read(() => page.score = 2_147_483_000);
-        Assert.True(game.StepUntil(() => page.ScoreNum!.currentScore == page.score, 5));
-        game.Step();
+        Assert.True(game.Driver.StepUntil(() => page.ScoreNum!.currentScore == page.score, 5));
+        game.Driver.Step();
         game.Screenshot($"big-score-{width}x{height}");
 
         Assert.Equal("2147483000", Shown(page.ScoreNum!));
@@ -31,10 +31,10 @@ public sealed class BigScoreTests
 
         // Giving up adds its points; RESULTS shows the final score and the best, which it is.
         page.EnAbleGiveUp(true);
-        game.Tap(page.GiveUpBtn!);
+        game.Driver.Tap(page.GiveUpBtn!);
         game.TapWindowButton<GiveUp>(w => w.YesBtn, 6);
-        Assert.True(game.StepUntil(() => page.GameOverStatic_object is { ScoreNum.currentScore: > 0 } w && w.ScoreNum.currentScore == page.score, 20));
-        game.Advance(1);
+        Assert.True(game.Driver.StepUntil(() => page.GameOverStatic_object is { ScoreNum.currentScore: > 0 } w && w.ScoreNum.currentScore == page.score, 20));
+        game.Driver.Advance(1);
         game.Screenshot($"big-results-{width}x{height}");
 
         var results = page.GameOverStatic_object!;
@@ -100,8 +100,8 @@ public sealed class BigScoreTests
 
     private static RectangleF SlotOf(TestGame game, GameOverStatic window)
     {
-        var centre = game.PixelOf(window);
-        float half = game.PixelOfDesign(120, 0).X - game.PixelOfDesign(0, 0).X;
+        var centre = game.Driver.PixelOf(window);
+        float half = game.Driver.PixelOfDesign(120, 0).X - game.Driver.PixelOfDesign(0, 0).X;
         return RectangleF.FromLTRB(centre.X - half, 0, centre.X + half, game.Host.DrawList.screenHeight);
     }
 

@@ -54,20 +54,20 @@ public sealed class BoardUnderWindowsTests
             var cells = game.FilledCells();
             var (i, j) = cells[random.Next(cells.Count)];
             game.TapCell(i, j);
-            for (int f = 0; f < 20; f++) game.Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
+            for (int f = 0; f < 20; f++) game.Driver.Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
         }
-        Assert.True(game.StepUntil(() => game.Map.clickable && game.Map.turnAble && page.isPlaying, 10));
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable && game.Map.turnAble && page.isPlaying, 10));
 
         // Given up partway through a turn, whose blocks then fall during the time bonus.
         page.EnAbleGiveUp(true);
-        game.Tap(page.RightBtn!);
-        game.Step(framesIntoTheTurn);
-        game.Tap(page.GiveUpBtn!);
+        game.Driver.Tap(page.RightBtn!);
+        game.Driver.Step(framesIntoTheTurn);
+        game.Driver.Tap(page.GiveUpBtn!);
         game.TapWindowButton<GiveUp>(w => w.YesBtn, 6);
         bool overSeen = false;
         for (int f = 0; f < 600; f++)
         {
-            game.Step();
+            game.Driver.Step();
             overSeen |= page.GameverTip_Object != null;
             Assert.Null(BoardAboveAWindow(game, page));
         }

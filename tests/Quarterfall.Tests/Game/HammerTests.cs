@@ -11,13 +11,13 @@ public sealed class HammerTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>A spot of the page below the board where no block or button is.</summary>
-    private System.Numerics.Vector2 EmptySpot => game.PixelOfDesign(240, 626);
+    private System.Numerics.Vector2 EmptySpot => game.Driver.PixelOfDesign(240, 626);
 
     /// <summary>A press on the hammer button and the finger lifted where it was.</summary>
     private void PickUp(MainPage page)
     {
-        game.Press(page.hammerBtn!);
-        game.Release(game.PixelOf(page.hammerBtn!));
+        game.Driver.Press(page.hammerBtn!);
+        game.Driver.Release(game.Driver.PixelOf(page.hammerBtn!));
     }
 
     private void AssertIdle(MainPage page)
@@ -32,7 +32,7 @@ public sealed class HammerTests : IDisposable
     public void AHammerTakenUpFollowsTheFingerAndGoesBackIntoTheStockOnATapBesideTheBlocks()
     {
         var page = game.StartPlaying();
-        game.Press(page.hammerBtn!);
+        game.Driver.Press(page.hammerBtn!);
         Assert.Equal(2, page.remainHammer);
         Assert.Equal(2, page.HumberNum!.currentScore);
         Assert.True(page.setHammer);
@@ -40,13 +40,13 @@ public sealed class HammerTests : IDisposable
         Assert.Equal(1, hammer.currentFrame);
         Assert.False(page.pressView!.mouseEnabled);
 
-        game.Drag(game.PixelOfDesign(200, 300));
+        game.Driver.Move(game.Driver.PixelOfDesign(200, 300));
         Assert.Equal(200, hammer.x, 0.01f);
         Assert.Equal(300, hammer.y, 0.01f);
-        game.Release(game.PixelOfDesign(200, 300));
+        game.Driver.Release(game.Driver.PixelOfDesign(200, 300));
         Assert.True(page.pressView.mouseEnabled);
 
-        game.Tap(EmptySpot);
+        game.Driver.Tap(EmptySpot);
         Assert.Equal(3, page.remainHammer);
         Assert.Equal(3, page.HumberNum.currentScore);
         Assert.True(hammer.deleted);
@@ -62,7 +62,7 @@ public sealed class HammerTests : IDisposable
         var target = game.Cell(3, 7).clip!;
         var other = game.Cell(5, 7).clip!;
 
-        game.Tap(target);
+        game.Driver.Tap(target);
         Assert.Null(game.Cell(3, 7).clip);
         Assert.Equal(0, page.score);
         Assert.Equal(1, game.Plays(s => s.HumberClip));
@@ -70,18 +70,18 @@ public sealed class HammerTests : IDisposable
         Assert.True(game.Map.clickable);
 
         // The strike is still playing: this tap goes to the hammer, which takes no second block.
-        game.Tap(other);
+        game.Driver.Tap(other);
         Assert.Same(other, game.Cell(5, 7).clip);
         Assert.Equal(63, game.Map.totalBlock);
 
-        Assert.True(game.StepUntil(() => page.humber_mc == null, 2));
+        Assert.True(game.Driver.StepUntil(() => page.humber_mc == null, 2));
         AssertIdle(page);
         Assert.Equal(2, page.remainHammer);
 
         // Back at Idle a tap beside the board is no put-back.
-        game.Tap(EmptySpot);
+        game.Driver.Tap(EmptySpot);
         Assert.Equal(2, page.remainHammer);
-        Assert.True(game.StepUntil(() => target.deleted, 1), "the struck block plays its break and goes");
+        Assert.True(game.Driver.StepUntil(() => target.deleted, 1), "the struck block plays its break and goes");
     }
 
     [Fact]
@@ -93,17 +93,17 @@ public sealed class HammerTests : IDisposable
         {
             PickUp(page);
             game.TapCell(used, 0);
-            Assert.True(game.StepUntil(() => page.humber_mc == null, 2));
+            Assert.True(game.Driver.StepUntil(() => page.humber_mc == null, 2));
         }
         Assert.Equal(0, page.remainHammer);
         Assert.False(page.hammerBtn!.enabled);
-        game.Press(page.hammerBtn);
-        game.Release(game.PixelOf(page.hammerBtn));
+        game.Driver.Press(page.hammerBtn);
+        game.Driver.Release(game.Driver.PixelOf(page.hammerBtn));
         Assert.Null(page.humber_mc);
         Assert.Equal(0, page.remainHammer);
 
         // A group of 20: a hammer, the hammer sound and message kind 0, and the button answers again.
-        Assert.True(game.StepUntil(() => game.Map.clickable, 2));
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable, 2));
         game.SetTypes((i, j) => i >= 5 && j >= 1 && j <= 7 ? 2 : (i + j) % 2);
         int score = page.score;
         game.TapCell(6, 4);
@@ -112,15 +112,15 @@ public sealed class HammerTests : IDisposable
         Assert.Equal(1, game.Plays(s => s.AddhumClip));
         Assert.Equal(0, game.MessageKind(Assert.Single(game.PageMessages())));
         Assert.True(page.hammerBtn.enabled);
-        game.Press(page.hammerBtn);
+        game.Driver.Press(page.hammerBtn);
         Assert.NotNull(page.humber_mc);
         Assert.Equal(0, page.remainHammer);
-        game.Release(game.PixelOf(page.hammerBtn));
-        game.Tap(EmptySpot);
+        game.Driver.Release(game.Driver.PixelOf(page.hammerBtn));
+        game.Driver.Tap(EmptySpot);
         Assert.Equal(1, page.remainHammer);
 
         // With nine in stock a big group pays 10000 points and message kind 1 instead.
-        Assert.True(game.StepUntil(() => game.Map.clickable, 2));
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable, 2));
         page.remainHammer = 9;
         game.SetTypes((i, j) => i < 5 && j >= 5 ? 2 : (i + j) % 2);
         score = page.score;
@@ -140,7 +140,7 @@ public sealed class HammerTests : IDisposable
         int score = page.score;
         Assert.Equal(63 * 72, score);
         Assert.Equal(4, page.remainHammer);
-        Assert.True(game.StepUntil(() => game.Map.clickable, 2));
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable, 2));
         Assert.Equal((0, 7), Assert.Single(game.FilledCells()));
 
         PickUp(page);
@@ -149,7 +149,7 @@ public sealed class HammerTests : IDisposable
         Assert.False(page.isPlaying);
         Assert.Single(game.Windows<GameClearTip>());
         Assert.Equal(score, page.score);
-        Assert.True(game.StepUntil(() => page.humber_mc == null, 2));
+        Assert.True(game.Driver.StepUntil(() => page.humber_mc == null, 2));
         Assert.True(page.readyHammer);
         Assert.Equal(3, page.remainHammer);
     }
@@ -164,15 +164,15 @@ public sealed class HammerTests : IDisposable
 
         // The last countdown step.
         page.barTimer!.currentTime = page.barTimer.totalTime - 1;
-        Assert.True(game.StepUntil(() => page.GameverTip_Object != null, 1));
+        Assert.True(game.Driver.StepUntil(() => page.GameverTip_Object != null, 1));
         game.TapWindowButton<GameOverStatic>(w => w.PlayAgain, 6);
-        Assert.True(game.StepUntil(() => page.StartWin_Object != null, 2));
+        Assert.True(game.Driver.StepUntil(() => page.StartWin_Object != null, 2));
 
         AssertIdle(page);
         Assert.True(held.deleted);
         Assert.Equal(3, page.remainHammer);
         Assert.True(page.hammerBtn!.enabled);
-        Assert.True(game.StepUntil(() => page.isPlaying, 4));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 4));
         PickUp(page);
         Assert.Equal(2, page.remainHammer);
     }

@@ -16,13 +16,13 @@ public sealed class HighScoreAndMenuTests
     {
         game.SetTypes((i, j) => 0);
         game.TapCell(0, 0);
-        Assert.True(game.StepUntil(() => game.Page.LevelUpTip_Object != null, 5));
+        Assert.True(game.Driver.StepUntil(() => game.Page.LevelUpTip_Object != null, 5));
     }
 
     private static void NextLevel(TestGame game)
     {
         game.TapWindowButton<LevelUpTip>(w => w.NextBtn, 6);
-        Assert.True(game.StepUntil(() => game.Page.isPlaying, 5));
+        Assert.True(game.Driver.StepUntil(() => game.Page.isPlaying, 5));
     }
 
     [Fact]
@@ -45,8 +45,8 @@ public sealed class HighScoreAndMenuTests
             var page = second.OpenGame();
             Assert.Equal(best, page.highScores);
             Assert.Equal(["you highscore " + best], second.TipsShown);
-            Assert.True(second.StepUntil(() => page.isPlaying, 5));
-            Assert.True(second.StepUntil(() => page.TipContainer!.numChildren == 0, 3));
+            Assert.True(second.Driver.StepUntil(() => page.isPlaying, 5));
+            Assert.True(second.Driver.StepUntil(() => page.TipContainer!.numChildren == 0, 3));
 
             // This run's first level, played as the last run's was, reaches the best but does not beat it.
             ClearTheBoard(second);
@@ -76,19 +76,19 @@ public sealed class HighScoreAndMenuTests
         ClearTheBoard(game);
         NextLevel(game);
         page.EnAbleGiveUp(true);
-        game.Tap(page.GiveUpBtn!);
+        game.Driver.Tap(page.GiveUpBtn!);
         game.TapWindowButton<GiveUp>(w => w.YesBtn, 6);
-        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 20));
+        Assert.True(game.Driver.StepUntil(() => page.GameOverStatic_object != null, 20));
         int first = page.score;
         Assert.Equal([first], game.Host.Native.Finished);
 
         // A second, lower game is told as well, though it submits no best score.
         game.TapWindowButton<GameOverStatic>(w => w.PlayAgain, 6);
-        Assert.True(game.StepUntil(() => page.isPlaying, 5));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 5));
         page.EnAbleGiveUp(true);
-        game.Tap(page.GiveUpBtn!);
+        game.Driver.Tap(page.GiveUpBtn!);
         game.TapWindowButton<GiveUp>(w => w.YesBtn, 6);
-        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 20));
+        Assert.True(game.Driver.StepUntil(() => page.GameOverStatic_object != null, 20));
         Assert.True(page.score < first);
         Assert.Equal([first, page.score], game.Host.Native.Finished);
     }
@@ -98,7 +98,7 @@ public sealed class HighScoreAndMenuTests
     {
         using var game = new TestGame();
         var menu = Assert.IsType<MenuPage>(game.Current);
-        Assert.True(game.StepUntil(() => menu.init, 1));
+        Assert.True(game.Driver.StepUntil(() => menu.init, 1));
         var sound = game.Stage.Sound!.GetComponent<AudioSource>()!;
         var music = game.Stage.Music!.GetComponent<AudioSource>()!;
 
@@ -106,7 +106,7 @@ public sealed class HighScoreAndMenuTests
 
         var data = GameData.getInstance();
         Assert.Equal((false, false, true, true, true, true), (data.sound, data.music, menu.SoundX!.visible, menu.MusicX!.visible, sound.mute, music.mute));
-        game.Tap(menu.SoundBtn!);
+        game.Driver.Tap(menu.SoundBtn!);
         Assert.Equal((true, false, false), (data.sound, menu.SoundX.visible, sound.mute));
     }
 
@@ -115,30 +115,30 @@ public sealed class HighScoreAndMenuTests
     {
         using var game = new TestGame();
         var menu = Assert.IsType<MenuPage>(game.Current);
-        Assert.True(game.StepUntil(() => menu.init, 1));
+        Assert.True(game.Driver.StepUntil(() => menu.init, 1));
         var data = GameData.getInstance();
         var sound = game.Stage.Sound!.GetComponent<AudioSource>()!;
         var music = game.Stage.Music!.GetComponent<AudioSource>()!;
         Assert.False(menu.SoundX!.visible || menu.MusicX!.visible);
 
-        game.Tap(menu.SoundBtn!);
+        game.Driver.Tap(menu.SoundBtn!);
         Assert.Equal((false, true, true), (data.sound, menu.SoundX.visible, sound.mute));
         Assert.False(music.mute);
-        game.Step(20);
-        game.Tap(menu.SoundBtn!);
+        game.Driver.Step(20);
+        game.Driver.Tap(menu.SoundBtn!);
         Assert.Equal((true, false, false), (data.sound, menu.SoundX.visible, sound.mute));
 
-        game.Step(20);
-        game.Tap(menu.MusicBtn!);
+        game.Driver.Step(20);
+        game.Driver.Tap(menu.MusicBtn!);
         Assert.Equal((false, true, true), (data.music, menu.MusicX.visible, music.mute));
         Assert.True(music.isPlaying);
-        game.Step(20);
-        game.Tap(menu.MusicBtn!);
+        game.Driver.Step(20);
+        game.Driver.Tap(menu.MusicBtn!);
         Assert.Equal((true, false, false), (data.music, menu.MusicX.visible, music.mute));
 
         // Switched off on the menu, the sound stays off in the game.
-        game.Step(20);
-        game.Tap(menu.SoundBtn!);
+        game.Driver.Step(20);
+        game.Driver.Tap(menu.SoundBtn!);
         game.StartPlaying();
         Assert.True(sound.mute);
     }

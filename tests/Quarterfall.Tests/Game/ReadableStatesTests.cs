@@ -23,7 +23,7 @@ public sealed class ReadableStatesTests : IDisposable
         page.EnAbleGiveUp(false);
         Assert.True(DisabledLook.IsGrey(page.GiveUpBtn!));
         // Pressed and released, the grey stays: the press tint works on the alpha, not the picture.
-        game.Tap(page.GiveUpBtn!);
+        game.Driver.Tap(page.GiveUpBtn!);
         Assert.True(DisabledLook.IsGrey(page.GiveUpBtn!));
 
         page.remainHammer = 0;

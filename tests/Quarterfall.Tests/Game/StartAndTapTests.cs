@@ -23,7 +23,7 @@ public sealed class StartAndTapTests : IDisposable
         {
             Assert.True(frames < 120, "the game page did not open");
             if (game.Current is MainPage sliding) Assert.Equal(expected, Shown(sliding));
-            game.Step();
+            game.Driver.Step();
         }
         Assert.True(frames > 10, "no slide was seen");
     }
@@ -32,7 +32,7 @@ public sealed class StartAndTapTests : IDisposable
     public void TheSlideOntoANewGameShowsLevelOneThreeHammersAFullBarAndGivingUpOff()
     {
         var menu = Assert.IsType<Quarterfall.Shell.MenuPage>(game.Current);
-        game.Tap(menu.PLayButton!);
+        game.Driver.Tap(menu.PLayButton!);
         AssertSlideShows((1, MainPage.StartHammers, 1f, false));
         Assert.Equal((1, 3, 1f, false), Shown(game.Page));
     }
@@ -41,19 +41,19 @@ public sealed class StartAndTapTests : IDisposable
     public void TheSlideOntoAContinuedGameShowsItsLevelHammersAndTimeLeft()
     {
         var page = game.StartPlaying();
-        game.Press(page.hammerBtn!);
-        game.Release(game.PixelOf(page.hammerBtn!));
+        game.Driver.Press(page.hammerBtn!);
+        game.Driver.Release(game.Driver.PixelOf(page.hammerBtn!));
         game.TapCell(0, 0);
-        Assert.True(game.StepUntil(() => page.humber_mc == null && game.Map.clickable, 3));
-        game.Step(600);
-        game.Tap(page.PausedBtn!);
+        Assert.True(game.Driver.StepUntil(() => page.humber_mc == null && game.Map.clickable, 3));
+        game.Driver.Step(600);
+        game.Driver.Tap(page.PausedBtn!);
         game.TapWindowButton<PausedWin>(w => w.MenuGame);
-        Assert.True(game.StepUntil(() => game.Current is Quarterfall.Shell.MenuPage { init: true }, 3));
+        Assert.True(game.Driver.StepUntil(() => game.Current is Quarterfall.Shell.MenuPage { init: true }, 3));
         var menu = (Quarterfall.Shell.MenuPage)game.Current!;
         var saved = new Quarterfall.Board.SavedGameFile(game.Folder, game.World.Log).Load()!;
         Assert.Equal(2, saved.hammers);
 
-        game.Tap(menu.ContinueBtn!);
+        game.Driver.Tap(menu.ContinueBtn!);
         AssertSlideShows((1, 2, MathF.Round(1 - saved.countdownUsed / (float)saved.countdownTotal, 3), false));
     }
 
@@ -68,18 +68,18 @@ public sealed class StartAndTapTests : IDisposable
         Assert.Equal(1, game.Plays(s => s.ReadyClip));
 
         // While "ready" is up the board takes no taps and the countdown stands still.
-        game.Step(30);
+        game.Driver.Step(30);
         var block = game.Cell(3, 3).clip!;
-        game.Tap(block);
+        game.Driver.Tap(block);
         Assert.Same(block, game.Cell(3, 3).clip);
         Assert.False(page.isPlaying);
 
-        Assert.True(game.StepUntil(() => start.Type == StartWin.Begin, 3));
+        Assert.True(game.Driver.StepUntil(() => start.Type == StartWin.Begin, 3));
         Assert.Equal(1, game.Plays(s => s.StartClip));
         Assert.False(page.isPlaying);
         Assert.Equal(0, page.barTimer.currentTime);
 
-        Assert.True(game.StepUntil(() => page.isPlaying, 3));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 3));
         Assert.Empty(game.Windows<StartWin>());
         Assert.True(start.deleted);
 
@@ -87,7 +87,7 @@ public sealed class StartAndTapTests : IDisposable
         int frames = 0;
         while (page.barTimer.currentTime == 0 && frames < 100)
         {
-            game.Step();
+            game.Driver.Step();
             frames++;
         }
         Assert.InRange(frames, 19, 21);
@@ -123,10 +123,10 @@ public sealed class StartAndTapTests : IDisposable
         game.TapCell(1, 1);
         Assert.Equal(36, page.score);
 
-        Assert.True(game.StepUntil(() => ReferenceEquals(game.Cell(0, 7).clip, above), 1));
+        Assert.True(game.Driver.StepUntil(() => ReferenceEquals(game.Cell(0, 7).clip, above), 1));
         Assert.Null(game.Cell(0, 2).clip);
         Assert.False(game.Map.clickable);
-        Assert.True(game.StepUntil(() => game.Map.clickable, 1));
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable, 1));
         Assert.Equal(36, page.ScoreNum.currentScore);
 
         // Column 0 now holds 0, 1, 0, 1, 0 from the bottom: cell (0, 7) was (0, 4), type 0; (1, 7) is type 0 as well.

@@ -14,10 +14,10 @@ public sealed class TallScreenTests : IDisposable
     public void TheTopBarStillReachesTheScreensTopEdgeAfterMovingDown()
     {
         var page = game.OpenGame();
-        game.Step(40);
+        game.Driver.Step(40);
         var bar = page.topBG!.sceneObject;
         var camera = game.Host.World.mainCamera!;
-        Assert.True(camera.WorldToScreen(new Vector2(bar.position.X, bar.position.Y)).Y > game.PixelOfDesign(240, 64 + 25).Y, "the bar did not move down");
+        Assert.True(camera.WorldToScreen(new Vector2(bar.position.X, bar.position.Y)).Y > game.Driver.PixelOfDesign(240, 64 + 25).Y, "the bar did not move down");
 
         // The screen's top row, across its width, is covered by the bar's pictures.
         var ofBar = game.Host.DrawList.Items.ToArray().Where(i => i.renderer.sceneObject == bar || i.renderer.sceneObject.parent == bar).ToArray();

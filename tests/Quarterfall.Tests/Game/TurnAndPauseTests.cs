@@ -31,9 +31,9 @@ public sealed class TurnAndPauseTests : IDisposable
 
         for (int turn = 1; turn <= 4; turn++)
         {
-            game.Tap(page.RightBtn!);
+            game.Driver.Tap(page.RightBtn!);
             Assert.False(game.Map.turnAble);
-            Assert.True(game.StepUntil(() => game.Map.turnAble, 1.2), $"turn {turn} did not end");
+            Assert.True(game.Driver.StepUntil(() => game.Map.turnAble, 1.2), $"turn {turn} did not end");
             Assert.Equal(turn, game.Map.turnValue);
             Assert.Equal((360 - 90 * turn) % 360, BoardAngle, 0.01f);
             Assert.Equal(holeAfter[turn - 1], Assert.Single(game.EmptyCells()));
@@ -49,24 +49,24 @@ public sealed class TurnAndPauseTests : IDisposable
         game.TapCell(0, 6);
         Assert.False(game.Map.clickable);
         int clicks = game.Plays(s => s.ButtonClip);
-        game.Tap(page.LeftBtn!);
+        game.Driver.Tap(page.LeftBtn!);
         Assert.True(game.GameKeysPress(GameKeys.Key.TurnRight));
         Assert.Equal(0, game.Map.turnValue);
         Assert.True(game.Map.turnAble);
         Assert.Equal(clicks + 2, game.Plays(s => s.ButtonClip));
 
-        Assert.True(game.StepUntil(() => game.Map.clickable, 2));
-        game.Tap(page.PausedBtn!);
+        Assert.True(game.Driver.StepUntil(() => game.Map.clickable, 2));
+        game.Driver.Tap(page.PausedBtn!);
         Assert.False(page.isPlaying);
-        game.Tap(page.LeftBtn!);
+        game.Driver.Tap(page.LeftBtn!);
         game.GameKeysPress(GameKeys.Key.TurnLeft);
         Assert.Equal(0, game.Map.turnValue);
 
         game.TapWindowButton<PausedWin>(w => w.ResumeBtn, 6);
-        Assert.True(game.StepUntil(() => page.isPlaying, 2));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 2));
         game.GameKeysPress(GameKeys.Key.TurnLeft);
         Assert.Equal(-1, game.Map.turnValue);
-        Assert.True(game.StepUntil(() => game.Map.turnAble, 1.2));
+        Assert.True(game.Driver.StepUntil(() => game.Map.turnAble, 1.2));
         Assert.Equal(90, BoardAngle, 0.01f);
     }
 
@@ -75,34 +75,34 @@ public sealed class TurnAndPauseTests : IDisposable
     {
         var page = game.StartPlaying();
         game.Ticks(25);
-        game.Tap(page.PausedBtn!);
+        game.Driver.Tap(page.PausedBtn!);
         Assert.False(page.isPlaying);
         var pause = Assert.Single(game.Windows<PausedWin>());
         int steps = page.barTimer!.currentTime;
 
         // A second press, by button or by key, opens no second window.
-        game.Step(60);
-        game.Tap(page.PausedBtn!);
+        game.Driver.Step(60);
+        game.Driver.Tap(page.PausedBtn!);
         Assert.True(game.GameKeysPress(GameKeys.Key.Pause));
         Assert.Single(game.Windows<PausedWin>());
 
         var block = game.Cell(2, 2).clip!;
-        game.Tap(block);
-        game.Step(300);
+        game.Driver.Tap(block);
+        game.Driver.Step(300);
         Assert.Same(block, game.Cell(2, 2).clip);
         Assert.Equal(steps, page.barTimer.currentTime);
 
         game.TapWindowButton<PausedWin>(w => w.ResumeBtn, 6);
-        Assert.True(game.StepUntil(() => page.isPlaying, 2));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 2));
         Assert.True(pause.deleted);
         Assert.Null(page.PausedWin_Object);
         game.Ticks(20);
         Assert.InRange(page.barTimer.currentTime, steps + 1, steps + 2);
 
         // BACK MENU leaves the game for the menu.
-        game.Tap(page.PausedBtn!);
+        game.Driver.Tap(page.PausedBtn!);
         game.TapWindowButton<PausedWin>(w => w.MenuGame, 6);
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 2));
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 2));
         Assert.True(page.deleted);
     }
 
@@ -113,15 +113,15 @@ public sealed class TurnAndPauseTests : IDisposable
         int blocks = game.FilledCells().Count;
         Assert.Equal(blocks, BlocksDrawn());
 
-        game.Tap(page.PausedBtn!);
-        game.Step();
+        game.Driver.Tap(page.PausedBtn!);
+        game.Driver.Step();
         Assert.Equal(0, BlocksDrawn());
         Assert.Contains(game.Host.DrawList.Items.ToArray(), i => i.texture == GameArt.Texture(ArtNames.Ring));
-        game.Step(120);
+        game.Driver.Step(120);
         Assert.Equal(0, BlocksDrawn());
 
         game.TapWindowButton<PausedWin>(w => w.ResumeBtn, 6);
-        Assert.True(game.StepUntil(() => page.isPlaying, 2));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 2));
         Assert.Equal(blocks, BlocksDrawn());
     }
 
@@ -132,20 +132,20 @@ public sealed class TurnAndPauseTests : IDisposable
     public void PauseIsRefusedOutsidePlaySoThatResumingNeverStartsTheClockInAnotherPhase()
     {
         var page = game.OpenGame();
-        game.Step(10);
-        game.Tap(page.PausedBtn!);
+        game.Driver.Step(10);
+        game.Driver.Tap(page.PausedBtn!);
         game.GameKeysPress(GameKeys.Key.Pause);
         Assert.Empty(game.Windows<PausedWin>());
-        Assert.True(game.StepUntil(() => page.isPlaying, 4));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 4));
 
         // During the time bonus.
         game.SetTypes((i, j) => 0);
         game.TapCell(0, 0);
-        Assert.True(game.StepUntil(() => page.gameTimer!.containerArray.Exists(t => t.functionName == "timeBonus"), 3));
+        Assert.True(game.Driver.StepUntil(() => page.gameTimer!.containerArray.Exists(t => t.functionName == "timeBonus"), 3));
         Assert.False(page.isPlaying);
-        game.Tap(page.PausedBtn!);
+        game.Driver.Tap(page.PausedBtn!);
         Assert.Empty(game.Windows<PausedWin>());
-        Assert.True(game.StepUntil(() => page.LevelUpTip_Object != null, 3));
+        Assert.True(game.Driver.StepUntil(() => page.LevelUpTip_Object != null, 3));
         Assert.False(page.isPlaying);
     }
 }

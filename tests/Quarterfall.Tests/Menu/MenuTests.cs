@@ -17,18 +17,18 @@ public sealed class MenuTests : IDisposable
 
     private void ToHelpAndBack()
     {
-        t.Tap(Menu.HelpButton!);
+        t.Driver.Tap(Menu.HelpButton!);
         t.FinishPageChange();
         var help = Assert.IsType<HelpPage>(t.Current!);
         Assert.Equal(("HelpPage", GameConfig.HELP_INDEX), (help.PageName, help.PAGE_INDEX));
-        t.Tap(help.BackButton!);
+        t.Driver.Tap(help.BackButton!);
         t.FinishPageChange();
     }
 
     [Fact]
     public void TheSoundSwitchShowsItsCrossWhileOffAndTurningItBackOnPlaysTheButtonAndUnmutes()
     {
-        t.Tap(Menu.SoundBtn!);
+        t.Driver.Tap(Menu.SoundBtn!);
         Assert.False(GameData.getInstance().sound);
         Assert.True(Menu.SoundX!.visible);
         Assert.True(Source(t.Sound).mute);
@@ -40,7 +40,7 @@ public sealed class MenuTests : IDisposable
         Assert.False(Menu.MusicX!.visible);
 
         int clicks = t.Played(GameConfig.ButtonClip);
-        t.Tap(Menu.SoundBtn!);
+        t.Driver.Tap(Menu.SoundBtn!);
         Assert.Equal(clicks + 1, t.Played(GameConfig.ButtonClip));
         Assert.True(GameData.getInstance().sound);
         Assert.False(Menu.SoundX.visible);
@@ -51,14 +51,14 @@ public sealed class MenuTests : IDisposable
     public void MutingTheMusicKeepsItsPlace()
     {
         var music = Source(t.Stage.Music!);
-        t.Host.Advance(0.5);
+        t.Driver.Advance(0.5);
         int before = t.World.Audio.MusicPosition(music);
 
-        t.Tap(Menu.MusicBtn!);
+        t.Driver.Tap(Menu.MusicBtn!);
         Assert.True(Menu.MusicX!.visible);
         Assert.True(music.mute);
-        t.Host.Advance(1);
-        t.Tap(Menu.MusicBtn!);
+        t.Driver.Advance(1);
+        t.Driver.Tap(Menu.MusicBtn!);
 
         Assert.False(Menu.MusicX.visible);
         Assert.False(music.mute);
@@ -71,10 +71,10 @@ public sealed class MenuTests : IDisposable
     {
         var bridge = new RecordingBridge();
         GameData.getInstance().GameInterface = bridge;
-        t.Tap(Menu.RankBtn!);
+        t.Driver.Tap(Menu.RankBtn!);
         Assert.Equal(["ShowLeaderBoard"], bridge.Calls);
 
-        t.Tap(Menu.PLayButton!);
+        t.Driver.Tap(Menu.PLayButton!);
         t.FinishPageChange();
         Assert.Equal(GameConfig.MAIN_INDEX, t.Current!.PAGE_INDEX);
         Assert.Equal(2, t.Played(GameConfig.ButtonClip));
@@ -98,7 +98,7 @@ public sealed class MenuTests : IDisposable
     {
         t.Dispose();
         t = new TestGame(screenWidth: width, screenHeight: height);
-        t.Host.Advance(0.3);
+        t.Driver.Advance(0.3);
         t.Screenshot($"page-menu-{width}x{height}");
         var buttons = new (string name, Quillstone.Core.Display.DisplayObject button)[]
         {
@@ -106,7 +106,7 @@ public sealed class MenuTests : IDisposable
         };
         foreach (var (name, button) in buttons) Assert.True(t.IsWhollyOnScreen(button), $"the menu's {name} button");
 
-        t.Tap(Menu.HelpButton!);
+        t.Driver.Tap(Menu.HelpButton!);
         t.FinishPageChange();
         t.Screenshot($"page-help-{width}x{height}");
         var help = Assert.IsType<HelpPage>(t.Current!);

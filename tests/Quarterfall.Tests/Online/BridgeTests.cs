@@ -16,7 +16,7 @@ public sealed class BridgeTests : IDisposable
     public void AtStartTheBridgeTakesHoldOfTheNativeLayerAndAsksForTheNetworkState()
     {
         t.Boot();
-        t.Host.Advance(1);
+        t.Driver.Advance(1);
 
         Assert.Equal(NativeLayer.ReceiverName, Bridge.name);
         Assert.Same(t.Native, Bridge.activity);

@@ -38,7 +38,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
         t.BootRestored();
         ListenForCompletion(t);
 
-        Assert.True(t.StepUntil(() => completions.Count == 1));
+        Assert.True(t.Driver.StepUntil(() => completions.Count == 1));
 
         var d = t.Data;
         Assert.Equal((1, "success"), completions[0]);
@@ -65,7 +65,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
         d.InAdShow = 5;
         t.PassThrottle();
         t.Bridge.UpdateOnlineConfig();
-        Assert.True(t.StepUntil(() => completions.Count == 2));
+        Assert.True(t.Driver.StepUntil(() => completions.Count == 2));
         Assert.Equal((1, "success"), completions[1]);
         Assert.Equal(5, d.InAdShow);
     }
@@ -75,13 +75,13 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
     {
         var t = NewHost().BootRestored();
         ListenForCompletion(t);
-        Assert.True(t.StepUntil(() => completions.Count == 1));
+        Assert.True(t.Driver.StepUntil(() => completions.Count == 1));
         t.Data.appId = 99;
         t.PassThrottle();
 
         t.Bridge.UpdateOnlineConfig();
 
-        Assert.True(t.StepUntil(() => completions.Count == 2));
+        Assert.True(t.Driver.StepUntil(() => completions.Count == 2));
         Assert.Equal((1, "error"), completions[1]);
     }
 
@@ -89,7 +89,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
     public void AFirstStartOfAnUnknownDeviceIsMarkedAnsweredAndLaterStartsAskForSettings()
     {
         var first = NewHost(folder).Boot();
-        Assert.True(first.StepUntil(() => first.Data.activate_bool == 1));
+        Assert.True(first.Driver.StepUntil(() => first.Data.activate_bool == 1));
 
         Assert.Equal(1, first.Store.GetInt("activate"));
         Assert.Equal(OnlineServer.GameStoreId, first.Store.GetString("RateAppId"));
@@ -99,7 +99,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
         first.Dispose();
 
         var again = NewHost(folder).Boot();
-        Assert.True(again.StepUntil(() => again.Data.updateVersion == 4));
+        Assert.True(again.Driver.StepUntil(() => again.Data.updateVersion == 4));
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
         GameConfig.GEMCHANGE = true;
         old.PassThrottle();
         old.Data.SaveDataToServer();
-        Assert.True(old.StepUntil(() => !old.Data.CanSubmitToServer[0]));
+        Assert.True(old.Driver.StepUntil(() => !old.Data.CanSubmitToServer[0]));
         Assert.False(GameConfig.GEMCHANGE);
         string device = DeviceId.GetOrCreate(old.Folder, new DebugLog());
         old.Dispose();
@@ -124,7 +124,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
         var fresh = NewHost(folder);
         fresh.Store.SetInt("HIGHSCORES_0", 900);
         fresh.Boot();
-        Assert.True(fresh.StepUntil(() => fresh.Data.activate_bool == 1));
+        Assert.True(fresh.Driver.StepUntil(() => fresh.Data.activate_bool == 1));
 
         Assert.Equal((5, 5), (GameConfig.GEMNUM, fresh.Store.GetInt("GemNum")));
         Assert.False(GameConfig.GEMCHANGE);
@@ -136,7 +136,7 @@ public sealed class GameServerClientTests(GameServerClientTests.Server server) :
         fresh.Data.NetAvailable = 0;
         fresh.PassThrottle();
         fresh.Bridge.RequestGameData();
-        Assert.True(fresh.StepUntil(() => fresh.Data.NetAvailable == 1));
+        Assert.True(fresh.Driver.StepUntil(() => fresh.Data.NetAvailable == 1));
         Assert.Equal(5, GameConfig.GEMNUM);
     }
 

@@ -74,13 +74,13 @@ public sealed class HostileAnswerCorpusTests : IClassFixture<HostileAnswerCorpus
         if (port == Port.Settings) t.BootRestored();
         else t.Boot();
 
-        Assert.True(t.StepUntil(() => server.Requests.Any(r => r.port == port)));
-        t.Host.Advance(10);
+        Assert.True(t.Driver.StepUntil(() => server.Requests.Any(r => r.port == port)));
+        t.Driver.Advance(10);
         // The strip shows the app the settings named, with its text.
         t.Strip.ShowFlowAds(80, 50);
         for (int frame = 0; frame < 600 && !t.Strip.loadAds; frame++)
         {
-            t.Host.Step();
+            t.Driver.Step();
             Thread.Yield();
         }
 

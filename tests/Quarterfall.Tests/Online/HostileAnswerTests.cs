@@ -50,8 +50,8 @@ public sealed class HostileAnswerTests : IClassFixture<HostileAnswerTests.Fixtur
         t.Host.Boot(_ => { });
         t.Bridge.addEventListener(PhoneInterface.Event_UpdateComplete, (Event _) => completed = true);
 
-        Assert.True(t.StepUntil(() => completed));
-        t.Host.Step(120);
+        Assert.True(t.Driver.StepUntil(() => completed));
+        t.Driver.Step(120);
 
         Assert.Contains(t.Log, l => l.StartsWith($"settings answer: refused the icon name {item} ", StringComparison.Ordinal));
         var (kept, key) = item == "TuiIcon" ? (t.Data.tujian_icon, "tujian_icon") : (t.Data.flowtujian_icon, "flowtujian_icon");
@@ -86,7 +86,7 @@ public sealed class HostileAnswerTests : IClassFixture<HostileAnswerTests.Fixtur
         t.Store.SetInt("GemNum", stored);
         t.Boot();
 
-        Assert.True(t.StepUntil(() => t.Data.activate_bool == 1));
+        Assert.True(t.Driver.StepUntil(() => t.Data.activate_bool == 1));
 
         Assert.Equal((after, after), (GameConfig.GEMNUM, t.Store.GetInt("GemNum")));
     }

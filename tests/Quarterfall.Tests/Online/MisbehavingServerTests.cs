@@ -57,7 +57,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         server.On(Port.Settings, new Answer("""{"state":"success","type":0}"""));
         server.On(Port.Report, new Answer("""{"state":"success"}"""));
         t.Boot();
-        Assert.True(t.StepUntil(() => t.Data.activate_bool == 1));
+        Assert.True(t.Driver.StepUntil(() => t.Data.activate_bool == 1));
         string device = DeviceId.GetOrCreate(t.Folder, new DebugLog());
 
         t.Data.UserEmails = "a b@c.d";
@@ -66,7 +66,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         t.PassThrottle();
         t.Bridge.SaveLeveStarAndScore(1200, "1", "1");
         t.Bridge.SubmitTuiStatistics("com.x.y", Constant.FlowTuiType);
-        Assert.True(t.StepUntil(() => server.Requests.Count == 4));
+        Assert.True(t.Driver.StepUntil(() => server.Requests.Count == 4));
 
         Assert.Equal(
             [$"synctype=updatedata&appId=78&phoneType=android&phoneId={device}&Ratio=1080x1920&PName=&Emails=",
@@ -101,7 +101,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         t.Data.NetAvailable = 1 - netAfter;
 
         Assert.True(t.StepUntilLogged(logged));
-        t.Host.Step(10);
+        t.Driver.Step(10);
 
         Assert.Empty(completions);
         Assert.Equal(netAfter, t.Data.NetAvailable);
@@ -147,8 +147,8 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         t.Store.SetInt("HIGHSCORES_0", best);
         t.Boot();
 
-        Assert.True(t.StepUntil(() => t.Data.activate_bool == 1));
-        t.Host.Step();
+        Assert.True(t.Driver.StepUntil(() => t.Data.activate_bool == 1));
+        t.Driver.Step();
 
         Assert.Equal(after, t.Data.getHighScore(0));
         Assert.Equal(after, t.Store.GetInt("HIGHSCORES_0"));
@@ -165,8 +165,8 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         if (stored.Length > 0) t.Store.SetString("levelScoreString", stored);
         t.Boot();
 
-        Assert.True(t.StepUntil(() => t.Data.activate_bool == 1));
-        t.Host.Step();
+        Assert.True(t.Driver.StepUntil(() => t.Data.activate_bool == 1));
+        t.Driver.Step();
 
         Assert.Equal(scoresTaken ? scores : stored, t.Store.GetString("levelScoreString"));
         Assert.Equal(starsTaken ? stars : "", t.Store.GetString("levelStarString"));
@@ -184,7 +184,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
         t.Store.SetString("IAdUnit", unit);
         BootForSettings();
 
-        Assert.True(t.StepUntil(() => completions.Count == 1));
+        Assert.True(t.Driver.StepUntil(() => completions.Count == 1));
 
         Assert.Equal((1, "success"), completions[0]);
         Assert.Equal((versionAfter, versionAfter), (t.Data.web_config_version, t.Store.GetInt("web_config_version")));
@@ -214,20 +214,20 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
             _ => new Answer("{\"state\":" + new string('[', 30_000) + new string(']', 30_000) + "}"),
         });
         BootForSettings();
-        Assert.True(t.StepUntil(() => server.Requests.Count == 1));
+        Assert.True(t.Driver.StepUntil(() => server.Requests.Count == 1));
 
         if (how is "silent" or "a byte a second")
         {
             // Frames go on while the request is out, up to its deadline of ten seconds.
-            t.Host.Advance(PlatformServices.RequestTimeout.TotalSeconds - 0.1);
+            t.Driver.Advance(PlatformServices.RequestTimeout.TotalSeconds - 0.1);
             Assert.Equal(1, t.Host.Runtime.Http.InFlight);
             Assert.DoesNotContain(t.Log, l => l.StartsWith("settings request", StringComparison.Ordinal));
-            t.Host.Advance(0.2);
+            t.Driver.Advance(0.2);
         }
         Assert.True(t.StepUntilLogged(logged));
 
         // The game is still running and unchanged.
-        t.Host.Step(5);
+        t.Driver.Step(5);
         Assert.Empty(completions);
         Assert.Equal(0, t.Data.updateVersion);
     }
@@ -243,7 +243,7 @@ public sealed class MisbehavingServerTests : IClassFixture<MisbehavingServerTest
 
         loader.Read("bomb.png", UHttp.image, true, false, Constant.ImageServiceHost + Constant.image_Path);
 
-        Assert.True(t.StepUntil(() => failed));
+        Assert.True(t.Driver.StepUntil(() => failed));
         Assert.Contains("UHttp: bomb.png is not a usable picture", t.Log);
         Assert.Equal("GET /images/icon/bomb.png HTTP/1.1", server.Requests.Single(r => r.port == Port.Resource).line);
         Assert.False(File.Exists(Path.Combine(t.CacheFolder, "bomb.png")));

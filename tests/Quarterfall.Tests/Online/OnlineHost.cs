@@ -36,6 +36,9 @@ internal sealed class OnlineHost : IDisposable
 
     public TestGame Game { get; }
 
+    /// <summary>Plays the game; while a request is out, its waits are for the transfer, in real time.</summary>
+    public GameDriver Driver => Game.Driver;
+
     /// <summary>The clock request deadlines run on.</summary>
     public FakeTimeProvider Clock { get; } = new();
 
@@ -66,19 +69,9 @@ internal sealed class OnlineHost : IDisposable
         return this;
     }
 
-    /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds; answers whether it held within
-    /// <see cref="GameDriver.RealTimeLimit"/>. While a request is out no frame runs: the wait is
-    /// for the transfer, in real time.
-    /// </summary>
-    public bool StepUntil(Func<bool> condition) => Game.StepUntil(condition);
-
     /// <summary>Steps until a log line starting with <paramref name="prefix"/> has been written since <paramref name="after"/> lines.</summary>
     public bool StepUntilLogged(string prefix, int after = 0) =>
-        StepUntil(() => Log.Skip(after).Any(l => l.StartsWith(prefix, StringComparison.Ordinal)));
-
-    /// <summary>A press and a release on the screen point where <paramref name="target"/>'s centre is seen.</summary>
-    public void TapOn(Quarterfall.Engine.Scene.SceneObject target) => Game.Tap(target);
+        Driver.StepUntil(() => Log.Skip(after).Any(l => l.StartsWith(prefix, StringComparison.Ordinal)));
 
     /// <summary>Loads a picture with a loader of its own, the way the game's owners do; the picture, or null when it failed.</summary>
     public Quarterfall.Engine.Rendering.Texture? Load(string fileName, string? basePath = null)
@@ -88,14 +81,14 @@ internal sealed class OnlineHost : IDisposable
         loader.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, () => done = true);
         loader.addEventListener(UHttp.EVENT_HTTP_ERROR, () => done = true);
         loader.Read(fileName, UHttp.image, true, false, basePath ?? Constant.ImageServiceHost + Constant.image_Path);
-        Assert.True(StepUntil(() => done));
+        Assert.True(Driver.StepUntil(() => done));
         var picture = loader.GetTexture();
         loader.Dispose();
         return picture;
     }
 
     /// <summary>Runs past the request throttle, so the next request is admitted.</summary>
-    public void PassThrottle() => Host.Advance(Constant.CONNECTSPACETIME + 1);
+    public void PassThrottle() => Driver.Advance(Constant.CONNECTSPACETIME + 1);
 
     public void Dispose()
     {

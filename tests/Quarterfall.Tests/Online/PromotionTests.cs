@@ -30,7 +30,7 @@ public abstract class PromotionTests : IDisposable
     {
         t.BootRestored();
         Util.LocalClock = () => Clock;
-        Assert.True(t.StepUntil(() => t.Data.flowtui_appleId.Length > 0));
+        Assert.True(t.Driver.StepUntil(() => t.Data.flowtui_appleId.Length > 0));
         Assert.Equal(1, t.Data.NetAvailable);
     }
 
@@ -45,7 +45,7 @@ public abstract class PromotionTests : IDisposable
     {
         Assert.Null(OfferedPopup(true));
         Assert.NotNull(t.Page.DownLoadHttp);
-        Assert.True(t.StepUntil(() => t.Page.DownLoadHttp == null));
+        Assert.True(t.Driver.StepUntil(() => t.Page.DownLoadHttp == null));
         Assert.True(File.Exists(Path.Combine(t.CacheFolder, OnlineServer.TuiIcon + ".png")));
     }
 
@@ -65,10 +65,10 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
         BootWithSettings();
         var strip = t.Strip;
         strip.ShowFlowAds(80, 50);
-        Assert.True(t.StepUntil(() => strip.loadAds));
+        Assert.True(t.Driver.StepUntil(() => strip.loadAds));
 
         strip.ShowFlowAds(80, 50);
-        t.Host.Step();
+        t.Driver.Step();
         Assert.Equal((80f, 50f), (strip.x, strip.y));
         Assert.True(strip.Btn!.visible && strip.ImageAnim!.visible && strip.appInfo!.visible);
         var icon = strip.ImageAnim.GetComponent<SpriteRenderer>()!.material.mainTexture;
@@ -76,20 +76,20 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
         // The app's label is read from its start at the left of its window, then scrolls on.
         var label = strip.appInfo.sceneObject.Children.Select(c => c.GetComponent<MoveImageTxt>()).OfType<MoveImageTxt>().Single();
         Assert.InRange(label.x, -FlowAds.InfoWidth / 2 - 3, -FlowAds.InfoWidth / 2);
-        t.Host.Step(30);
+        t.Driver.Step(30);
         Assert.True(label.x < -FlowAds.InfoWidth / 2 - 5, $"the label stands at {label.x}");
 
         t.Native.Clear();
-        t.TapOn(strip.Btn.sceneObject);
+        t.Driver.Tap(strip.Btn.sceneObject);
 
         Assert.Equal([("OpenGooglePlay", OnlineServer.FlowAppId)], t.Native.Commands);
         Assert.Equal(1, t.Store.GetInt(OnlineServer.FlowAppId + "_flowtui"));
         Assert.False(strip.loadAds || strip.Btn.visible);
-        Assert.True(t.StepUntil(() => ReportsOf(OnlineServer.FlowAppId, Constant.FlowTuiType) == 1));
+        Assert.True(t.Driver.StepUntil(() => ReportsOf(OnlineServer.FlowAppId, Constant.FlowTuiType) == 1));
 
         // The strip stays away for the rest of the run.
         strip.ShowFlowAds(80, 50);
-        t.Host.Step(30);
+        t.Driver.Step(30);
         Assert.False(strip.Btn.visible);
         Assert.Equal(1, ReportsOf(OnlineServer.FlowAppId, Constant.FlowTuiType));
     }
@@ -108,17 +108,17 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
         // 42 + 80 + 35 + 40 = 197 units: the stack moves up by 99.
         Assert.Equal(-99f, popup.ObjAry[0].y);
         var image = (winImageload)popup.ObjAry[1];
-        Assert.True(t.StepUntil(() => image.Images!.visible && popup.scaleX == 1));
+        Assert.True(t.Driver.StepUntil(() => image.Images!.visible && popup.scaleX == 1));
         Assert.NotNull(image.Images!.GetComponent<SpriteRenderer>()!.material.mainTexture);
 
         t.Native.Clear();
-        t.TapOn(((ButtonRow)popup.ObjAry[2]).ButtonBG!.sceneObject);
-        Assert.True(t.StepUntil(() => t.Page.PopupObj == null));
+        t.Driver.Tap(((ButtonRow)popup.ObjAry[2]).ButtonBG!.sceneObject);
+        Assert.True(t.Driver.StepUntil(() => t.Page.PopupObj == null));
 
         Assert.True(popup.deleted);
         Assert.Equal([("OpenGooglePlay", OnlineServer.TuiAppId)], t.Native.Commands);
         Assert.Equal(1, t.Store.GetInt(OnlineServer.TuiAppId + "_tui"));
-        Assert.True(t.StepUntil(() => ReportsOf(OnlineServer.TuiAppId, Constant.WinsTuiType) == 1));
+        Assert.True(t.Driver.StepUntil(() => ReportsOf(OnlineServer.TuiAppId, Constant.WinsTuiType) == 1));
         Clock = Clock.AddDays(1);
         Assert.Null(OfferedPopup(true));
     }
@@ -150,7 +150,7 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
         t.Native.opens = _ => false;
         BootWithSettings();
         t.Strip.ShowFlowAds(80, 50);
-        t.Host.Step(30);
+        t.Driver.Step(30);
         Assert.False(t.Strip.loadAds || t.Strip.Btn!.visible);
         Assert.Null(t.Strip.Http);
 
@@ -168,11 +168,11 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
         t.Native.stripBelowBoard = keepsBarClear;
         BootWithSettings();
         t.Strip.ShowFlowAds(80, 50);
-        Assert.True(t.StepUntil(() => t.Strip.loadAds));
+        Assert.True(t.Driver.StepUntil(() => t.Strip.loadAds));
         var page = t.Game.StartPlaying();
-        t.Game.Tap(page.PausedBtn!);
-        Assert.True(t.StepUntil(() => t.Strip.Btn!.visible));
-        t.Host.Step();
+        t.Game.Driver.Tap(page.PausedBtn!);
+        Assert.True(t.Driver.StepUntil(() => t.Strip.Btn!.visible));
+        t.Driver.Step();
 
         var strip = Bounds(t.Strip.sceneObject);
         t.Game.Screenshot("pause-strip-" + (keepsBarClear ? "clear" : "phone"));
@@ -219,7 +219,7 @@ public sealed class AlwaysOfferedPromotionTests(AlwaysOfferedPromotionTests.Serv
         BootWithSettings();
         CacheTheIcon();
         t.Strip.ShowFlowAds(80, 50);
-        Assert.True(t.StepUntil(() => t.Strip.loadAds));
+        Assert.True(t.Driver.StepUntil(() => t.Strip.loadAds));
         t.Data.NetAvailable = 0;
 
         Assert.Null(OfferedPopup(true));

@@ -44,21 +44,21 @@ public sealed class VerifiedGameTests : IAsyncLifetime
         var layer = Assert.IsType<DesktopNativeLayer>(game.Host.Platform);
 
         // Today's daily game: its deal is the date's, the same every run.
-        game.Tap(((Quarterfall.Shell.MenuPage)game.Current!).DailyBtn!);
-        Assert.True(game.StepUntil(() => game.Current is MainPage { isPlaying: true }, 10), "the daily game did not start");
+        game.Driver.Tap(((Quarterfall.Shell.MenuPage)game.Current!).DailyBtn!);
+        Assert.True(game.Driver.StepUntil(() => game.Current is MainPage { isPlaying: true }, 10), "the daily game did not start");
         var page = game.Page;
         Assert.NotNull(page.gameTicket);
         // The largest group, each time the board takes a tap, until the game may be given up.
         while (!page.GiveUpBtn!.enabled)
         {
             var group = BoardReader.Groups(page).OrderByDescending(g => g.Count).First(g => g.Count > 0);
-            game.Tap(group[0]);
-            Assert.True(game.StepUntil(() => page.map!.clickable, 5), "the blocks never settled");
+            game.Driver.Tap(group[0]);
+            Assert.True(game.Driver.StepUntil(() => page.map!.clickable, 5), "the blocks never settled");
         }
-        game.Tap(page.GiveUpBtn);
+        game.Driver.Tap(page.GiveUpBtn);
         game.TapWindowButton<GiveUp>(w => w.YesBtn, 10);
-        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 60), "the game did not end");
-        Assert.True(game.StepUntil(() => layer.Unsent.Scores.Count == 0), string.Join("\n", game.Log.TakeLast(10)));
+        Assert.True(game.Driver.StepUntil(() => page.GameOverStatic_object != null, 60), "the game did not end");
+        Assert.True(game.Driver.StepUntil(() => layer.Unsent.Scores.Count == 0), string.Join("\n", game.Log.TakeLast(10)));
 
         Assert.True(page.score > 0);
         Assert.DoesNotContain(game.Log, line => line.Contains("refused", StringComparison.Ordinal));
@@ -74,8 +74,8 @@ public sealed class VerifiedGameTests : IAsyncLifetime
         var page = game.StartPlaying();
         Assert.Null(page.gameTicket);
         using (game.Host.Runtime.Enter()) page.failMission();
-        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 30), "the statistics did not open");
-        game.Advance(1);
+        Assert.True(game.Driver.StepUntil(() => page.GameOverStatic_object != null, 30), "the statistics did not open");
+        game.Driver.Advance(1);
 
         Assert.Single(page.GameOverStatic_object!.NoteTxt!.sceneObject.Children, c => c.GetComponent<Quillstone.Core.Fonts.ImageText>() != null);
         game.Screenshot("statistics-offline");

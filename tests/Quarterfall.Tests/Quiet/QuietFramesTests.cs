@@ -24,12 +24,12 @@ public sealed class QuietFramesTests : IDisposable
     [Fact]
     public void NoFrameBeforeTheNextActiveTimeChangesThePictureInAnyStateOfTheGame()
     {
-        game.Step(300);
+        game.Driver.Step(300);
         int menuQuiet = AssertQuietFramesChangeNothing(300, "menu");
         var page = game.StartPlaying();
-        game.Step(60);
+        game.Driver.Step(60);
         AssertQuietFramesChangeNothing(300, "playing");
-        game.Tap(page.PausedBtn!);
+        game.Driver.Tap(page.PausedBtn!);
         AssertQuietFramesChangeNothing(600, "paused");
         // The menu's looping clips step a few times a second; between their steps the world is quiet.
         Assert.True(menuQuiet > 150, $"only {menuQuiet} of 300 menu frames were quiet");
@@ -46,7 +46,7 @@ public sealed class QuietFramesTests : IDisposable
         {
             float due = world.NextActiveTime();
             float next = world.Time.time + (float)TestGame.Frame;
-            game.Step();
+            game.Driver.Step();
             if (next < due - 1e-4f)
             {
                 quiet++;

@@ -39,7 +39,7 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
             if (k % 2 == 1) Keys(watcher, page, "Right", "Right", "Right", "Right");
             Assert.Equal(k % 2 == 1 ? 8 : 1, page.replay!.speed);
             string seen = "";
-            Assert.True(watcher.StepUntil(() =>
+            Assert.True(watcher.Driver.StepUntil(() =>
             {
                 if (page.gameMoves != seen)
                 {
@@ -50,7 +50,7 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
                 return page.replay.isOver;
             }, 3600), $"the replay of {seed} did not end: {page.gameMoves} of {moves}");
             Assert.Equal((moves, score), (page.gameMoves, page.score));
-            Assert.True(watcher.StepUntil(() => watcher.Current is MenuPage { init: true }, MainPage.ReplayEndSeconds * 8 + 2), "the replay was not left for the menu");
+            Assert.True(watcher.Driver.StepUntil(() => watcher.Current is MenuPage { init: true }, MainPage.ReplayEndSeconds * 8 + 2), "the replay was not left for the menu");
         }
 
         output.WriteLine($"{played.Count} games replayed, {actions} actions, {played.Sum(game => game.moves.Count(c => c == '/'))} levels");
@@ -62,10 +62,10 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
     {
         using var game = new TestGame();
         var page = game.StartPlaying();
-        game.Step(200);
-        game.Tap(page.PausedBtn!);
+        game.Driver.Step(200);
+        game.Driver.Tap(page.PausedBtn!);
         game.TapWindowButton<PausedWin>(w => w.MenuGame);
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 3));
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 3));
         var savedFile = Path.Combine(game.Folder, SavedGameFile.FileName);
         var saved = File.ReadAllText(savedFile);
         var native = (RecordingNativeLayer)game.Host.Runtime.Native!;
@@ -77,9 +77,9 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
         int score = Quarterfall.Rules.GameReplay.Run(seed, moves).Score!.Value;
         var watching = Watch(game, new WatchedGame("K7Q2MD4X", "classic", seed, moves, score));
         Keys(game, watching, "Right", "Right", "Right");
-        Assert.True(game.StepUntil(() => watching.replay!.isOver, 600));
+        Assert.True(game.Driver.StepUntil(() => watching.replay!.isOver, 600));
         Assert.True(score > best && watching.score == score, $"the watched game scores {watching.score} of {score}, over the best {best}");
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 30));
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 30));
 
         Assert.Equal(saved, File.ReadAllText(savedFile));
         Assert.Equal(best, game.Driver.Read(() => GameData.getInstance().getHighScore(GameData.getInstance().scoreMode_Index)));
@@ -93,25 +93,25 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
     {
         using var game = new TestGame();
         var page = game.StartPlaying();
-        game.Step(200);
+        game.Driver.Step(200);
         int level = page.level, score = page.score;
 
         var (moves, watchedScore, _) = Shared.MoveBot.Play(77);
         var watching = Watch(game, new WatchedGame("you", "classic", 77, moves, watchedScore));
-        Assert.True(game.StepUntil(() => watching.levelTick > 30, 10));
+        Assert.True(game.Driver.StepUntil(() => watching.levelTick > 30, 10));
 
         // Paused, the game stands still, its banner says so; Space plays on.
         Keys(game, watching, "Space");
         int tick = watching.levelTick;
         float time = game.Now;
-        game.Step(30);
+        game.Driver.Step(30);
         Assert.Equal((tick, time, "replay you  paused"), (watching.levelTick, game.Now, watching.replay!.bannerText));
         Keys(game, watching, "Space");
-        game.Step(30);
+        game.Driver.Step(30);
         Assert.True(watching.levelTick > tick);
 
         Keys(game, watching, "Escape");
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 5));
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 5));
 
         var saved = new SavedGameFile(game.Folder, game.World.Log).Load()!;
         Assert.Equal((level, score, false), (saved.level, saved.score, saved.atLevelStart));
@@ -123,8 +123,8 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
     {
         using var game = new TestGame();
         var page = game.StartPlaying();
-        Assert.True(game.StepUntil(() => page.GameOverStatic_object != null, 200), "the clock did not run out");
-        game.Advance(1);
+        Assert.True(game.Driver.StepUntil(() => page.GameOverStatic_object != null, 200), "the clock did not run out");
+        game.Driver.Advance(1);
         var played = (page.gameSeed, page.gameMoves, page.score);
 
         game.Driver.Read(() =>
@@ -132,7 +132,7 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
             game.Host.Runtime.Controls!.KeyDown("W");
             return 0;
         });
-        Assert.True(game.StepUntil(() => game.Current is MainPage { init: true, replay: not null }, 5), "W did not watch the game");
+        Assert.True(game.Driver.StepUntil(() => game.Current is MainPage { init: true, replay: not null }, 5), "W did not watch the game");
         var watched = game.Page.replay!.watched;
         Assert.Equal(("you", played, ReplayEnd.Menu), (watched.Tag, (watched.Seed, watched.Moves, watched.Score), watched.End));
     }
@@ -144,7 +144,7 @@ public sealed class WatchedGameTests(ITestOutputHelper output)
             GameWatching.Watch(game.Stage, watched);
             return 0;
         });
-        Assert.True(game.StepUntil(() => game.Current is MainPage { init: true, replay: not null }, 3), "the replay did not open");
+        Assert.True(game.Driver.StepUntil(() => game.Current is MainPage { init: true, replay: not null }, 3), "the replay did not open");
         return game.Page;
     }
 

@@ -59,7 +59,7 @@ internal sealed class RandomPlayer : IDisposable
         {
             page.nextGameSeed = gameSeed;
             game.TapWindowButton<GameOverStatic>(w => w.PlayAgain, 10);
-            Assert.True(game.StepUntil(() => page.nextGameSeed == null, 5), "PLAY AGAIN started no game");
+            Assert.True(game.Driver.StepUntil(() => page.nextGameSeed == null, 5), "PLAY AGAIN started no game");
             Assert.Equal(gameSeed, page.gameSeed);
             Assert.Null(page.nextGameSeed);
         }
@@ -73,13 +73,13 @@ internal sealed class RandomPlayer : IDisposable
             {
                 // Between levels the windows go on by themselves; NEXT LEVEL only hurries them.
                 if (page.LevelUpTip_Object?.NextBtn is { visible: true, mouseEnabled: true } next && next.hasListenerEvent(Quillstone.Core.Events.MouseEvent.MOUSE_UP))
-                    game.Tap(next);
-                else game.Step();
+                    game.Driver.Tap(next);
+                else game.Driver.Step();
                 continue;
             }
             if (actionsLeft-- <= 0)
             {
-                Assert.True(game.StepUntil(() => page.GameverTip_Object != null, 400), "the clock did not run out");
+                Assert.True(game.Driver.StepUntil(() => page.GameverTip_Object != null, 400), "the clock did not run out");
                 break;
             }
             Act(giveUp: !runOut && page.level >= giveUpFrom);
@@ -99,57 +99,57 @@ internal sealed class RandomPlayer : IDisposable
         // Now and then GIVE UP is pressed while it is still off, which must do nothing.
         if (giveUp && roll < 30 && (page.GiveUpBtn!.enabled || roll < 3))
         {
-            game.Tap(page.GiveUpBtn);
+            game.Driver.Tap(page.GiveUpBtn);
             if (page.GiveUpObject != null) game.TapWindowButton<GiveUp>(w => random.Next(4) == 0 ? w.NoBtn : w.YesBtn, 10);
         }
         else if (roll == 5) LeaveAndContinue();
-        else if (roll < 6) game.Step(1 + random.Next(40));
+        else if (roll < 6) game.Driver.Step(1 + random.Next(40));
         else if (roll < 10) PauseAWhile();
-        else if (roll < 22) game.Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
+        else if (roll < 22) game.Driver.Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
         else if (roll < 30 && page.remainHammer > 0) Hammer();
-        else if (roll < 45 && RandomBlock() is { } any) game.Tap(any);
-        else if (BiggestGroup() is { } group) game.Tap(group[random.Next(group.Count)]);
-        else game.Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
-        if (random.Next(3) == 0) game.Step(random.Next(25));
+        else if (roll < 45 && RandomBlock() is { } any) game.Driver.Tap(any);
+        else if (BiggestGroup() is { } group) game.Driver.Tap(group[random.Next(group.Count)]);
+        else game.Driver.Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
+        if (random.Next(3) == 0) game.Driver.Step(random.Next(25));
     }
 
     /// <summary>The pause button, a while of engine time with the clock stopped (turns and strikes run on), and RESUME.</summary>
     private void PauseAWhile()
     {
-        game.Tap(page.PausedBtn!);
+        game.Driver.Tap(page.PausedBtn!);
         if (page.PausedWin_Object == null) return;
-        game.Advance(0.1 + random.NextDouble());
+        game.Driver.Advance(0.1 + random.NextDouble());
         game.TapWindowButton<PausedWin>(w => w.ResumeBtn, 10);
         // Sometimes a tap at once, in the tick the pause ended in.
-        if (random.Next(2) == 0 && BiggestGroup() is { } group) game.Tap(group[0]);
+        if (random.Next(2) == 0 && BiggestGroup() is { } group) game.Driver.Tap(group[0]);
     }
 
     /// <summary>BACK MENU in the pause window, which saves the game, then CONTINUE from the menu and RESUME.</summary>
     private void LeaveAndContinue()
     {
-        game.Tap(page.PausedBtn!);
+        game.Driver.Tap(page.PausedBtn!);
         game.TapWindowButton<PausedWin>(w => w.MenuGame, 10);
-        Assert.True(game.StepUntil(() => game.Current is MenuPage { init: true }, 5), "BACK MENU did not reach the menu");
+        Assert.True(game.Driver.StepUntil(() => game.Current is MenuPage { init: true }, 5), "BACK MENU did not reach the menu");
         var menu = (MenuPage)game.Current!;
         Assert.True(menu.ContinueBtn!.visible, $"no CONTINUE for {page.gameMoves}: {string.Join(" | ", game.Log.TakeLast(3))}");
-        game.Tap(menu.ContinueBtn);
-        Assert.True(game.StepUntil(() => game.Current is MainPage { init: true }, 5), "CONTINUE did not open the game");
+        game.Driver.Tap(menu.ContinueBtn);
+        Assert.True(game.Driver.StepUntil(() => game.Current is MainPage { init: true }, 5), "CONTINUE did not open the game");
         page = game.Page;
         game.TapWindowButton<PausedWin>(w => w.ResumeBtn, 10);
-        Assert.True(game.StepUntil(() => page.isPlaying, 5), "RESUME did not play on");
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 5), "RESUME did not play on");
         Continued++;
     }
 
     /// <summary>Takes a hammer up; then strikes a block, mostly, or puts it back beside the board; sometimes pauses between.</summary>
     private void Hammer()
     {
-        game.Press(page.hammerBtn!);
-        game.Release(game.PixelOf(page.hammerBtn!));
+        game.Driver.Press(page.hammerBtn!);
+        game.Driver.Release(game.Driver.PixelOf(page.hammerBtn!));
         if (!page.hammerAiming) return;
-        if (random.Next(5) == 0) game.Step(random.Next(30));
+        if (random.Next(5) == 0) game.Driver.Step(random.Next(30));
         if (random.Next(6) == 0) PauseAWhile();
-        if (random.Next(6) == 0) game.Tap(game.PixelOfDesign(240, 626));
-        else if (RandomBlock() is { } block) game.Tap(block);
+        if (random.Next(6) == 0) game.Driver.Tap(game.Driver.PixelOfDesign(240, 626));
+        else if (RandomBlock() is { } block) game.Driver.Tap(block);
         // A hammer still waiting goes back, so the next action starts from Idle.
         if (page.hammerAiming) page.putHammerBack();
     }

@@ -27,11 +27,11 @@ public sealed class SolvedGameTests
             SolvedPlay.ClearLevel(game);
             Assert.Single(game.Windows<GameClearTip>());
             game.TapWindowButton<LevelUpTip>(w => w.NextBtn, 30);
-            Assert.True(game.StepUntil(() => page.level == level + 1 && page.isPlaying, 30), $"level {level + 1} did not start");
+            Assert.True(game.Driver.StepUntil(() => page.level == level + 1 && page.isPlaying, 30), $"level {level + 1} did not start");
             var point = GameReplay.Resume(gameSeed, page.gameMoves, page.levelTick);
             Assert.Equal((page.level, page.score, page.remainHammer), (point.Level, point.Score, point.Hammers));
         }
-        Assert.True(game.StepUntil(() => page.GameverTip_Object != null, 200), "level 10 did not run out of time");
+        Assert.True(game.Driver.StepUntil(() => page.GameverTip_Object != null, 200), "level 10 did not run out of time");
 
         var outcome = GameReplay.Run(gameSeed, page.gameMoves);
         Assert.Equal(new ReplayOutcome(page.score, null, 10, outcome.TicksPlayed), outcome);
@@ -49,7 +49,7 @@ public sealed class SolvedGameTests
             page.startGame(true);
             return 0;
         });
-        Assert.True(game.StepUntil(() => page.isPlaying, 5));
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 5));
 
         // A big group at a full stock pays 10000 and the bonus message: the score jumps by more than 10000 at nine hammers.
         bool fullStockPaid = false;
@@ -63,10 +63,10 @@ public sealed class SolvedGameTests
                 before = page.score;
             });
             game.TapWindowButton<LevelUpTip>(w => w.NextBtn, 30);
-            Assert.True(game.StepUntil(() => page.level == level + 1 && page.isPlaying, 30), $"level {level + 1} did not start");
+            Assert.True(game.Driver.StepUntil(() => page.level == level + 1 && page.isPlaying, 30), $"level {level + 1} did not start");
         }
         Assert.True(fullStockPaid, "no big group broke with a full stock of hammers");
-        Assert.True(game.StepUntil(() => page.GameverTip_Object != null, 200), "level 4 did not run out of time");
+        Assert.True(game.Driver.StepUntil(() => page.GameverTip_Object != null, 200), "level 4 did not run out of time");
 
         Assert.Equal(new ReplayOutcome(page.score, null, 4, GameReplay.Run(gameSeed, page.gameMoves).TicksPlayed), GameReplay.Run(gameSeed, page.gameMoves));
     }

@@ -25,7 +25,7 @@ public sealed class SideBySideTests
 
         // One game goes to its board and pauses while the other stays on its menu.
         var page = phone.StartPlaying();
-        phone.Tap(page.PausedBtn!);
+        phone.Driver.Tap(page.PausedBtn!);
         Assert.Single(phone.Windows<PausedWin>());
         Assert.Empty(tall.Windows<WindowsBase>());
         Assert.Equal(tallIds, Read(tall, () => DisplayObject.OBEJCT_ID));
@@ -36,7 +36,7 @@ public sealed class SideBySideTests
         // Both run at once on two threads, and work a game hands to another thread sees that game.
         var running = new[] { phone, tall }.Select(game => Task.Run(() =>
         {
-            game.Step(120);
+            game.Driver.Step(120);
             using var entered = game.Host.Runtime.Enter();
             return Task.Run(GameData.getInstance);
         })).ToArray();

@@ -58,12 +58,12 @@ public sealed class PageChangeTests : IDisposable
         Assert.Equal(side * 480f, game.x);
         Assert.Equal((GameConfig.MENU_INDEX, GameConfig.MAIN_INDEX), (t.Pages.GAME_BEFORE_STATE, t.Pages.GAME_STATE));
 
-        t.Host.Advance(0.25);
+        t.Driver.Advance(0.25);
         Assert.Equal(["game OnInit 3"], events);
         Assert.InRange(CameraX * side, 0.1f, 4.79f);
         Assert.False(menu.deleted);
 
-        t.Host.Advance(0.25 + 1 / 60.0);
+        t.Driver.Advance(0.25 + 1 / 60.0);
         Assert.Equal(["game OnInit 3", "menu Dispose", "game OnShow"], events);
         Assert.True(menu.deleted);
         Assert.Same(bag, game.Shown);
@@ -78,7 +78,7 @@ public sealed class PageChangeTests : IDisposable
     {
         Boot();
         t.Stage.GoToPage(GameConfig.HELP_INDEX, null);
-        t.Host.Advance(0.6);
+        t.Driver.Advance(0.6);
 
         Assert.Equal("help", Current.Label);
         Assert.NotNull(Current.Shown);
@@ -90,10 +90,10 @@ public sealed class PageChangeTests : IDisposable
     {
         Boot();
         t.Stage.GoToPage(GameConfig.MAIN_INDEX, null);
-        t.Host.Step(5);
+        t.Driver.Step(5);
         t.Stage.GoToPage(GameConfig.HELP_INDEX, null);
         t.Stage.BackToPage(GameConfig.MENU_INDEX, null);
-        t.Host.Advance(0.6);
+        t.Driver.Advance(0.6);
 
         Assert.Equal(["menu OnInit 1", "menu OnShow", "game OnInit 3", "menu Dispose", "game OnShow"], events);
         Assert.Equal(GameConfig.MAIN_INDEX, t.Pages.GAME_STATE);
@@ -101,7 +101,7 @@ public sealed class PageChangeTests : IDisposable
 
         // Once the slide is over navigation works again.
         t.Stage.BackToPage(GameConfig.MENU_INDEX, null);
-        t.Host.Advance(0.6);
+        t.Driver.Advance(0.6);
         Assert.Equal("menu", Current.Label);
         Assert.Single(t.Log, l => l.Contains("ignored", StringComparison.Ordinal));
     }
@@ -114,7 +114,7 @@ public sealed class PageChangeTests : IDisposable
     {
         Boot(page, hook);
         t.Stage.GoToPage(GameConfig.MAIN_INDEX, null);
-        t.Host.Advance(0.6);
+        t.Driver.Advance(0.6);
 
         Assert.Equal(["menu OnInit 1", "menu OnShow", "game OnInit 3", "menu Dispose", "game OnShow"], events);
         Assert.Equal("game", Current.Label);
@@ -132,7 +132,7 @@ public sealed class PageChangeTests : IDisposable
         Assert.Contains(Drawn(), r => IsBelow(r.sceneObject, menu.sceneObject));
 
         t.Stage.GoToPage(GameConfig.MAIN_INDEX, null);
-        t.Host.Advance(0.6);
+        t.Driver.Advance(0.6);
         var game = t.Pages.CurGameView!;
         Assert.Equal(GameConfig.MAIN_INDEX, game.PAGE_INDEX);
         Assert.True(menu.deleted);

@@ -47,7 +47,7 @@ public sealed class SoundTests : IDisposable
         for (int i = 0; i < 5; i++)
         {
             Sound.PlaySound(GameConfig.BreakClip, 0.8f, 0.4f, 0);
-            t.Host.Advance(0.06);
+            t.Driver.Advance(0.06);
         }
         Assert.Single(Effects());
 
@@ -55,7 +55,7 @@ public sealed class SoundTests : IDisposable
         Sound.PlaySound(GameConfig.HumberClip, 1, 0.4f, 0);
         Assert.Equal(2, Effects().Count);
 
-        t.Host.Advance(0.2);
+        t.Driver.Advance(0.2);
         Sound.PlaySound(GameConfig.BreakClip, 0.8f, 0.4f, 0);
         Assert.Equal([("BreakClip", 0.8f), ("HumberClip", 1f), ("BreakClip", 0.8f)], Effects());
     }
@@ -66,15 +66,15 @@ public sealed class SoundTests : IDisposable
         Sound.PlaySound(GameConfig.LevelupClip, 0.3f, 0.5f, 2);
         Assert.Empty(Effects());
 
-        t.Host.Advance(1.95);
+        t.Driver.Advance(1.95);
         Assert.Empty(Effects());
-        t.Host.Advance(0.1);
+        t.Driver.Advance(0.1);
         Assert.Equal([("LevelupClip", 1f)], Effects());
 
         // The play stored a new record for its interval: a request right after is dropped.
         Sound.PlaySound(GameConfig.LevelupClip, 1, 0.5f, 0);
         Assert.Single(Effects());
-        t.Host.Advance(0.6);
+        t.Driver.Advance(0.6);
         Assert.Empty(Sound.WaitHash);
         Assert.False(Sound.isFrameRunning);
     }
@@ -87,7 +87,7 @@ public sealed class SoundTests : IDisposable
     {
         Sound.PlaySound(id, 1, 0, 0);
         Sound.PlaySound(id, 1, 0, 0.1f);
-        t.Host.Advance(0.3);
+        t.Driver.Advance(0.3);
 
         Assert.Empty(Effects());
     }
@@ -112,7 +112,7 @@ public sealed class SoundTests : IDisposable
 
         GameData.getInstance().sound = true;
         page.SoundSelectHandle();
-        t.Host.Step(3);
+        t.Driver.Step(3);
         Assert.Single(Effects());
         Assert.False(t.Stage.Sound!.GetComponent<AudioSource>()!.mute);
     }
@@ -126,11 +126,11 @@ public sealed class SoundTests : IDisposable
         Assert.True(source.loop);
 
         var page = t.Pages.CurGameView!;
-        t.Host.Advance(0.5);
+        t.Driver.Advance(0.5);
         GameData.getInstance().music = false;
         page.MusicSelectHandle();
         int mutedAt = mixer.MusicPosition(source);
-        t.Host.Advance(0.5);
+        t.Driver.Advance(0.5);
         int unmutedAt = mixer.MusicPosition(source);
         GameData.getInstance().music = true;
         page.MusicSelectHandle();

@@ -17,7 +17,7 @@ public sealed class StageTests : IDisposable
         t.Boot();
         float booted = t.Now;
         Data.GameInterface = bridge;
-        while (bridge.Calls.Count == 0 && t.Now < booted + 2) t.Host.Step();
+        while (bridge.Calls.Count == 0 && t.Now < booted + 2) t.Driver.Step();
         return t.Now - booted;
     }
 
@@ -25,7 +25,7 @@ public sealed class StageTests : IDisposable
     public void AFirstStartAsksForARestoreOnceAboutSixTenthsOfASecondLater()
     {
         float after = BootAndWaitForTheOnlineCheck();
-        t.Host.Advance(2);
+        t.Driver.Advance(2);
 
         Assert.InRange(after, 0.59f, 0.6f + 3 / 60f);
         Assert.Equal(["RequestGameData", "GetNetWorkState"], bridge.Calls);
@@ -38,7 +38,7 @@ public sealed class StageTests : IDisposable
     {
         t.Host.Runtime.Store.SetInt("activate", 1);
         BootAndWaitForTheOnlineCheck();
-        t.Host.Advance(2);
+        t.Driver.Advance(2);
 
         Assert.Equal(["GetNetWorkState", "UpdateOnlineConfig"], bridge.Calls);
         Assert.True(Data.needUpdateOnline);

@@ -18,19 +18,19 @@ internal static class SolvedPlay
             ?? throw new InvalidOperationException($"level {page.level} of seed {page.gameSeed} found no clear");
         foreach (var move in solved.moves)
         {
-            Assert.True(game.StepUntil(() => AtRest(page), 5), "the board did not come to rest");
+            Assert.True(game.Driver.StepUntil(() => AtRest(page), 5), "the board did not come to rest");
             switch (move.Kind)
             {
                 case MoveKind.Tap:
                     game.TapCell(move.I, move.J);
                     break;
                 case MoveKind.Hammer:
-                    game.Press(page.hammerBtn!);
-                    game.Release(game.PixelOf(page.hammerBtn!));
+                    game.Driver.Press(page.hammerBtn!);
+                    game.Driver.Release(game.Driver.PixelOf(page.hammerBtn!));
                     game.TapCell(move.I, move.J);
                     break;
                 default:
-                    game.Tap(move.Kind == MoveKind.Left ? page.LeftBtn! : page.RightBtn!);
+                    game.Driver.Tap(move.Kind == MoveKind.Left ? page.LeftBtn! : page.RightBtn!);
                     break;
             }
             afterEach?.Invoke();

@@ -91,37 +91,11 @@ internal sealed class TestGame : IDisposable
 
     // ---- frames and input ------------------------------------------------------------------
 
-    public void Step(int frames = 1) => Driver.Step(frames);
-
-    public void Advance(double seconds) => Driver.Advance(seconds);
-
-    /// <summary>Frames until the condition holds, for at most <paramref name="seconds"/> of game time (see <see cref="GameDriver.StepUntil"/>).</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = double.PositiveInfinity) => Driver.StepUntil(condition, seconds);
-
     /// <summary>Frames until the page has had <paramref name="ticks"/> more ticks of its clock (two frames each at 60 fps).</summary>
-    public void Ticks(int ticks) => Step(2 * ticks);
+    public void Ticks(int ticks) => Driver.Step(2 * ticks);
 
     /// <summary>Runs the page change started by the last tap or call to its end.</summary>
-    public void FinishPageChange() => Advance(0.6);
-
-    public Vector2 PixelOf(DisplayObject o) => Driver.PixelOf(o);
-
-    public Vector2 PixelOf(Vector3 world) => Driver.PixelOf(world);
-
-    public Vector2 PixelOfDesign(float x, float y) => Driver.PixelOfDesign(x, y);
-
-    public void Tap(DisplayObject o) => Driver.Tap(o);
-
-    public void Tap(SceneObject o) => Driver.Tap(o);
-
-    public void Tap(Vector2 pixel) => Driver.Tap(pixel);
-
-    public void Press(DisplayObject o) => Driver.Press(o);
-
-    /// <summary>The pointer moves there while pressed, and one frame runs.</summary>
-    public void Drag(Vector2 pixel) => Driver.Move(pixel);
-
-    public void Release(Vector2 pixel) => Driver.Release(pixel);
+    public void FinishPageChange() => Driver.Advance(0.6);
 
     /// <summary>A game key, as the desktop window's key bindings press it between frames.</summary>
     public bool GameKeysPress(GameKeys.Key key) => Driver.Read(() => GameKeys.Press(Stage, key));
@@ -134,9 +108,9 @@ internal sealed class TestGame : IDisposable
     /// <summary>The menu's PLAY GAME, then frames until the game page is shown and its start window is up.</summary>
     public MainPage OpenGame()
     {
-        if (Current is MenuPage menu) Tap(menu.PLayButton!);
-        else Host.Tap(240, 200);
-        Assert.True(StepUntil(() => Current is MainPage { init: true }, 2), "the game page did not come up");
+        if (Current is MenuPage menu) Driver.Tap(menu.PLayButton!);
+        else Driver.Tap(new Vector2(240, 200));
+        Assert.True(Driver.StepUntil(() => Current is MainPage { init: true }, 2), "the game page did not come up");
         return Page;
     }
 
@@ -144,13 +118,13 @@ internal sealed class TestGame : IDisposable
     public MainPage StartPlaying()
     {
         var page = OpenGame();
-        Assert.True(StepUntil(() => page.isPlaying, 5), "the clock did not start");
+        Assert.True(Driver.StepUntil(() => page.isPlaying, 5), "the clock did not start");
         return page;
     }
 
     public Tile Cell(int i, int j) => BoardReader.Cell(Page, i, j);
 
-    public void TapCell(int i, int j) => Tap(Cell(i, j).clip!);
+    public void TapCell(int i, int j) => Driver.Tap(Cell(i, j).clip!);
 
     /// <summary>The cells without a block.</summary>
     public List<(int i, int j)> EmptyCells() => BoardReader.Positions(Page, filled: false);
@@ -190,8 +164,8 @@ internal sealed class TestGame : IDisposable
     public void TapWindowButton<T>(Func<T, SimpleButton?> button, double seconds = 4) where T : WindowsBase
     {
         bool Ready() => Windows<T>() is [var w] && button(w) is { visible: true } b && b.mouseEnabled && b.hasListenerEvent(MouseEvent.MOUSE_UP);
-        Assert.True(StepUntil(Ready, seconds), $"no {typeof(T).Name} with its button up");
-        Tap(button(Windows<T>()[0])!);
+        Assert.True(Driver.StepUntil(Ready, seconds), $"no {typeof(T).Name} with its button up");
+        Driver.Tap(button(Windows<T>()[0])!);
     }
 
     /// <summary>Every tip text shown so far, once per tip, in the order they opened (seen as the frames run).</summary>

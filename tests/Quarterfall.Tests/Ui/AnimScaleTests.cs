@@ -23,7 +23,7 @@ public sealed class AnimScaleTests : IDisposable
         int phase = pulse.AnimDirect;
         for (int i = 0; i < 200 && pulse.AnimDirect == phase && pulse.isRunAnim; i++)
         {
-            t.Step();
+            t.Driver.Step();
             seen.Add(pulse.scaleX);
         }
         return seen;
@@ -63,14 +63,14 @@ public sealed class AnimScaleTests : IDisposable
     public void ADelayHoldsTheFirstMovementBackAndTheClockIsStampedAgainAfterIt()
     {
         var pulse = Pulse(new Hashtable { ["AnimDelay"] = 1f });
-        t.Step(10);
+        t.Driver.Step(10);
         float start = t.Now;
         pulse.RunAnim(false);
 
         float firstMove = 0;
         while (firstMove == 0 && t.Now < 3)
         {
-            t.Step();
+            t.Driver.Step();
             if (pulse.scaleX != 1) firstMove = t.Now - start;
         }
         // The delay ends on the first tick past 1 s, the next tick stamps the clock, the one after moves.
@@ -83,12 +83,12 @@ public sealed class AnimScaleTests : IDisposable
     {
         var pulse = Pulse(new Hashtable());
         pulse.RunAnim(false);
-        t.Step(12);
+        t.Driver.Step(12);
         float during = pulse.scaleX;
         Assert.True(during > 1);
 
         pulse.RunAnim(false);
-        t.Step();
+        t.Driver.Step();
         Assert.True(pulse.scaleX >= during);
 
         pulse.RunAnim(true);
@@ -103,7 +103,7 @@ public sealed class AnimScaleTests : IDisposable
     {
         var pulse = Pulse(new Hashtable(), sourceScale: 0.5f);
         pulse.RunAnim(false);
-        t.Step(20);
+        t.Driver.Step(20);
         pulse.StopAnim();
 
         Assert.Equal((0.5f, 0.5f, 0, 0f), (pulse.scaleX, pulse.scaleY, pulse.AnimDirect, pulse.isTime));

@@ -125,7 +125,7 @@ public sealed class CounterTests : IDisposable
         float quietSince = t.Now;
         while (t.Now - quietSince < quiet)
         {
-            t.Step();
+            t.Driver.Step();
             if (counter.currentScore == last) continue;
             last = counter.currentScore;
             seen.Add((t.Now, last));
@@ -185,7 +185,7 @@ public sealed class CounterTests : IDisposable
         var bag = new Hashtable { ["addNum"] = 5, ["callback"] = nameof(CallbackProbe.CountDone), ["callbackTarget"] = receiver };
 
         counter.TweenToNumber(22, bag);
-        t.Step(20);
+        t.Driver.Step(20);
         Assert.InRange(counter.currentScore, 41, 61);
         counter.TweenToNumber(10, bag);
 
@@ -225,7 +225,7 @@ public sealed class CounterTests : IDisposable
         var effect = (SaleTweenNum)counter.NumTween!;
         while (effect.isFrameRunning)
         {
-            t.Step();
+            t.Driver.Step();
             biggest = Math.Max(biggest, counter.scale);
         }
         Assert.InRange(biggest, 1.45f, 1.5f);

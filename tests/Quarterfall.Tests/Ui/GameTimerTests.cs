@@ -35,10 +35,10 @@ public sealed class GameTimerTests : IDisposable
         bar.currentTime = 0;
         Assert.Equal(0f, bar.prevPer);
 
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(0.1f, Shown, 4);
         Assert.Equal(0.1f * GameTimer.maskWidth, bar.GetFirePointX(), 3);
-        t.Step();
+        t.Driver.Step();
         Assert.Equal(0.19f, Shown, 4);
         Assert.Equal(GameTimer.maskHeight / 100f, bar.timebar!.mask.size.Y);
         Assert.Equal("GroundLayer", bar.timebarFireObject!.GetComponent<SpriteRenderer>()!.sortingLayerName);
@@ -58,11 +58,11 @@ public sealed class GameTimerTests : IDisposable
     {
         bar.totalTime = 100;
         bar.currentTime = 0;
-        t.Step(60);
+        t.Driver.Step(60);
         bar.currentTime = 130;
         Assert.Equal(-0.3f, bar.currPer, 5);
 
-        t.Step(120);
+        t.Driver.Step(120);
         Assert.Equal(0f, bar.prevPer);
         Assert.Equal(0f, Shown);
         Assert.Equal(0f, bar.GetFirePointX());
@@ -73,7 +73,7 @@ public sealed class GameTimerTests : IDisposable
     {
         bar.totalTime = 0;
         bar.currentTime = 0;
-        t.Step(3);
+        t.Driver.Step(3);
         Assert.Equal(0f, bar.currPer);
         Assert.Equal(0f, Shown);
     }

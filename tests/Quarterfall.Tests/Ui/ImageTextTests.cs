@@ -163,7 +163,7 @@ public sealed class ImageTextTests : IDisposable
         var seen = new List<float>();
         for (int i = 0; i < 402; i++)
         {
-            t.Step();
+            t.Driver.Step();
             seen.Add(ticker.x);
         }
         Assert.Equal(-1f, seen[0]);
@@ -176,9 +176,9 @@ public sealed class ImageTextTests : IDisposable
     public void ADisposedTickerStopsAndItsGlyphsGoWithIt()
     {
         var ticker = Text<MoveImageTxt>("AB", new Hashtable { ["fontWidth"] = 20f });
-        t.Step(5);
+        t.Driver.Step(5);
         ticker.Dispose();
-        t.Step();
+        t.Driver.Step();
 
         Assert.False(ticker.isFrameRunning);
         Assert.True(ticker.sceneObject.isDestroyed);

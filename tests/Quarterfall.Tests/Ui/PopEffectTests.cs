@@ -47,18 +47,18 @@ public sealed class PopEffectTests : IDisposable
         pop.init(25, null);
 
         // It grows in from nothing first.
-        t.Step();
+        t.Driver.Step();
         Assert.True(pop.scaleX < 0.5f);
-        Assert.True(t.StepUntil(() => pop.isFrameRunning, 0.5f));
+        t.Driver.StepUntil(() => pop.isFrameRunning, 0.5);
 
         float lowest = pop.worldY;
-        Assert.True(t.StepUntil(() => !pop.isFrameRunning, 1));
+        t.Driver.StepUntil(() => !pop.isFrameRunning, 1);
         Assert.Equal(12, pop.frame);
         Assert.Equal(14.88f, 300 - pop.worldY, 2);
         Assert.Equal(300f, lowest, 3);
         Assert.Equal(100f, pop.worldX, 3);
 
-        Assert.True(t.StepUntil(() => pop.sceneObject.isDestroyed, 0.5f));
+        t.Driver.StepUntil(() => pop.sceneObject.isDestroyed, 0.5);
         Assert.True(pop.deleted);
     }
 
@@ -71,9 +71,9 @@ public sealed class PopEffectTests : IDisposable
         pop.init(5, new Hashtable { ["endEvent"] = true, ["initx"] = 50f, ["inity"] = 60f });
         Assert.Equal((50f, 60f), (pop.x, pop.y));
 
-        Assert.True(t.StepUntil(() => data != null, 2));
+        t.Driver.StepUntil(() => data != null, 2);
         Assert.Same(pop, data);
-        t.Step(30);
+        t.Driver.Step(30);
         Assert.False(pop.deleted);
     }
 
@@ -101,7 +101,7 @@ public sealed class PopEffectTests : IDisposable
         Assert.Equal("hammer", pop.msgObject!.GetComponent<Label>()!.Text);
         Assert.Equal((240f, 300f), (pop.worldX, pop.worldY));
         Assert.Equal((0f, 0f), (pop.msgObject.x, pop.msgObject.y));
-        Assert.True(t.StepUntil(() => pop.sceneObject.isDestroyed, 2));
+        t.Driver.StepUntil(() => pop.sceneObject.isDestroyed, 2);
     }
 
     public void Dispose() => t.Dispose();

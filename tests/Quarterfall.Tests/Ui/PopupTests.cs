@@ -65,7 +65,7 @@ public sealed class PopupTests : IDisposable
     public void TouchesAnywhereOnTheScreenLandOnThePopup()
     {
         var (popup, _) = Popup((0, 42));
-        Assert.True(t.StepUntil(() => popup.scaleX == 1, 1));
+        t.Driver.StepUntil(() => popup.scaleX == 1, 1);
         var rect = popup.InteractiveRect;
         Assert.Equal((4.8f, 8f), (rect.width, rect.height));
     }
@@ -74,10 +74,10 @@ public sealed class PopupTests : IDisposable
     public void AButtonClosesThePopupAndThePageLearnsWhichOne()
     {
         var (popup, page) = Popup((0, 42), (2, 35));
-        Assert.True(t.StepUntil(() => popup.scaleX == 1, 1));
+        t.Driver.StepUntil(() => popup.scaleX == 1, 1);
 
         popup.DoButtonHandle("view");
-        Assert.True(t.StepUntil(() => page.Closed.Count > 0, 1));
+        t.Driver.StepUntil(() => page.Closed.Count > 0, 1);
         Assert.Equal(["view"], page.Closed);
 
         popup.Dispose();

@@ -38,11 +38,11 @@ public sealed class SceneTemplateTests : IDisposable
         var page = stage.pageManager!.CurGameView!;
         page.ShowTip("font1", "you highscore 120", null, null);
         Assert.True(WindowsBase.ContainWindow(WindowsBase.TipWindow_Id));
-        host.Advance(0.5);
+        host.Driver.Advance(0.5);
         int drawn = host.DrawList.Items.ToArray().Count(i => i.renderer.sortingLayerName == "win");
         Assert.True(drawn >= 9 + 17, $"only {drawn} tip pieces and glyphs drawn");
 
-        host.Advance(2);
+        host.Driver.Advance(2);
         Assert.False(WindowsBase.ContainWindow(WindowsBase.TipWindow_Id));
     }
 

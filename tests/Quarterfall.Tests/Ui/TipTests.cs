@@ -33,13 +33,13 @@ public sealed class TipTests : IDisposable
         Assert.True(WindowsBase.ContainWindow(25));
         Assert.Equal(680f, tip.y);
 
-        Assert.True(t.StepUntil(() => tip.DimissTimer!.running, 1));
+        t.Driver.StepUntil(() => tip.DimissTimer!.running, 1);
         float open = t.Now;
         Assert.InRange(open, 0.4f, 0.45f);
         Assert.Equal(1f, tip.scaleX);
 
         // Shrinking starts 1.3 s later (after the 0.1 s pause), and the tip goes away 0.5 s after that.
-        Assert.True(t.StepUntil(() => tip.deleted, 3));
+        t.Driver.StepUntil(() => tip.deleted, 3);
         Assert.InRange(t.Now - open, 1.3f + 0.5f, 1.3f + 0.5f + 0.05f);
         Assert.False(WindowsBase.ContainWindow(25));
         Assert.Equal(0, WindowsBase.GetWinNum());
@@ -59,11 +59,11 @@ public sealed class TipTests : IDisposable
         });
         page.ShowTip("font1", "first", GameTipFont, null);
         var first = Tips.Single();
-        Assert.True(t.StepUntil(() => first.deleted, 3));
+        t.Driver.StepUntil(() => first.deleted, 3);
         // The id was free when the page heard of it, so the next tip opened.
         Assert.Equal([false], heard);
         var next = Assert.Single(Tips);
-        Assert.True(t.StepUntil(() => next.deleted, 3));
+        t.Driver.StepUntil(() => next.deleted, 3);
         Assert.Equal([false, false], heard);
     }
 
@@ -76,7 +76,7 @@ public sealed class TipTests : IDisposable
         Assert.Single(Tips);
 
         // Still refused while the first shrinks away.
-        Assert.True(t.StepUntil(() => first.scaleX < 0.9f && first.DimissTimer is { running: false }, 3));
+        t.Driver.StepUntil(() => first.scaleX < 0.9f && first.DimissTimer is { running: false }, 3);
         page.ShowTip("font1", "three", GameTipFont, null);
         Assert.Same(first, Tips.Single());
 

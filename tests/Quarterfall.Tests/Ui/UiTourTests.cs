@@ -81,12 +81,12 @@ public sealed class UiTourTests : IDisposable
             ["upToLowdifference"] = 7f, ["fontWidth"] = 20f, ["sortLayer"] = "win", ["sortId"] = 21, ["scale"] = 1.1f, ["rowWidth"] = 1000f, ["align"] = ImageText.alignCenter,
         });
 
-        t.Step(40);
+        t.Driver.Step(40);
         var points = Place<PopScoreStyle>(GameWidgetTemplates.PopScore, 120, 480);
         points.init(150, null);
         var message = Place<PopMsgView>(GameWidgetTemplates.PopMessage, 0, 0);
         message.init(0, 320, 480, null);
-        t.Step(30);
+        t.Driver.Step(30);
 
         Assert.True(heart.activeInHierarchy);
         Assert.InRange(bar.prevPer, 0.6f, 0.7f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarterfall.Data;
 using Quarterfall.Engine.Context;
+using Quarterfall.Engine.Hosting;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quarterfall.Hosting;
@@ -24,6 +25,7 @@ internal sealed class UiWorld : IDisposable
     {
         World = new World(seed: 1);
         entered = World.Enter();
+        Driver = new WorldDriver(World, Frame);
         GameData.getInstance().ScreenMode = Constant.PORTRAIR;
         CoordinateSystem.Reinit(480, 800);
         var camera = World.CreateObject("camera");
@@ -40,6 +42,10 @@ internal sealed class UiWorld : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>Runs the world's frames, 60 to a second of its time.</summary>
+    public WorldDriver Driver { get; }
+
     public Stage Stage { get; }
 
     /// <summary>A container at the stage's origin (the design area's top left corner).</summary>
@@ -47,22 +53,6 @@ internal sealed class UiWorld : IDisposable
 
     public float Now => World.Time.time;
     public IReadOnlyList<string> Log => World.Log.Lines;
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
-
-    /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/> of them; answers whether it held.</summary>
-    public bool StepUntil(Func<bool> condition, float seconds = 5)
-    {
-        for (int i = 0; i < seconds / Frame; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
 
     /// <summary>A new display object of type T under the parent (the holder by default), at the parent's origin.</summary>
     public T Add<T>(string name, DisplayObjectContainer? parent = null, Action<T>? configure = null) where T : DisplayObject, new()

@@ -91,17 +91,17 @@ public sealed class WindowTests : IDisposable
     {
         var w = Window();
         w.Init(0, new Hashtable { ["ShowPara"] = "go" });
-        t.Step();
+        t.Driver.Step();
         Assert.True(w.scaleX < 0.5f);
 
-        Assert.True(t.StepUntil(() => w.Heard.Count == 1, 0.5f));
+        t.Driver.StepUntil(() => w.Heard.Count == 1, 0.5);
         Assert.Equal(["in go"], w.Heard);
         Assert.Equal(1f, w.scaleX);
         Assert.InRange(t.Now, 0.4f, 0.45f);
 
         float closing = t.Now;
         w.HideWindow(null);
-        Assert.True(t.StepUntil(() => w.Heard.Count == 2, 1));
+        t.Driver.StepUntil(() => w.Heard.Count == 2, 1);
         Assert.Equal("out ", w.Heard[1]);
         Assert.Equal(0f, w.scaleX);
         Assert.InRange(t.Now - closing, 0.49f, 0.55f);
@@ -144,7 +144,7 @@ public sealed class WindowTests : IDisposable
         w.Init(0);
         Assert.Equal((startX, startY), (w.x, w.y));
 
-        Assert.True(t.StepUntil(() => w.Heard.Count == 1, 1));
+        t.Driver.StepUntil(() => w.Heard.Count == 1, 1);
         Assert.Equal((240f, 400f), (w.x, w.y));
     }
 
@@ -160,7 +160,7 @@ public sealed class WindowTests : IDisposable
         w.Init(0);
         w.HideWindow("gone");
 
-        Assert.True(t.StepUntil(() => w.Heard.Count == 2, 1));
+        t.Driver.StepUntil(() => w.Heard.Count == 2, 1);
         Assert.Equal("out gone", w.Heard[1]);
         Assert.Equal((endX, endY), (w.x, w.y));
     }
@@ -176,7 +176,7 @@ public sealed class WindowTests : IDisposable
         w.Init(0);
         w.HideWindow("faded");
 
-        Assert.True(t.StepUntil(() => w.Heard.Count == 2, 1));
+        t.Driver.StepUntil(() => w.Heard.Count == 2, 1);
         Assert.Equal(2f, w.scaleX);
         Assert.Equal(0f, renderer.material.color.a);
     }

@@ -22,11 +22,11 @@ public sealed class GamePageWindowsTests : IDisposable
     private PausedWin Pause()
     {
         // Ready, start, and the clock runs.
-        t.Host.Advance(3.2);
+        t.Driver.Advance(3.2);
         Assert.True(game.isPlaying);
-        t.Tap(game.PausedBtn!);
+        t.Driver.Tap(game.PausedBtn!);
         var win = game.PausedWin_Object!;
-        t.Host.Advance(2.5);
+        t.Driver.Advance(2.5);
         Assert.True(win.ResumeBtn!.visible);
         return win;
     }
@@ -34,7 +34,7 @@ public sealed class GamePageWindowsTests : IDisposable
     [Fact]
     public void ResumeGoesOnPlayingAndTheStartWindowCameFirst()
     {
-        t.Host.Advance(0.5);
+        t.Driver.Advance(0.5);
         Assert.NotNull(game.StartWin_Object);
         Assert.False(game.isPlaying);
         t.Screenshot("game-ready");
@@ -43,8 +43,8 @@ public sealed class GamePageWindowsTests : IDisposable
         Assert.False(game.isPlaying);
         t.Screenshot("game-paused");
 
-        t.Tap(win.ResumeBtn!);
-        t.Host.Advance(0.6);
+        t.Driver.Tap(win.ResumeBtn!);
+        t.Driver.Advance(0.6);
         Assert.True(game.isPlaying);
         Assert.Null(game.PausedWin_Object);
         Assert.Equal(0, WindowsBase.GetWinNum());
@@ -54,8 +54,8 @@ public sealed class GamePageWindowsTests : IDisposable
     public void BackMenuLeavesTheGameForTheMenu()
     {
         var win = Pause();
-        t.Tap(win.MenuGame!);
-        t.Host.Advance(0.6);
+        t.Driver.Tap(win.MenuGame!);
+        t.Driver.Advance(0.6);
         t.FinishPageChange();
 
         Assert.Equal(GameConfig.MENU_INDEX, t.Current!.PAGE_INDEX);

@@ -38,14 +38,14 @@ public sealed class WindowFlowTests : IDisposable
         Assert.Equal(0, t.Played(GameConfig.StartClip));
 
         // 0.4 s popping up, 0.5 s open, 0.5 s going: then it comes back with the start picture.
-        t.Host.Advance(1.5);
+        t.Driver.Advance(1.5);
         Assert.Equal("start", win.Type);
         Assert.Equal((false, true), (win.readyText!.visible, win.startText!.visible));
         Assert.Equal(1, t.Played(GameConfig.StartClip));
         Assert.Empty(page.Calls);
         Assert.True(WindowsBase.ContainWindow(win));
 
-        t.Host.Advance(1.5);
+        t.Driver.Advance(1.5);
         Assert.Equal(["RemoveStartView"], page.Calls);
         Assert.Equal(0, WindowsBase.GetWinNum());
         Assert.Equal(1, t.Played(GameConfig.ReadyClip));
@@ -61,12 +61,12 @@ public sealed class WindowFlowTests : IDisposable
             if (win is PausedWin paused) paused.Init(); else ((LevelUpTip)win).Init();
             Assert.False(win.showInter);
             Assert.Null(win.loadView_object);
-            t.Host.Advance(0.6);
+            t.Driver.Advance(0.6);
             Assert.Null(win.DelayTimer);
             var button = win is PausedWin p ? p.ResumeBtn! : ((LevelUpTip)win).NextBtn!;
             Assert.True(button.visible && button.mouseEnabled, $"window {i}: its buttons wait");
             win.Dispose();
-            t.Host.Step();
+            t.Driver.Step();
         }
         Assert.DoesNotContain("ShowInterstitial", bridge.Calls);
     }
@@ -84,7 +84,7 @@ public sealed class WindowFlowTests : IDisposable
             Assert.False(win.ResumeBtn!.visible || win.MenuGame!.visible);
             Assert.Equal(win.showInter, win.loadView_object != null);
 
-            t.Host.Advance(0.45);
+            t.Driver.Advance(0.45);
             Assert.Equal(240, win.x, 0.01f);
             if (win.showInter)
             {
@@ -92,16 +92,16 @@ public sealed class WindowFlowTests : IDisposable
                 Assert.False(win.ResumeBtn.visible);
                 Assert.NotEqual(0, win.loadView_object!.angle);
                 // The counted timer ticks after 1 s and completes one interval later.
-                t.Host.Advance(1.9);
+                t.Driver.Advance(1.9);
                 Assert.False(win.ResumeBtn.visible);
-                t.Host.Advance(0.2);
+                t.Driver.Advance(0.2);
                 Assert.Null(win.loadView_object);
                 Assert.Null(win.DelayTimer);
             }
             Assert.True(win.ResumeBtn.visible && win.MenuGame!.visible);
 
-            t.Tap(win.ResumeBtn);
-            t.Host.Advance(0.6);
+            t.Driver.Tap(win.ResumeBtn);
+            t.Driver.Advance(0.6);
             Assert.Equal("ClosePauseWinHandle resume", page.Calls[^1]);
             Assert.False(WindowsBase.ContainWindow(win));
         }
@@ -113,11 +113,11 @@ public sealed class WindowFlowTests : IDisposable
     {
         var win = page.Open<PausedWin>(WindowTemplates.PausedWin);
         win.Init();
-        Assert.True(t.StepUntil(() => win.MenuGame!.visible, 3));
+        Assert.True(t.Driver.StepUntil(() => win.MenuGame!.visible, 3));
 
-        t.Tap(win.MenuGame!);
-        t.Tap(win.ResumeBtn!);
-        t.Host.Advance(0.6);
+        t.Driver.Tap(win.MenuGame!);
+        t.Driver.Tap(win.ResumeBtn!);
+        t.Driver.Advance(0.6);
 
         Assert.Equal(["ClosePauseWinHandle menu"], page.Calls);
         Assert.Equal(1, t.Played(GameConfig.ButtonClip));
@@ -133,10 +133,10 @@ public sealed class WindowFlowTests : IDisposable
         win.WinInAnimType = AnimType.MoveFrom_RightToLeft;
         win.WinOutAnimType = AnimType.MoveTo_RightToLeft;
         win.Init(0, null);
-        t.Host.Advance(0.45);
+        t.Driver.Advance(0.45);
 
-        t.Tap(answer == "yes" ? win.YesBtn! : win.NoBtn!);
-        t.Host.Advance(0.6);
+        t.Driver.Tap(answer == "yes" ? win.YesBtn! : win.NoBtn!);
+        t.Driver.Advance(0.6);
 
         Assert.Equal(["CloseGiveUpWin " + answer], page.Calls);
         Assert.Equal(0, t.Played(GameConfig.ButtonClip));
@@ -153,9 +153,9 @@ public sealed class WindowFlowTests : IDisposable
         win.Init();
         Assert.Equal(1, t.Played(clear ? GameConfig.LevelclearClip : GameConfig.GameoverClip));
 
-        t.Host.Advance(0.85);
+        t.Driver.Advance(0.85);
         Assert.Empty(page.Calls);
-        t.Host.Advance(0.65);
+        t.Driver.Advance(0.65);
         Assert.Equal([clear ? "CloseGameClearTip" : "CloseGameverTip"], page.Calls);
         Assert.Equal(0, WindowsBase.GetWinNum());
     }
@@ -166,18 +166,18 @@ public sealed class WindowFlowTests : IDisposable
         var win = page.Open<LevelUpTip>(WindowTemplates.LevelUpTip);
         win.Init();
         Assert.Equal((1, 0), (t.Played(GameConfig.LevelupbeforeClip), t.Played(GameConfig.LevelupClip)));
-        t.Host.Advance(0.45);
+        t.Driver.Advance(0.45);
         Assert.Equal(1, t.Played(GameConfig.LevelupClip));
-        Assert.True(t.StepUntil(() => win.RankBtn!.visible, 3));
+        Assert.True(t.Driver.StepUntil(() => win.RankBtn!.visible, 3));
 
-        t.Tap(win.RankBtn!);
-        t.Host.Advance(0.6);
+        t.Driver.Tap(win.RankBtn!);
+        t.Driver.Advance(0.6);
         Assert.Contains("ShowLeaderBoard", bridge.Calls);
         Assert.Empty(page.Calls);
         Assert.True(WindowsBase.ContainWindow(win));
 
-        t.Tap(win.NextBtn!);
-        t.Host.Advance(0.6);
+        t.Driver.Tap(win.NextBtn!);
+        t.Driver.Advance(0.6);
         Assert.Equal(["CloseLevelUpTip"], page.Calls);
         Assert.Equal(2, t.Played(GameConfig.ButtonClip));
     }
@@ -192,16 +192,16 @@ public sealed class WindowFlowTests : IDisposable
 
         Assert.Equal(1, t.Played(GameConfig.gameoverstatic));
         Assert.Equal((900, 450), (win.HighScoreNum!.currentScore, win.ScoreNum!.currentScore));
-        t.Host.Advance(0.5);
+        t.Driver.Advance(0.5);
         Assert.True(win.IconAnim_1!.currentFrame > 1 && win.IconAnim_2!.currentFrame >= 1);
 
-        t.Tap(win.RankBtn!);
-        t.Host.Advance(0.6);
+        t.Driver.Tap(win.RankBtn!);
+        t.Driver.Advance(0.6);
         Assert.Contains("ShowLeaderBoard", bridge.Calls);
         Assert.Empty(page.Calls);
 
-        t.Tap(win.PlayAgain!);
-        t.Host.Advance(0.6);
+        t.Driver.Tap(win.PlayAgain!);
+        t.Driver.Advance(0.6);
         Assert.Equal(["CloseOverWinHandle"], page.Calls);
     }
 
