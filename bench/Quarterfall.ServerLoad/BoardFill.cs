@@ -34,7 +34,9 @@ internal static class BoardFill
         {
             for (var i = 0; i < writers; i++)
             {
-                stores.Add(await GameStore.OpenAsync(database, TimeProvider.System));
+                var store = await GameStore.OpenAsync(database, TimeProvider.System);
+                stores.Add(store);
+                await store.StartAsync();
             }
 
             var chunks = (devices + Chunk - 1) / Chunk;

@@ -1,5 +1,4 @@
 using System.Data.Common;
-using System.Runtime.InteropServices;
 using Quarterfall.Server.Hosting;
 
 var parsed = ServerOptionsParser.Parse(args);
@@ -25,7 +24,7 @@ if (parsed.Options is not { } options)
 RunningServer server;
 try
 {
-    server = await GameServer.StartAsync(options);
+    server = await GameServer.StartAsync(options with { OwnsProcess = true });
 }
 catch (Quarterfall.Server.Storage.DamagedDatabaseException e)
 {
@@ -43,18 +42,10 @@ catch (Exception e) when (e is IOException or DbException or UnauthorizedAccessE
     return 1;
 }
 
+// The host's lifetime turns SIGINT and SIGTERM into a stop; the server then drains and logs its stop line.
 await using (server)
 {
-    var stop = new TaskCompletionSource();
-    void Stop(PosixSignalContext signal)
-    {
-        signal.Cancel = true;
-        stop.TrySetResult();
-    }
-
-    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-    await stop.Task;
+    await server.StopRequestedAsync();
 }
 
 return 0;

@@ -80,7 +80,7 @@ public sealed class BoardStoreTests : IDisposable
         // More rows than one step removes, on a board that goes.
         await store.FillBoardAsync(App, boards[0].Board, [.. Enumerable.Range(0, 2 * BoardRetention.StepRows + 10).Select(i => ($"fill-{i}", i))]);
 
-        await using var retention = new BoardRetention(store, TimeSpan.FromDays(56), clock, failure => throw failure);
+        using var retention = new BoardRetention(store, TimeSpan.FromDays(56), clock, failure => throw failure);
         Assert.Equal(3, await retention.RemoveOldBoardsAsync());
 
         foreach (var (board, kept) in boards)
@@ -99,7 +99,7 @@ public sealed class BoardStoreTests : IDisposable
     private async Task<GameStore> OpenAsync(Engine engine)
     {
         database = TestDatabase.Create(engine, folder, "boards.db");
-        return await GameStore.OpenAsync(database, clock, boardReaders: 2);
+        return await StartedStore.OpenAsync(database, clock, boardReaders: 2);
     }
 
     private static (int, string, int) Entry(BoardEntry entry) => (entry.Rank, entry.PhoneId, entry.Score);

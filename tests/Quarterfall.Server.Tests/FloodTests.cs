@@ -110,21 +110,24 @@ public sealed class FloodTests(FloodTests.Server server) : IClassFixture<FloodTe
             var database = TestDatabase.Create(engine, folder, "server.db");
             var clock = new ManualClock();
             var start = clock.Now;
-            await using var store = await GameStore.OpenAsync(database, clock);
+            await using var store = await StartedStore.OpenAsync(database, clock);
             await Task.WhenAll(Enumerable.Range(0, BatchedSweep.Batch * 2 + 500).Select(i => store.AddReportAsync(Report($"old-{i}"))));
             clock.Now = start.AddDays(60);
             await Task.WhenAll(Enumerable.Range(0, 10).Select(i => store.AddReportAsync(Report($"recent-{i}"))));
             clock.Now = start.AddDays(100);
 
             var failures = new List<Exception>();
-            await using (BatchedSweep.OldReports(store, TimeSpan.FromDays(90), clock, failures.Add))
+            using var sweep = BatchedSweep.OldReports(store, TimeSpan.FromDays(90), clock, failures.Add);
+            await sweep.StartAsync(CancellationToken.None);
+            using (var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
             {
-                using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
                 while (Reports(engine, database).Count > 10)
                 {
                     await Task.Delay(50, deadline.Token);
                 }
             }
+
+            await sweep.StopAsync(CancellationToken.None);
 
             Assert.Empty(failures);
             Assert.All(Reports(engine, database), device => Assert.StartsWith("recent-", device, StringComparison.Ordinal));

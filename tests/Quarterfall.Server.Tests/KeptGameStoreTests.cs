@@ -22,7 +22,7 @@ public sealed class KeptGameStoreTests : IDisposable
     [Postgres]
     public async Task Every_rank_finds_the_first_to_reach_it_with_the_game_of_its_score_and_shared_ranks_below_find_nobody(Engine engine)
     {
-        await using var store = await GameStore.OpenAsync(TestDatabase.Create(engine, folder, "kept.db"), clock, boardReaders: 2);
+        await using var store = await StartedStore.OpenAsync(TestDatabase.Create(engine, folder, "kept.db"), clock, boardReaders: 2);
         var random = new Random(29);
         // Scores across bucket edges and a narrow everyday range that ties often; each game is told by its seed.
         int[] edges = [0, 63, 64, 4096, 262144, 16777216, int.MaxValue];
@@ -80,7 +80,7 @@ public sealed class KeptGameStoreTests : IDisposable
     public async Task A_lower_or_equal_later_game_keeps_the_first_and_an_old_board_takes_its_games_with_it(Engine engine)
     {
         var database = TestDatabase.Create(engine, folder, "kept.db");
-        await using var store = await GameStore.OpenAsync(database, clock, boardReaders: 2);
+        await using var store = await StartedStore.OpenAsync(database, clock, boardReaders: 2);
         clock.Now = new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero);
         var old = new Board("today", "2027-01-03");
         await store.AddScoreAsync(App, "keeper", 500, [old, Board.AllTime], Kept(1));
@@ -92,7 +92,7 @@ public sealed class KeptGameStoreTests : IDisposable
         await store.AddScoreAsync(App, "keeper", 501, [Board.AllTime], Kept(4));
         Assert.Equal(Kept(4), (await store.FindRankedGameAsync(App, Board.AllTime, 1)).Game);
 
-        await using var retention = new BoardRetention(store, TimeSpan.FromDays(56), clock, failure => throw failure);
+        using var retention = new BoardRetention(store, TimeSpan.FromDays(56), clock, failure => throw failure);
         Assert.Equal(1, await retention.RemoveOldBoardsAsync());
         Assert.Null((await store.FindRankedGameAsync(App, old, 1)).PhoneId);
         using var connection = TestDatabase.Open(engine, database);

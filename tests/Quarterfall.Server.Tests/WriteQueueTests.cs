@@ -16,12 +16,13 @@ public sealed class WriteQueueTests
         var committing = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var batches = new List<int>();
-        await using var queue = new WriteQueue(async writes =>
+        using var queue = new WriteQueue(async writes =>
         {
             lock (batches) batches.Add(writes.Count);
             committing.TrySetResult();
             await release.Task;
         }, capacity: 2);
+        await queue.StartAsync(CancellationToken.None);
 
         // The first write is taken into a transaction that does not end until it is let go.
         var first = queue.WriteAsync(Report(1));
@@ -36,6 +37,7 @@ public sealed class WriteQueueTests
         Assert.Equal([1, 2], batches);
         // Room again once the batch is taken.
         await queue.WriteAsync(Report(5)).WaitAsync(Deadline);
+        await queue.StopAsync(CancellationToken.None);
     }
 
     [Fact]

@@ -29,6 +29,13 @@ public static class GameServer
         var replays = ReplayQueue.ForThisMachine();
         var tickets = new TicketEndpoint(store, options.Clock, new DeviceAllowance(options.DeviceLimit, options.Clock));
         var scores = new ScoreEndpoint(store, replays, options.Clock, new DeviceAllowance(options.DeviceLimit, options.Clock));
+        Func<IServiceProvider, IHostedService>[] background =
+        [
+            .. store.Services.Select(service => (Func<IServiceProvider, IHostedService>)(_ => service)),
+            services => BatchedSweep.OldReports(store, options.ReportRetention, options.Clock, Failed(services, "removing old promotion reports")),
+            services => BatchedSweep.ExpiredTickets(store, options.Clock, Failed(services, "removing expired tickets")),
+            services => new BoardRetention(store, options.BoardRetention, options.Clock, Failed(services, "removing old boards")),
+        ];
         var (app, listeners) = GameWebApp.Create(options, limiter, () => store.RetryAfter, new Dictionary<ServerPort, Action<IEndpointRouteBuilder>>
         {
             [ServerPort.Restore] = routes =>
@@ -42,17 +49,10 @@ public static class GameServer
             [ServerPort.Settings] = routes => FormRoute.Map(routes, settings.HandleAsync, null),
             [ServerPort.Report] = routes => FormRoute.Map(routes, reports.HandleAsync, catalog),
             [ServerPort.Resource] = routes => routes.MapGet(IconEndpoint.Route, icons.Get),
-        });
+        }, background);
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server");
-        var errors = app.Services.GetRequiredService<ErrorLog>();
-        var retention = BatchedSweep.OldReports(store, options.ReportRetention, options.Clock,
-            failure => errors.Write(StoreFault.KindName(failure), "removing old promotion reports", failure));
-        var ticketSweep = BatchedSweep.ExpiredTickets(store, options.Clock,
-            failure => errors.Write(StoreFault.KindName(failure), "removing expired tickets", failure));
-        var boardRetention = new BoardRetention(store, options.BoardRetention, options.Clock,
-            failure => errors.Write(StoreFault.KindName(failure), "removing old boards", failure));
-        var running = new RunningServer(app, listeners, store, [retention, ticketSweep, boardRetention], replays, limiter, logger);
+        var running = new RunningServer(app, listeners, store, replays, limiter, logger);
         try
         {
             await app.StartAsync(cancellationToken);
@@ -64,7 +64,13 @@ public static class GameServer
         }
 
         running.LogStarted(sampleIcons, store.StartNotes);
-        boardRetention.Start();
         return running;
+    }
+
+    /// <summary>Writes a failed round of background work to the error log; the next round tries again.</summary>
+    private static Action<Exception> Failed(IServiceProvider services, string doing)
+    {
+        var errors = services.GetRequiredService<ErrorLog>();
+        return failure => errors.Write(StoreFault.KindName(failure), doing, failure);
     }
 }

@@ -7,13 +7,15 @@ namespace Quarterfall.Server.Hosting;
 /// <summary>
 /// Builds the one web application behind all four ports: a Kestrel endpoint per port with the
 /// connection and request limits, the shared rate limiter, and each port's routes in a branch of
-/// its own that only that port's connections reach.
+/// its own that only that port's connections reach. The background work is hosted beside the
+/// web server: started, in the order given, before it listens, and stopped in the reverse order
+/// after it has answered its last request.
 /// </summary>
 internal static class GameWebApp
 {
     public static (WebApplication App, IReadOnlyDictionary<ServerPort, ListenOptions> Listeners) Create(
         ServerOptions options, PartitionedRateLimiter<HttpContext> limiter, Func<TimeSpan> retryAfter,
-        IReadOnlyDictionary<ServerPort, Action<IEndpointRouteBuilder>> routes)
+        IReadOnlyDictionary<ServerPort, Action<IEndpointRouteBuilder>> routes, IReadOnlyList<Func<IServiceProvider, IHostedService>> background)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -79,8 +81,16 @@ internal static class GameWebApp
 
         builder.Services.AddSingleton(services =>
             new ErrorLog(services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server.Errors"), options.Clock));
+        foreach (var service in background)
+        {
+            // Added one by one, never merged by type: both sweeps are of one class.
+            builder.Services.AddSingleton(service);
+        }
+
+        ProgramLifetime.Configure(builder.Services, options.OwnsProcess);
 
         var app = builder.Build();
+        ProgramLifetime.Notify(app.Lifetime, options.OwnsProcess);
         var faults = new FaultAnswers(app.Services.GetRequiredService<ErrorLog>(), retryAfter);
         app.Use(RequestLog.Middleware(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarterfall.Server.Requests")));
         app.Use(ConnectionGate.TrackRequest);

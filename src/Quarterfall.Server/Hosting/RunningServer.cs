@@ -5,26 +5,26 @@ using Quarterfall.Server.Storage;
 
 namespace Quarterfall.Server.Hosting;
 
-/// <summary>The started game and resource servers; disposing stops them.</summary>
+/// <summary>
+/// The started game and resource servers; disposing stops them: the host stops listening and answers
+/// the requests it holds, stops the background work, and the write queue commits every write it took.
+/// </summary>
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly IReadOnlyDictionary<ServerPort, ListenOptions> listeners;
     private readonly GameStore store;
-    private readonly IReadOnlyList<IAsyncDisposable> jobs;
     private readonly ReplayQueue replays;
     private readonly PartitionedRateLimiter<HttpContext> limiter;
     private readonly ILogger logger;
     private bool started;
 
     internal RunningServer(
-        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, IReadOnlyList<IAsyncDisposable> jobs,
-        ReplayQueue replays, PartitionedRateLimiter<HttpContext> limiter, ILogger logger)
+        WebApplication app, IReadOnlyDictionary<ServerPort, ListenOptions> listeners, GameStore store, ReplayQueue replays, PartitionedRateLimiter<HttpContext> limiter, ILogger logger)
     {
         this.app = app;
         this.listeners = listeners;
         this.store = store;
-        this.jobs = jobs;
         this.replays = replays;
         this.limiter = limiter;
         this.logger = logger;
@@ -46,15 +46,17 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The storage itself, for tests and tools that fill boards without playing.</summary>
     internal GameStore Store => store;
 
+    /// <summary>Completes once the host has been asked to stop (a signal to the program); disposing then stops it.</summary>
+    public Task StopRequestedAsync()
+    {
+        var requested = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        app.Lifetime.ApplicationStopping.Register(() => requested.TrySetResult());
+        return requested.Task;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
-        // The background jobs (removing old reports and boards) write through the store: they stop first.
-        foreach (var job in jobs)
-        {
-            await job.DisposeAsync();
-        }
-
         replays.Dispose();
         await store.DisposeAsync();
         if (started)

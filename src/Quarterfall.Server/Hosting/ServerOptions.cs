@@ -65,6 +65,12 @@ public sealed record ServerOptions
     /// <summary>The least level logged; Information logs a line per request.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Information;
 
+    /// <summary>
+    /// The server is the program itself: SIGINT and SIGTERM stop it, and it tells systemd when it is
+    /// ready and when it stops. Off for a server inside another program, such as a test.
+    /// </summary>
+    public bool OwnsProcess { get; init; }
+
     /// <summary>The clock that stamps uploads and reports and tells the leaderboards' days and weeks.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -1,11 +1,13 @@
+using Microsoft.Extensions.Hosting;
+
 namespace Quarterfall.Server.Storage;
 
 /// <summary>
 /// Removes what is past its time (old promotion reports, expired tickets) in the background and in
 /// small batches with a pause between them, so a table stops growing and no request ever waits for
-/// a large delete. Runs at start and then every ten minutes.
+/// a large delete. Runs at start and then every ten minutes, as a hosted service.
 /// </summary>
-internal sealed class BatchedSweep : IAsyncDisposable
+internal sealed class BatchedSweep : BackgroundService
 {
     public const int Batch = 1000;
 
@@ -14,8 +16,6 @@ internal sealed class BatchedSweep : IAsyncDisposable
 
     private readonly Func<int, Task<int>> removeBatch;
     private readonly Action<Exception> failed;
-    private readonly CancellationTokenSource stopping = new();
-    private readonly Task loop;
 
     /// <param name="removeBatch">Removes up to the given number of rows; answers how many it removed.</param>
     /// <param name="failed">Told of a round that failed (a database away, a full disk); the next round tries again.</param>
@@ -23,7 +23,6 @@ internal sealed class BatchedSweep : IAsyncDisposable
     {
         this.removeBatch = removeBatch;
         this.failed = failed;
-        loop = Task.Run(RunAsync);
     }
 
     /// <summary>Promotion reports received longer ago than <paramref name="retention"/>.</summary>
@@ -34,14 +33,7 @@ internal sealed class BatchedSweep : IAsyncDisposable
     public static BatchedSweep ExpiredTickets(GameStore store, TimeProvider clock, Action<Exception> failed) =>
         new(batch => store.PruneTicketsAsync(clock.GetUtcNow(), batch), failed);
 
-    public async ValueTask DisposeAsync()
-    {
-        await stopping.CancelAsync();
-        await loop;
-        stopping.Dispose();
-    }
-
-    private async Task RunAsync()
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         using var timer = new PeriodicTimer(Interval);
         try
@@ -52,7 +44,7 @@ internal sealed class BatchedSweep : IAsyncDisposable
                 {
                     while (await removeBatch(Batch) == Batch)
                     {
-                        await Task.Delay(Pause, stopping.Token);
+                        await Task.Delay(Pause, stoppingToken);
                     }
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
@@ -60,7 +52,7 @@ internal sealed class BatchedSweep : IAsyncDisposable
                     failed(e);
                 }
             }
-            while (await timer.WaitForNextTickAsync(stopping.Token));
+            while (await timer.WaitForNextTickAsync(stoppingToken));
         }
         catch (OperationCanceledException)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Extensions.Hosting;
 
 namespace Quarterfall.Server.Storage;
 
@@ -6,8 +7,9 @@ namespace Quarterfall.Server.Storage;
 /// Removes the boards of days and weeks that ended longer ago than the retention, in the
 /// background: once shortly after the start and then every hour, each board in steps of a
 /// thousand rows, each step one small transaction beside the players' writes. No request waits for it.
+/// A hosted service, stopped before the write queue its steps go through.
 /// </summary>
-internal sealed class BoardRetention : IAsyncDisposable
+internal sealed class BoardRetention : BackgroundService
 {
     public const int StepRows = 1000;
 
@@ -18,8 +20,6 @@ internal sealed class BoardRetention : IAsyncDisposable
     private readonly TimeSpan keep;
     private readonly TimeProvider clock;
     private readonly Action<Exception> failed;
-    private readonly CancellationTokenSource stopping = new();
-    private Task loop = Task.CompletedTask;
 
     /// <param name="failed">Told of a round that failed (a database away, a full disk); the next round tries again.</param>
     public BoardRetention(GameStore store, TimeSpan keep, TimeProvider clock, Action<Exception> failed)
@@ -29,9 +29,6 @@ internal sealed class BoardRetention : IAsyncDisposable
         this.clock = clock;
         this.failed = failed;
     }
-
-    /// <summary>Starts the rounds in the background; disposing stops them.</summary>
-    public void Start() => loop = Task.Run(RunAsync);
 
     /// <summary>Removes every board past the retention; answers how many.</summary>
     public async Task<int> RemoveOldBoardsAsync(CancellationToken cancel = default)
@@ -72,22 +69,15 @@ internal sealed class BoardRetention : IAsyncDisposable
         return DateOnly.TryParseExact(board.Period, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? day : null;
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        await stopping.CancelAsync();
-        await loop;
-        stopping.Dispose();
-    }
-
-    private async Task RunAsync()
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         var wait = FirstRun;
-        while (!stopping.IsCancellationRequested)
+        while (!stoppingToken.IsCancellationRequested)
         {
             try
             {
-                await Task.Delay(wait, stopping.Token);
-                await RemoveOldBoardsAsync(stopping.Token);
+                await Task.Delay(wait, stoppingToken);
+                await RemoveOldBoardsAsync(stoppingToken);
             }
             catch (OperationCanceledException)
             {

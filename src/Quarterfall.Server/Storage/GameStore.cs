@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using Microsoft.Extensions.Hosting;
 using Quarterfall.Server.Leaderboards;
 using Quarterfall.Server.Tickets;
 
@@ -9,7 +10,9 @@ namespace Quarterfall.Server.Storage;
 /// Device progress (one row per app and device), promotion reports, leaderboard scores and the
 /// tickets of the games the server dealt, in SQLite or PostgreSQL.
 /// Writes are group-committed and acknowledged only once committed. Every statement takes its
-/// values as parameters; texts are stored exactly as received.
+/// values as parameters; texts are stored exactly as received. The store's background work
+/// (<see cref="Services"/>) is run by the server's host, or by <see cref="StartAsync"/> where a tool
+/// opens a store of its own.
 /// </summary>
 internal sealed class GameStore : IAsyncDisposable
 {
@@ -41,6 +44,13 @@ internal sealed class GameStore : IAsyncDisposable
     }
 
     public string Description => engine.Description;
+
+    /// <summary>
+    /// The background work, in the order it starts: the engine's own (SQLite's checkpoints), then the
+    /// write queue. A host stops them in the reverse order, so the queue's last writes are committed
+    /// before the checkpoints stop.
+    /// </summary>
+    public IReadOnlyList<IHostedService> Services => [.. engine.Services, writes];
 
     /// <summary>How long a client should wait before trying again while the database cannot be reached.</summary>
     public TimeSpan RetryAfter => engine.RetryAfter;
@@ -191,9 +201,20 @@ internal sealed class GameStore : IAsyncDisposable
         return prune.Gone;
     }
 
+    /// <summary>Starts the background work without a host (a tool or test with a store of its own); disposing stops it.</summary>
+    public async Task StartAsync()
+    {
+        foreach (var service in Services)
+        {
+            await service.StartAsync(CancellationToken.None);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
-        await writes.DisposeAsync();
+        // Stopped already where a host ran them, unless its stop gave up waiting: every taken write is committed first.
+        await writes.StopAsync(CancellationToken.None);
+        writes.Dispose();
         await boards.DisposeAsync();
         await engine.DisposeAsync();
     }

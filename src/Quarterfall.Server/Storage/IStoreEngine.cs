@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Microsoft.Extensions.Hosting;
 
 namespace Quarterfall.Server.Storage;
 
@@ -18,6 +19,9 @@ internal interface IStoreEngine : IAsyncDisposable
 
     /// <summary>How long until the database is tried again after it could not be reached; zero while it answers.</summary>
     TimeSpan RetryAfter { get; }
+
+    /// <summary>The engine's own background work (SQLite's checkpoints), for the host to start and stop.</summary>
+    IReadOnlyList<IHostedService> Services { get; }
 
     /// <summary>The board writes of a group commit, in this engine's spelling.</summary>
     IBoardWrites BoardWrites { get; }

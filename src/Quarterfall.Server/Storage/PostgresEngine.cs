@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Microsoft.Extensions.Hosting;
 using Npgsql;
 
 namespace Quarterfall.Server.Storage;
@@ -22,6 +23,8 @@ internal sealed class PostgresEngine(NpgsqlDataSource source, string description
     public string SchemaLock => "SELECT pg_advisory_xact_lock(7538);";
 
     public IBoardWrites BoardWrites { get; } = new PostgresBoardWrites();
+
+    public IReadOnlyList<IHostedService> Services => [];
 
     public string ReadSource => Description;
 

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Hosting;
 
 namespace Quarterfall.Server.Storage;
 
@@ -8,7 +9,8 @@ namespace Quarterfall.Server.Storage;
 /// through one connection of their own; with synchronous=NORMAL a committed transaction is in the
 /// log file before the commit returns, so it outlives the server process being killed. The log is
 /// copied back into the database file once a second by a connection of its own, not by whichever
-/// commit happens to fill it, so no upload waits for a checkpoint's flushes to disk.
+/// commit happens to fill it, so no upload waits for a checkpoint's flushes to disk
+/// (<see cref="SqliteCheckpoints"/>, run by the host).
 /// The log is kept small at any write rate: once a commit leaves it past <see cref="LogLimit"/>,
 /// the writer copies the rest of it back and starts it again from its beginning (a restarting
 /// checkpoint, which waits for readers to leave the log) before it writes again, so writes are held
@@ -48,8 +50,7 @@ internal sealed class SqliteEngine : IStoreEngine
     // The writer's statements, compiled once each and run again with new values.
     private readonly Dictionary<string, SqliteCommand> prepared = [];
 
-    private readonly CancellationTokenSource stopping = new();
-    private readonly Task checkpoints;
+    private readonly SqliteCheckpoints checkpoints;
 
     // One checkpoint at a time from this server: a second would find SQLite's checkpoint lock taken and
     // be retried by the ADO.NET layer only after a 150 ms sleep.
@@ -63,7 +64,7 @@ internal sealed class SqliteEngine : IStoreEngine
         this.writer = writer;
         readerConnectionString = writer is null ? ReadOnlyAsLeft(path) : connectionString;
         logPath = Path.GetFullPath(path) + "-wal";
-        checkpoints = Task.Run(CheckpointAsync);
+        checkpoints = new SqliteCheckpoints(CheckpointAsync);
     }
 
     public string Description { get; }
@@ -78,6 +79,8 @@ internal sealed class SqliteEngine : IStoreEngine
     public string? ReadOnlyBecause => writer is null ? "the disk is full: answering reads only until there is room to write" : null;
 
     public IBoardWrites BoardWrites { get; } = new SqliteBoardWrites();
+
+    public IReadOnlyList<IHostedService> Services => [checkpoints];
 
     public string ReadSource => readerConnectionString;
 
@@ -164,35 +167,24 @@ internal sealed class SqliteEngine : IStoreEngine
         }
     }
 
-    /// <summary>Copies what readers no longer need from the log into the database, once a second, beside the writer.</summary>
-    private async Task CheckpointAsync()
+    /// <summary>Copies what readers no longer need from the log into the database, beside the writer.</summary>
+    private async Task CheckpointAsync(CancellationToken cancel)
     {
-        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+        await checkpointing.WaitAsync(cancel);
         try
         {
-            while (await timer.WaitForNextTickAsync(stopping.Token))
-            {
-                await checkpointing.WaitAsync(stopping.Token);
-                try
-                {
-                    await using var connection = await OpenAsync();
-                    await using var checkpoint = connection.CreateCommand();
-                    checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                    await checkpoint.ExecuteNonQueryAsync(stopping.Token);
-                }
-                catch (SqliteException)
-                {
-                    // Tried again on the next tick; the log keeps every commit meanwhile.
-                }
-                finally
-                {
-                    checkpointing.Release();
-                }
-            }
+            await using var connection = await OpenAsync();
+            await using var checkpoint = connection.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            await checkpoint.ExecuteNonQueryAsync(cancel);
         }
-        catch (OperationCanceledException)
+        catch (SqliteException)
         {
-            // Stopping; closing the last connection checkpoints what is left.
+            // Tried again on the next tick; the log keeps every commit meanwhile.
+        }
+        finally
+        {
+            checkpointing.Release();
         }
     }
 
@@ -365,9 +357,9 @@ internal sealed class SqliteEngine : IStoreEngine
     /// <summary>Closes every connection, so the database file can be moved or deleted.</summary>
     public async ValueTask DisposeAsync()
     {
-        await stopping.CancelAsync();
-        await checkpoints;
-        stopping.Dispose();
+        // Already stopped by the host, unless its stop gave up waiting or no host ran the store.
+        await checkpoints.StopAsync(CancellationToken.None);
+        checkpoints.Dispose();
         checkpointing.Dispose();
         foreach (var statement in prepared.Values)
         {

@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using Microsoft.Extensions.Hosting;
 
 namespace Quarterfall.Server.Storage;
 
@@ -13,8 +14,11 @@ namespace Quarterfall.Server.Storage;
 /// The queue is bounded: when <see cref="Capacity"/> writes wait already, a new one is refused at
 /// once with <see cref="WritesBusyException"/> (the request is answered 503 with Retry-After), so a
 /// flood of uploads costs memory and latency up to a limit, not without one.
+///
+/// A hosted service: writes are taken from the start, committed once the host has started it, and
+/// when the host stops it every write already taken is committed before the stop completes.
 /// </summary>
-internal sealed class WriteQueue : IAsyncDisposable
+internal sealed class WriteQueue : BackgroundService
 {
     private const int MaxBatch = 512;
 
@@ -23,7 +27,6 @@ internal sealed class WriteQueue : IAsyncDisposable
 
     private readonly Channel<Pending> pending;
     private readonly Func<IReadOnlyList<StoreWrite>, Task> commit;
-    private readonly Task loop;
     private volatile bool stopped;
 
     /// <param name="commit">Runs the writes, in order, in one transaction and commits it.</param>
@@ -32,7 +35,6 @@ internal sealed class WriteQueue : IAsyncDisposable
     {
         this.commit = commit;
         pending = Channel.CreateBounded<Pending>(new BoundedChannelOptions(capacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
-        loop = Task.Run(RunAsync);
     }
 
     /// <exception cref="WritesBusyException">As many writes as the queue holds are waiting.</exception>
@@ -52,15 +54,17 @@ internal sealed class WriteQueue : IAsyncDisposable
         return entry.Done.Task;
     }
 
-    /// <summary>Commits what is already queued, then stops.</summary>
-    public async ValueTask DisposeAsync()
+    /// <summary>Takes no more writes and completes once those already taken are committed.</summary>
+    /// <param name="cancellationToken">Gives up waiting for the commits (the host's stop took too long); they go on.</param>
+    public override Task StopAsync(CancellationToken cancellationToken)
     {
         stopped = true;
         pending.Writer.TryComplete();
-        await loop;
+        return base.StopAsync(cancellationToken);
     }
 
-    private async Task RunAsync()
+    /// <summary>Commits until no more writes are taken and none waits; a stop does not cut it short.</summary>
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         var batch = new List<Pending>();
         while (await pending.Reader.WaitToReadAsync())

@@ -76,10 +76,10 @@ public sealed class ServerProcess : IAsyncDisposable
         throw new InvalidOperationException($"the server exited with {process.ExitCode} before it listened: {string.Join('\n', errors)}");
     }
 
-    /// <summary>Asks the server to stop (SIGTERM) and waits until it has, with everything it wrote read.</summary>
-    public async Task<int> StopAsync()
+    /// <summary>Asks the server to stop (SIGTERM, or the signal named) and waits until it has, with everything it wrote read.</summary>
+    public async Task<int> StopAsync(string signal = "TERM")
     {
-        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()]))
+        using (var kill = Process.Start("kill", [$"-{signal}", process.Id.ToString()]))
         {
             await kill.WaitForExitAsync();
         }
