@@ -246,7 +246,7 @@ public sealed unsafe class DesktopGame
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, window.Profile, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.Profile.KeepsBackBuffer, SurroundFor(textures));
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.Profile, SurroundFor(textures));
 
         // The boot frame has run; show it at the window's real size.
         UpdateViewport();
@@ -337,7 +337,7 @@ public sealed unsafe class DesktopGame
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var textures = new TextureCache(window.Renderer, window.Profile, log.Problem);
-        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.Profile.KeepsBackBuffer, SurroundFor(textures));
+        using var canvas = new FrameCanvas(window.Renderer, new DrawListRenderer(window.Renderer, textures), window.Profile, SurroundFor(textures));
         UpdateViewport();
         int result = 0;
         try

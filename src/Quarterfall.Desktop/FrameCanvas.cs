@@ -5,14 +5,12 @@ using static SDL.SDL3;
 namespace Quarterfall.Desktop;
 
 /// <summary>
-/// The picture on screen, kept in a texture of the window's size, so a frame that differs from the
-/// last one in a few sprites redraws only the rectangles around them, then copies the whole picture
-/// to the window. A frame that cannot be compared sprite by sprite (items come or gone, another
-/// view, a resized window) is drawn whole. A window whose back buffer keeps the shown picture is
-/// brought up to date in place, without the texture and its copy, the dearest step of a frame under
-/// software GL. Without render-target support every frame is drawn whole straight into the window.
-/// Around the viewport a whole frame draws the surround (or leaves black); a partial one never
-/// reaches there.
+/// Brings the window up to a frame's draw list. A frame that differs from the last one in a few
+/// sprites redraws only the rectangles around them, where the <see cref="FrameTarget"/> chosen from
+/// the renderer's profile keeps the shown picture; a frame that cannot be compared sprite by sprite
+/// (items come or gone, another view, a resized window), or a target that keeps nothing, is drawn
+/// whole. Around the viewport a whole frame draws the surround (or leaves black); a partial one
+/// never reaches there.
 /// </summary>
 public sealed unsafe class FrameCanvas : IDisposable
 {
@@ -21,22 +19,20 @@ public sealed unsafe class FrameCanvas : IDisposable
 
     private readonly SDL_Renderer* renderer;
     private readonly DrawListRenderer drawing;
+    private readonly FrameTarget target;
     private readonly DrawListSnapshot shown = new();
-    private SDL_Texture* texture;
     private int width, height;
     private Viewport shownViewport;
-    private readonly bool inPlace;
-    private bool targetsUnsupported;
 
     private readonly Surround? surround;
 
-    /// <param name="inPlace">Whether the window's back buffer keeps the shown picture after a present.</param>
+    /// <param name="profile">The renderer's profile, which picks where frames are drawn.</param>
     /// <param name="surround">What fills the window around the viewport; black without one.</param>
-    public FrameCanvas(SDL_Renderer* renderer, DrawListRenderer drawing, bool inPlace, Surround? surround = null)
+    public FrameCanvas(SDL_Renderer* renderer, DrawListRenderer drawing, RendererProfile profile, Surround? surround = null)
     {
         this.renderer = renderer;
         this.drawing = drawing;
-        this.inPlace = inPlace;
+        target = FrameTarget.For(renderer, profile);
         this.surround = surround;
     }
 
@@ -49,33 +45,14 @@ public sealed unsafe class FrameCanvas : IDisposable
     /// <summary>Brings the window's back buffer up to <paramref name="list"/>; the caller presents it.</summary>
     public void Draw(DrawList list, Viewport viewport, int outputWidth, int outputHeight)
     {
-        if (inPlace)
-        {
-            if (outputWidth != width || outputHeight != height) shown.Forget();
-            (width, height) = (outputWidth, outputHeight);
-            DrawChanges(list, viewport);
-            return;
-        }
-        if (!EnsureTexture(outputWidth, outputHeight))
-        {
-            (width, height) = (outputWidth, outputHeight);
-            DrawWhole(list, viewport);
-            shown.Forget();
-            return;
-        }
-        SDL_SetRenderTarget(renderer, texture);
-        DrawChanges(list, viewport);
-        SDL_SetRenderTarget(renderer, null);
-        SDL_RenderTexture(renderer, texture, null, null);
-    }
-
-    private void DrawChanges(DrawList list, Viewport viewport)
-    {
-        if (viewport != shownViewport || !shown.TryFindChanges(list)) DrawWhole(list, viewport);
+        bool kept = target.Begin(outputWidth, outputHeight);
+        (width, height) = (outputWidth, outputHeight);
+        if (!kept || viewport != shownViewport || !shown.TryFindChanges(list)) DrawWhole(list, viewport);
         else
             foreach (var changed in shown.Changes) DrawPart(list, viewport, changed);
         shown.CopyFrom(list);
         shownViewport = viewport;
+        target.End();
     }
 
     private void DrawWhole(DrawList list, Viewport viewport)
@@ -108,28 +85,5 @@ public sealed unsafe class FrameCanvas : IDisposable
         drawing.Draw(list, viewport, region);
     }
 
-    private bool EnsureTexture(int w, int h)
-    {
-        if (targetsUnsupported || w <= 0 || h <= 0) return false;
-        if (texture != null && w == width && h == height) return true;
-        if (texture != null) SDL_DestroyTexture(texture);
-        shown.Forget();
-        texture = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
-        if (texture == null)
-        {
-            targetsUnsupported = true;
-            return false;
-        }
-        width = w;
-        height = h;
-        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
-        return true;
-    }
-
-    public void Dispose()
-    {
-        if (texture != null) SDL_DestroyTexture(texture);
-        texture = null;
-    }
+    public void Dispose() => target.Dispose();
 }

@@ -19,9 +19,10 @@ namespace Quarterfall.Desktop.Tests;
 /// the statistics, the picture kept that way must be, frame after frame, the one a whole redraw
 /// gives: a rectangle left stale or half redrawn would leave an old block over a window. Both are
 /// drawn by SDL's software renderer into plain surfaces, letterboxed and scaled as in a wide window;
-/// the kept picture both in a texture and in place, in the surface itself, as in a window whose back
-/// buffer keeps its picture; and as a GPU's renderer is driven (premultiplied textures, quads that
-/// share their edge), with the picture kept in a texture.
+/// the picture kept by each of the canvas's targets: in a texture; in place, in the surface itself,
+/// as in a window whose back buffer keeps its picture; and by the direct one, which keeps none and
+/// draws every changed frame whole straight into the surface, as without render targets. The texture case runs once more as a
+/// GPU's renderer is driven (premultiplied textures, quads that share their edge).
 /// </summary>
 public sealed unsafe class PartialRedrawTests : IDisposable
 {
@@ -41,6 +42,7 @@ public sealed unsafe class PartialRedrawTests : IDisposable
     private DrawListRenderer? whole;
     private HeadlessHost? host;
     private bool comparing;
+    private int framesLeftAsShown;
 
     public PartialRedrawTests()
     {
@@ -50,17 +52,26 @@ public sealed unsafe class PartialRedrawTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, false, false)]
-    [InlineData(2, false, false)]
-    [InlineData(1, true, false)]
-    [InlineData(1, false, true)]
-    public void TurnsWhileBlocksFallThenAGiveUpRedrawAsAWholeFrameWould(int seed, bool inPlace, bool accelerated)
+    [InlineData(1, "texture")]
+    [InlineData(2, "texture")]
+    [InlineData(1, "in place")]
+    [InlineData(1, "accelerated")]
+    [InlineData(1, "direct")]
+    public void TurnsWhileBlocksFallThenAGiveUpRedrawAsAWholeFrameWould(int seed, string drawn)
     {
-        var profile = accelerated ? RendererProfile.Accelerated : RendererProfile.Of(partRenderer) with { KeepsBackBuffer = inPlace };
+        var software = RendererProfile.Of(partRenderer);
+        var profile = drawn switch
+        {
+            "texture" => software with { KeepsBackBuffer = false },
+            "in place" => software with { KeepsBackBuffer = true },
+            "accelerated" => RendererProfile.Accelerated,
+            "direct" => software with { KeepsBackBuffer = false, RenderTargets = false },
+            _ => throw new ArgumentOutOfRangeException(nameof(drawn)),
+        };
         partTextures = new TextureCache(partRenderer, profile, line => Assert.Fail(line));
         wholeTextures = new TextureCache(wholeRenderer, profile, line => Assert.Fail(line));
         whole = new DrawListRenderer(wholeRenderer, wholeTextures);
-        canvas = new FrameCanvas(partRenderer, new DrawListRenderer(partRenderer, partTextures), profile.KeepsBackBuffer);
+        canvas = new FrameCanvas(partRenderer, new DrawListRenderer(partRenderer, partTextures), profile);
         string port = refusing.Text;
         host = new HeadlessHost(new HostOptions
         {
@@ -98,6 +109,8 @@ public sealed unsafe class PartialRedrawTests : IDisposable
         Assert.True(StepUntil(() => page.GameverTip_Object != null, 600), "no game-over announcement");
         Assert.True(StepUntil(() => page.GameOverStatic_object != null, 300), "no statistics");
         Step(60);
+        // However it is drawn, a picture that stands still is not drawn again.
+        Assert.True(framesLeftAsShown > 0, "every frame was drawn");
     }
 
     private static List<Tile> FilledCells(MainPage page)
@@ -133,7 +146,8 @@ public sealed unsafe class PartialRedrawTests : IDisposable
         {
             host!.Step();
             var list = host.DrawList;
-            if (!canvas!.Shows(list, Letterboxed))
+            if (canvas!.Shows(list, Letterboxed)) framesLeftAsShown++;
+            else
             {
                 canvas.Draw(list, Letterboxed, Width, Height);
                 partTextures!.EndFrame();
