@@ -118,11 +118,21 @@ public sealed class Tour
     public void Run(Action<TourStep> reached)
     {
         using var entered = driver.Runtime.Enter();
+        foreach (var step in Stops()) reached(step);
+    }
+
+    /// <summary>
+    /// The tour one stop at a time, for a host whose own loop walks it: each step of the walk plays
+    /// on to the next stop and yields it, with the frame that shows it just run. A stop that is not
+    /// reached in its time throws, naming the stop.
+    /// </summary>
+    public IEnumerable<TourStep> Stops()
+    {
         for (int i = 0; i < steps.Count; i++)
         {
             current = steps[i].name;
-            steps[i].act();
-            reached(new TourStep(i + 1, current));
+            using (driver.Runtime.Enter()) steps[i].act();
+            yield return new TourStep(i + 1, current);
         }
     }
 
