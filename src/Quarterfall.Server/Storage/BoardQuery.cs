@@ -122,11 +122,8 @@ internal sealed class BoardQuery(DbConnection connection, string source) : IAsyn
             return read;
         }
 
-        read = GameStore.Command(connection, Read);
-        GameStore.Add(read, "@app", appId);
-        GameStore.Add(read, "@board", board.StoredKind);
-        GameStore.Add(read, "@period", board.Period);
-        GameStore.Add(read, "@phone", phoneId);
+        read = ConnectionStatements.Command(connection, Statement.Of(Read,
+            ("@app", appId), ("@board", board.StoredKind), ("@period", board.Period), ("@phone", phoneId)));
         await read.PrepareAsync();
         return read;
     }

@@ -80,8 +80,7 @@ internal sealed class BoardReaders(IStoreEngine engine, int readers, int queue) 
         var connection = await engine.OpenAsync();
         if (engine.Dialect.ReaderSetup.Length > 0)
         {
-            await using var setup = GameStore.Command(connection, engine.Dialect.ReaderSetup);
-            await setup.ExecuteNonQueryAsync();
+            await new ConnectionStatements(connection).ExecuteAsync(Statement.Of(engine.Dialect.ReaderSetup));
         }
 
         return new BoardQuery(connection, source);

@@ -1,4 +1,3 @@
-using System.Data.Common;
 using System.Globalization;
 using Microsoft.Extensions.Hosting;
 using Quarterfall.Server.Leaderboards;
@@ -108,19 +107,12 @@ internal sealed class GameStore : IAsyncDisposable
     public async Task<DeviceProgress?> FindAsync(int appId, string phoneId)
     {
         await using var connection = await engine.OpenAsync();
-        await using var command = Command(connection, """
+        var found = await new ConnectionStatements(connection).QueryAsync(Statement.Of("""
             SELECT score, gems, star_list, score_list FROM device_progress
             WHERE app_id = @app AND phone_id = @phone;
-            """);
-        Add(command, "@app", appId);
-        Add(command, "@phone", phoneId);
-        await using var reader = await command.ExecuteReaderAsync();
-        if (!await reader.ReadAsync())
-        {
-            return null;
-        }
-
-        return new DeviceProgress(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2), reader.GetString(3));
+            """, ("@app", appId), ("@phone", phoneId)),
+            row => new DeviceProgress(row.GetInt32(0), row.GetInt32(1), row.GetString(2), row.GetString(3)));
+        return found.SingleOrDefault();
     }
 
     public Task SaveAsync(int appId, string phoneId, DeviceProgress progress) =>
@@ -145,14 +137,11 @@ internal sealed class GameStore : IAsyncDisposable
     public async Task<int> PruneReportsAsync(DateTimeOffset cutoff, int batch)
     {
         await using var connection = await engine.OpenAsync();
-        await using var command = Command(connection, """
+        return await new ConnectionStatements(connection).ExecuteAsync(Statement.Of("""
             DELETE FROM promotion_report WHERE id IN (
                 SELECT id FROM (SELECT id, received_at FROM promotion_report ORDER BY id LIMIT @batch) AS oldest
                 WHERE received_at < @cutoff);
-            """);
-        Add(command, "@batch", batch);
-        Add(command, "@cutoff", Timestamp(cutoff));
-        return await command.ExecuteNonQueryAsync();
+            """, ("@batch", batch), ("@cutoff", Timestamp(cutoff))));
     }
 
     /// <summary>Deletes up to <paramref name="batch"/> tickets whose last day ended before <paramref name="now"/>.</summary>
@@ -182,15 +171,8 @@ internal sealed class GameStore : IAsyncDisposable
     public async Task<IReadOnlyList<BoardKey>> PeriodBoardsAsync()
     {
         await using var connection = await engine.OpenAsync();
-        await using var command = Command(connection, "SELECT app_id, board, period FROM board_size WHERE board <> 'all';");
-        await using var reader = await command.ExecuteReaderAsync();
-        var found = new List<BoardKey>();
-        while (await reader.ReadAsync())
-        {
-            found.Add(new BoardKey(reader.GetInt32(0), reader.GetString(1), reader.GetString(2)));
-        }
-
-        return found;
+        return await new ConnectionStatements(connection).QueryAsync(Statement.Of("SELECT app_id, board, period FROM board_size WHERE board <> 'all';"),
+            row => new BoardKey(row.GetInt32(0), row.GetString(1), row.GetString(2)));
     }
 
     /// <summary>Removes up to <paramref name="limit"/> rows of an old board in one transaction; true once nothing of it is left.</summary>
@@ -219,21 +201,6 @@ internal sealed class GameStore : IAsyncDisposable
         await engine.DisposeAsync();
     }
 
-    internal static DbCommand Command(DbConnection connection, string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
-    }
-
-    internal static void Add(DbCommand command, string name, object value)
-    {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        parameter.Value = value;
-        command.Parameters.Add(parameter);
-    }
-
     /// <summary>
     /// One transaction for the batch. Its statements run in the order of the rows they lock:
     /// progress rows, then board rows, then board sizes and counts, then the games kept beside board
@@ -243,43 +210,23 @@ internal sealed class GameStore : IAsyncDisposable
     /// deadlock. Progress statements on one row keep their arrival order; board scores of one
     /// device and board are first reduced to the batch's best.
     /// </summary>
-    private Task CommitAsync(IReadOnlyList<StoreWrite> batch) => engine.InTransactionAsync(async (connection, transaction) =>
+    private Task CommitAsync(IReadOnlyList<StoreWrite> batch) => engine.InTransactionAsync(async transaction =>
     {
-        await RunAsync(connection, transaction, batch.OfType<ProgressWrite>()
-            .OrderBy(write => write.AppId).ThenBy(write => write.PhoneId, StringComparer.Ordinal)
-            .Select(write => ProgressCommand(connection, write)));
+        await transaction.RunAllAsync(Statement.InLockOrder(batch.OfType<ProgressWrite>().Select(ProgressStatement)));
 
-        var raised = await engine.BoardWrites.RaiseAsync(connection, transaction, BestScores(batch));
+        var raised = await engine.BoardWrites.RaiseAsync(transaction, BestScores(batch));
         var (sizes, buckets) = BoardCounts.Tally(raised);
-        await engine.BoardWrites.CountAsync(connection, transaction, sizes, buckets);
-        await RunAsync(connection, transaction, KeptGames.Commands(connection, batch));
+        await engine.BoardWrites.CountAsync(transaction, sizes, buckets);
+        await transaction.RunAllAsync(KeptGames.Statements(batch));
 
-        await RunAsync(connection, transaction, batch.OfType<TicketWrite>()
-            .OrderBy(write => write.Ticket.AppId).ThenBy(write => write.Ticket.PhoneId, StringComparer.Ordinal)
-            .SelectMany(write => TicketBook.IssueCommands(connection, write.Ticket)));
+        await transaction.RunAllAsync(Statement.InLockOrder(batch.OfType<TicketWrite>().Select(write => TicketBook.Issue(write.Ticket))));
 
-        await RunAsync(connection, transaction, batch.OfType<ReportWrite>().Select(write => ReportCommand(connection, write)));
+        await transaction.RunAllAsync([.. batch.OfType<ReportWrite>().Select(ReportStatement)]);
         foreach (var prune in batch.OfType<PruneWrite>())
         {
-            await PruneAsync(connection, transaction, prune);
+            await PruneAsync(transaction, prune);
         }
     });
-
-    private async Task RunAsync(DbConnection connection, DbTransaction transaction, IEnumerable<DbCommand> statements)
-    {
-        var commands = statements.ToList();
-        try
-        {
-            await engine.ExecuteAllAsync(connection, transaction, commands);
-        }
-        finally
-        {
-            foreach (var command in commands)
-            {
-                await command.DisposeAsync();
-            }
-        }
-    }
 
     /// <summary>The batch's board scores, the best of each device on each board, in the order of their keys.</summary>
     private static List<BoardScore> BestScores(IReadOnlyList<StoreWrite> batch)
@@ -322,37 +269,30 @@ internal sealed class GameStore : IAsyncDisposable
 
     internal static BoardKey Key(int appId, Board board) => new(appId, board.StoredKind, board.Period);
 
-    private DbCommand ProgressCommand(DbConnection connection, ProgressWrite write)
-    {
-        var command = Command(connection, upsert);
-        Add(command, "@app", write.AppId);
-        Add(command, "@phone", write.PhoneId);
-        Add(command, "@score", write.Progress.Score);
-        Add(command, "@gems", write.Progress.Gems);
-        Add(command, "@stars", write.Progress.StarList);
-        Add(command, "@scores", write.Progress.ScoreList);
-        Add(command, "@now", Timestamp(write.At));
-        return command;
-    }
+    private Statement ProgressStatement(ProgressWrite write) => new(upsert, [
+        ("@app", write.AppId),
+        ("@phone", write.PhoneId),
+        ("@score", write.Progress.Score),
+        ("@gems", write.Progress.Gems),
+        ("@stars", write.Progress.StarList),
+        ("@scores", write.Progress.ScoreList),
+        ("@now", Timestamp(write.At)),
+    ], LockedRow.Device(write.AppId, write.PhoneId));
 
-    private static DbCommand ReportCommand(DbConnection connection, ReportWrite write)
-    {
-        var command = Command(connection, """
-            INSERT INTO promotion_report (app_id, phone_type, phone_id, packinfo, ad_type, isvalid, received_at)
-            VALUES (@app, @type, @phone, @pack, @ad, @valid, @now);
-            """);
-        Add(command, "@app", write.Report.AppId);
-        Add(command, "@type", write.Report.PhoneType);
-        Add(command, "@phone", write.Report.PhoneId);
-        Add(command, "@pack", write.Report.PackInfo);
-        Add(command, "@ad", write.Report.AdType);
-        Add(command, "@valid", write.Report.IsValid);
-        Add(command, "@now", Timestamp(write.At));
-        return command;
-    }
+    private static Statement ReportStatement(ReportWrite write) => Statement.Of("""
+        INSERT INTO promotion_report (app_id, phone_type, phone_id, packinfo, ad_type, isvalid, received_at)
+        VALUES (@app, @type, @phone, @pack, @ad, @valid, @now);
+        """,
+        ("@app", write.Report.AppId),
+        ("@type", write.Report.PhoneType),
+        ("@phone", write.Report.PhoneId),
+        ("@pack", write.Report.PackInfo),
+        ("@ad", write.Report.AdType),
+        ("@valid", write.Report.IsValid),
+        ("@now", Timestamp(write.At)));
 
     /// <summary>Removes up to the step's limit of an old board's kept games, then of its rows, then of its counts, and last the board's size.</summary>
-    private static async Task PruneAsync(DbConnection connection, DbTransaction transaction, PruneWrite prune)
+    private static async Task PruneAsync(IWriteTransaction transaction, PruneWrite prune)
     {
         const string onBoard = "app_id = @app AND board = @board AND period = @period";
         var left = prune.Limit;
@@ -362,13 +302,8 @@ internal sealed class GameStore : IAsyncDisposable
             $"DELETE FROM board_count WHERE {onBoard} AND (level, bucket) IN (SELECT level, bucket FROM board_count WHERE {onBoard} LIMIT @limit);",
             $"DELETE FROM board_size WHERE {onBoard};"])
         {
-            await using var command = Command(connection, sql);
-            command.Transaction = transaction;
-            Add(command, "@app", prune.Board.AppId);
-            Add(command, "@board", prune.Board.Board);
-            Add(command, "@period", prune.Board.Period);
-            Add(command, "@limit", left);
-            left -= await command.ExecuteNonQueryAsync();
+            left -= await transaction.ExecuteAsync(Statement.Of(sql,
+                ("@app", prune.Board.AppId), ("@board", prune.Board.Board), ("@period", prune.Board.Period), ("@limit", left)));
             if (left <= 0)
             {
                 return;

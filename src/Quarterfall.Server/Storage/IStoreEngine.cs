@@ -5,7 +5,8 @@ namespace Quarterfall.Server.Storage;
 
 /// <summary>
 /// What differs between the databases the server can keep its data in: how connections are made,
-/// how a write transaction is run, and the SQL spellings. Everything else is in <see cref="GameStore"/>.
+/// how a write transaction runs the store's statements (<see cref="Statement"/>, which each engine
+/// prepares in its own way), and the SQL spellings. Everything else is in <see cref="GameStore"/>.
 /// </summary>
 internal interface IStoreEngine : IAsyncDisposable
 {
@@ -35,9 +36,6 @@ internal interface IStoreEngine : IAsyncDisposable
     /// <summary>A connection for reading; the caller disposes it.</summary>
     Task<DbConnection> OpenAsync();
 
-    /// <summary>Runs the work in one write transaction and commits it when the work completes.</summary>
-    Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work);
-
-    /// <summary>Executes the commands, made on the connection, in order within the transaction.</summary>
-    Task ExecuteAllAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<DbCommand> commands);
+    /// <summary>Runs the work's statements in one write transaction and commits it when the work completes.</summary>
+    Task InTransactionAsync(Func<IWriteTransaction, Task> work);
 }

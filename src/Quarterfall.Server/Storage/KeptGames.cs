@@ -1,5 +1,3 @@
-using System.Data.Common;
-
 namespace Quarterfall.Server.Storage;
 
 /// <summary>
@@ -20,7 +18,7 @@ internal static class KeptGames
         """;
 
     /// <summary>The statements for the batch's kept games, in the order of their keys.</summary>
-    public static IEnumerable<DbCommand> Commands(DbConnection connection, IReadOnlyList<StoreWrite> batch)
+    public static IReadOnlyList<Statement> Statements(IReadOnlyList<StoreWrite> batch)
     {
         var best = new Dictionary<(BoardKey Key, string PhoneId), (ScoreWrite Write, KeptGame Game)>();
         foreach (var write in batch.OfType<ScoreWrite>())
@@ -40,22 +38,18 @@ internal static class KeptGames
             }
         }
 
-        return best.OrderBy(kept => kept.Key.Key).ThenBy(kept => kept.Key.PhoneId, StringComparer.Ordinal)
-            .Select(kept => Command(connection, kept.Key.Key, kept.Value.Write, kept.Value.Game));
+        return Statement.InLockOrder(best.Select(kept => Keeping(kept.Key.Key, kept.Value.Write, kept.Value.Game)));
     }
 
-    private static DbCommand Command(DbConnection connection, BoardKey key, ScoreWrite write, KeptGame game)
-    {
-        var command = GameStore.Command(connection, Keep);
-        GameStore.Add(command, "@app", key.AppId);
-        GameStore.Add(command, "@board", key.Board);
-        GameStore.Add(command, "@period", key.Period);
-        GameStore.Add(command, "@phone", write.PhoneId);
-        GameStore.Add(command, "@game", game.Game);
-        GameStore.Add(command, "@seed", game.Seed);
-        GameStore.Add(command, "@moves", game.Moves);
-        GameStore.Add(command, "@score", write.Score);
-        GameStore.Add(command, "@at", GameStore.Timestamp(write.At));
-        return command;
-    }
+    private static Statement Keeping(BoardKey key, ScoreWrite write, KeptGame game) => new(Keep, [
+        ("@app", key.AppId),
+        ("@board", key.Board),
+        ("@period", key.Period),
+        ("@phone", write.PhoneId),
+        ("@game", game.Game),
+        ("@seed", game.Seed),
+        ("@moves", game.Moves),
+        ("@score", write.Score),
+        ("@at", GameStore.Timestamp(write.At)),
+    ], LockedRow.OnBoard(key, write.PhoneId));
 }

@@ -37,30 +37,12 @@ internal sealed class PostgresEngine(NpgsqlDataSource source, string description
 
     public async Task<DbConnection> OpenAsync() => await backoff.OpenAsync(() => source.OpenConnectionAsync().AsTask());
 
-    public async Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work)
+    public async Task InTransactionAsync(Func<IWriteTransaction, Task> work)
     {
-        await using var connection = await backoff.OpenAsync(() => source.OpenConnectionAsync().AsTask());
+        await using var connection = (NpgsqlConnection)await OpenAsync();
         await using var transaction = await connection.BeginTransactionAsync();
-        await work(connection, transaction);
+        await work(new PostgresWriteTransaction(connection, transaction));
         await transaction.CommitAsync();
-    }
-
-    public async Task ExecuteAllAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<DbCommand> commands)
-    {
-        await using var batch = ((NpgsqlConnection)connection).CreateBatch();
-        batch.Transaction = (NpgsqlTransaction)transaction;
-        foreach (var command in commands)
-        {
-            var statement = new NpgsqlBatchCommand(command.CommandText);
-            foreach (NpgsqlParameter parameter in command.Parameters)
-            {
-                statement.Parameters.Add(parameter.Clone());
-            }
-
-            batch.BatchCommands.Add(statement);
-        }
-
-        await batch.ExecuteNonQueryAsync();
     }
 
     public ValueTask DisposeAsync() => source.DisposeAsync();

@@ -26,40 +26,37 @@ internal static class RankedGames
     /// <summary>Reads on one snapshot of the board, so a score written meanwhile cannot shift a count under the walk.</summary>
     public static async Task<RankedGame> FindAsync(DbConnection connection, SqlDialect dialect, BoardKey key, int rank)
     {
-        await ExecuteAsync(connection, dialect.ReadSnapshot);
+        var statements = new ConnectionStatements(connection);
+        await statements.ExecuteAsync(Statement.Of(dialect.ReadSnapshot));
         try
         {
-            return await WalkAsync(connection, key, rank);
+            return await WalkAsync(statements, key, rank);
         }
         finally
         {
-            await ExecuteAsync(connection, "COMMIT;");
+            await statements.ExecuteAsync(Statement.Of("COMMIT;"));
         }
     }
 
-    private static async Task<RankedGame> WalkAsync(DbConnection connection, BoardKey key, int rank)
+    private static async Task<RankedGame> WalkAsync(ConnectionStatements statements, BoardKey key, int rank)
     {
         long above = 0, low = 0, high = long.MaxValue, bucket = -1;
         for (var level = BoardCounts.Levels - 1; level >= 0; level--)
         {
             bucket = -1;
-            await using (var command = Statement(connection, Buckets, key))
+            // At most 128 buckets: read whole, then walked from the highest down.
+            var counts = await statements.QueryAsync(ForBoard(Buckets, key, ("@level", level), ("@low", low), ("@high", high)), row => (
+                Bucket: Convert.ToInt64(row.GetValue(0), CultureInfo.InvariantCulture),
+                Devices: Convert.ToInt64(row.GetValue(1), CultureInfo.InvariantCulture)));
+            foreach (var count in counts)
             {
-                GameStore.Add(command, "@level", level);
-                GameStore.Add(command, "@low", low);
-                GameStore.Add(command, "@high", high);
-                await using var reader = await command.ExecuteReaderAsync();
-                while (await reader.ReadAsync())
+                if (above + count.Devices >= rank)
                 {
-                    var devices = Convert.ToInt64(reader.GetValue(1), CultureInfo.InvariantCulture);
-                    if (above + devices >= rank)
-                    {
-                        bucket = Convert.ToInt64(reader.GetValue(0), CultureInfo.InvariantCulture);
-                        break;
-                    }
-
-                    above += devices;
+                    bucket = count.Bucket;
+                    break;
                 }
+
+                above += count.Devices;
             }
 
             if (bucket < 0)
@@ -77,30 +74,11 @@ internal static class RankedGames
             return RankedGame.Nobody(rank);
         }
 
-        await using var first = Statement(connection, First, key);
-        GameStore.Add(first, "@score", (int)bucket);
-        await using var row = await first.ExecuteReaderAsync();
-        if (!await row.ReadAsync())
-        {
-            return RankedGame.Nobody(rank);
-        }
-
-        var game = row.IsDBNull(1) ? null : new KeptGame(row.GetString(1), row.GetInt32(2), row.GetString(3));
-        return new RankedGame(rank, row.GetString(0), (int)bucket, game);
+        var first = await statements.QueryAsync(ForBoard(First, key, ("@score", (int)bucket)), row => new RankedGame(rank, row.GetString(0), (int)bucket,
+            row.IsDBNull(1) ? null : new KeptGame(row.GetString(1), row.GetInt32(2), row.GetString(3))));
+        return first is [var found] ? found : RankedGame.Nobody(rank);
     }
 
-    private static async Task ExecuteAsync(DbConnection connection, string sql)
-    {
-        await using var command = GameStore.Command(connection, sql);
-        await command.ExecuteNonQueryAsync();
-    }
-
-    private static DbCommand Statement(DbConnection connection, string sql, BoardKey key)
-    {
-        var command = GameStore.Command(connection, sql);
-        GameStore.Add(command, "@app", key.AppId);
-        GameStore.Add(command, "@board", key.Board);
-        GameStore.Add(command, "@period", key.Period);
-        return command;
-    }
+    private static Statement ForBoard(string sql, BoardKey key, params (string, object)[] values) =>
+        new(sql, [("@app", key.AppId), ("@board", key.Board), ("@period", key.Period), .. values]);
 }

@@ -144,55 +144,46 @@ internal static class Schema
         var steps = Steps(engine.Dialect);
         await using (var connection = await engine.OpenAsync())
         {
-            if (await VersionAsync(connection, null, engine.Dialect, steps.Count) == steps.Count)
+            if (await VersionAsync(new ConnectionStatements(connection), engine.Dialect, steps.Count) == steps.Count)
             {
                 return;
             }
         }
 
-        await engine.InTransactionAsync(async (connection, transaction) =>
+        await engine.InTransactionAsync(async transaction =>
         {
             if (engine.SchemaLock.Length > 0)
             {
-                await ExecuteAsync(connection, transaction, engine.SchemaLock);
+                await transaction.ExecuteAsync(Statement.Of(engine.SchemaLock));
             }
 
             // Read again under the lock: another server may have migrated meanwhile.
-            var version = await VersionAsync(connection, transaction, engine.Dialect, steps.Count);
+            var version = await VersionAsync(transaction, engine.Dialect, steps.Count);
             if (version == steps.Count)
             {
                 return;
             }
 
-            await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
+            await transaction.ExecuteAsync(Statement.Of("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);"));
             for (var step = version; step < steps.Count; step++)
             {
-                await ExecuteAsync(connection, transaction, steps[step]);
+                await transaction.ExecuteAsync(Statement.Of(steps[step]));
             }
 
-            await ExecuteAsync(connection, transaction, "DELETE FROM schema_version;");
-            await ExecuteAsync(connection, transaction, $"INSERT INTO schema_version (version) VALUES ({steps.Count});");
+            await transaction.ExecuteAsync(Statement.Of("DELETE FROM schema_version;"));
+            await transaction.ExecuteAsync(Statement.Of("INSERT INTO schema_version (version) VALUES (@version);", ("@version", steps.Count)));
         });
     }
 
     /// <summary>Checks, only reading, that the database is one this server can take up.</summary>
     /// <exception cref="InvalidDataException">The database was made by a newer server.</exception>
     /// <exception cref="DamagedDatabaseException">The database holds tables of something else, without a schema version.</exception>
-    public static Task CheckAsync(DbConnection connection, SqlDialect sql) => VersionAsync(connection, null, sql, Steps(sql).Count);
+    public static Task CheckAsync(DbConnection connection, SqlDialect sql) => VersionAsync(new ConnectionStatements(connection), sql, Steps(sql).Count);
 
     /// <summary>The database's schema version: 0 for a new database or one from before versions were kept.</summary>
-    private static async Task<int> VersionAsync(DbConnection connection, DbTransaction? transaction, SqlDialect sql, int newest)
+    private static async Task<int> VersionAsync(IStatements statements, SqlDialect sql, int newest)
     {
-        var tables = new List<string>();
-        await using (var list = GameStore.Command(connection, sql.TableNames))
-        {
-            list.Transaction = transaction;
-            await using var reader = await list.ExecuteReaderAsync();
-            while (await reader.ReadAsync())
-            {
-                tables.Add(reader.GetString(0));
-            }
-        }
+        var tables = await statements.QueryAsync(Statement.Of(sql.TableNames), row => row.GetString(0));
 
         if (!tables.Contains("schema_version"))
         {
@@ -203,18 +194,11 @@ internal static class Schema
                     $"the database holds tables this server does not know ({string.Join(", ", unknown)}) and no schema version");
         }
 
-        await using var read = GameStore.Command(connection, "SELECT max(version) FROM schema_version;");
-        read.Transaction = transaction;
-        var version = await read.ExecuteScalarAsync() is { } value and not DBNull ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : 0;
+        var versions = await statements.QueryAsync(Statement.Of("SELECT max(version) FROM schema_version;"),
+            row => row.IsDBNull(0) ? 0 : Convert.ToInt32(row.GetValue(0), CultureInfo.InvariantCulture));
+        var version = versions.SingleOrDefault();
         return version <= newest
             ? version
             : throw new InvalidDataException($"the database has schema version {version}; this server knows versions up to {newest}");
-    }
-
-    private static async Task ExecuteAsync(DbConnection connection, DbTransaction transaction, string sql)
-    {
-        await using var command = GameStore.Command(connection, sql);
-        command.Transaction = transaction;
-        await command.ExecuteNonQueryAsync();
     }
 }

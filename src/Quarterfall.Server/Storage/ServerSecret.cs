@@ -18,22 +18,17 @@ internal static class ServerSecret
         }
 
         // Two instances starting together may both get here: the first insert wins, and both read it back.
-        await engine.InTransactionAsync(async (connection, transaction) =>
-        {
-            await using var insert = GameStore.Command(connection, "INSERT INTO server_secret (name, value) VALUES (@name, @value) ON CONFLICT (name) DO NOTHING;");
-            insert.Transaction = transaction;
-            GameStore.Add(insert, "@name", name);
-            GameStore.Add(insert, "@value", Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
-            await insert.ExecuteNonQueryAsync();
-        });
+        await engine.InTransactionAsync(transaction => transaction.ExecuteAsync(Statement.Of(
+            "INSERT INTO server_secret (name, value) VALUES (@name, @value) ON CONFLICT (name) DO NOTHING;",
+            ("@name", name), ("@value", Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))))));
         return await ReadAsync(engine, name) ?? throw new InvalidDataException($"the server's secret {name} could not be kept");
     }
 
     private static async Task<byte[]?> ReadAsync(IStoreEngine engine, string name)
     {
         await using var connection = await engine.OpenAsync();
-        await using var read = GameStore.Command(connection, "SELECT value FROM server_secret WHERE name = @name;");
-        GameStore.Add(read, "@name", name);
-        return await read.ExecuteScalarAsync() is string value ? Convert.FromBase64String(value) : null;
+        var values = await new ConnectionStatements(connection).QueryAsync(
+            Statement.Of("SELECT value FROM server_secret WHERE name = @name;", ("@name", name)), row => row.GetString(0));
+        return values is [var value] ? Convert.FromBase64String(value) : null;
     }
 }

@@ -43,12 +43,9 @@ internal sealed class SqliteEngine : IStoreEngine
     private readonly string logPath;
 
     // Null while the disk was too full to open the log at start; readers then read the file as it was left.
-    private SqliteConnection? writer;
+    private SqliteWriterStatements? writer;
     private volatile string readerConnectionString;
     private long nextWriterAttempt;
-
-    // The writer's statements, compiled once each and run again with new values.
-    private readonly Dictionary<string, SqliteCommand> prepared = [];
 
     private readonly SqliteCheckpoints checkpoints;
 
@@ -61,7 +58,7 @@ internal sealed class SqliteEngine : IStoreEngine
         Description = $"SQLite {Path.GetFullPath(path)}";
         this.path = path;
         this.connectionString = connectionString;
-        this.writer = writer;
+        this.writer = writer is null ? null : new SqliteWriterStatements(writer);
         readerConnectionString = writer is null ? ReadOnlyAsLeft(path) : connectionString;
         logPath = Path.GetFullPath(path) + "-wal";
         checkpoints = new SqliteCheckpoints(CheckpointAsync);
@@ -137,33 +134,26 @@ internal sealed class SqliteEngine : IStoreEngine
         return connection;
     }
 
-    public async Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work)
+    public async Task InTransactionAsync(Func<IWriteTransaction, Task> work)
     {
         var writing = writer ?? await ReopenWriterAsync();
-        await using (var transaction = await writing.BeginTransactionAsync())
+        await using (var transaction = writing.Connection.BeginTransaction())
         {
-            await work(writing, transaction);
-            await transaction.CommitAsync();
+            writing.Transaction = transaction;
+            try
+            {
+                await work(writing);
+                await transaction.CommitAsync();
+            }
+            finally
+            {
+                writing.Transaction = null;
+            }
         }
 
         if (LogSize() > LogLimit)
         {
-            await EmptyLogAsync(writing);
-        }
-    }
-
-    public async Task ExecuteAllAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<DbCommand> commands)
-    {
-        foreach (var command in commands)
-        {
-            var statement = Prepared(command);
-            for (var i = 0; i < command.Parameters.Count; i++)
-            {
-                statement.Parameters[i].Value = command.Parameters[i].Value;
-            }
-
-            statement.Transaction = (SqliteTransaction)transaction;
-            await statement.ExecuteNonQueryAsync();
+            await EmptyLogAsync(writing.Connection);
         }
     }
 
@@ -273,7 +263,7 @@ internal sealed class SqliteEngine : IStoreEngine
 
     /// <summary>Opens the writer a start on a full disk could not, trying at most once a second; readers then see the log too.</summary>
     /// <exception cref="DiskFullException">There is still no room.</exception>
-    private async Task<SqliteConnection> ReopenWriterAsync()
+    private async Task<SqliteWriterStatements> ReopenWriterAsync()
     {
         if (Environment.TickCount64 < nextWriterAttempt)
         {
@@ -282,7 +272,7 @@ internal sealed class SqliteEngine : IStoreEngine
 
         try
         {
-            writer = await OpenWriterAsync(connectionString);
+            writer = new SqliteWriterStatements(await OpenWriterAsync(connectionString));
             readerConnectionString = connectionString;
             return writer;
         }
@@ -337,23 +327,6 @@ internal sealed class SqliteEngine : IStoreEngine
         Pooling = pooled,
     }.ToString();
 
-    private SqliteCommand Prepared(DbCommand command)
-    {
-        if (!prepared.TryGetValue(command.CommandText, out var statement))
-        {
-            statement = writer!.CreateCommand();
-            statement.CommandText = command.CommandText;
-            foreach (DbParameter parameter in command.Parameters)
-            {
-                statement.Parameters.Add(new SqliteParameter(parameter.ParameterName, parameter.Value));
-            }
-
-            prepared[command.CommandText] = statement;
-        }
-
-        return statement;
-    }
-
     /// <summary>Closes every connection, so the database file can be moved or deleted.</summary>
     public async ValueTask DisposeAsync()
     {
@@ -361,15 +334,10 @@ internal sealed class SqliteEngine : IStoreEngine
         await checkpoints.StopAsync(CancellationToken.None);
         checkpoints.Dispose();
         checkpointing.Dispose();
-        foreach (var statement in prepared.Values)
-        {
-            await statement.DisposeAsync();
-        }
-
-        await BoardWrites.DisposeAsync();
         if (writer is not null)
         {
             await writer.DisposeAsync();
+            await writer.Connection.DisposeAsync();
         }
 
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));

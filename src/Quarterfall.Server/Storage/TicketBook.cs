@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Quarterfall.Server.Tickets;
 
 namespace Quarterfall.Server.Storage;
@@ -29,73 +28,62 @@ internal static class TicketBook
     public static async Task<bool> HeldAsync(IStoreEngine engine, int appId, string phoneId, TicketGame game)
     {
         await using var connection = await engine.OpenAsync();
-        await using var find = GameStore.Command(connection, "SELECT 1 FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND game = @game;");
-        GameStore.Add(find, "@app", appId);
-        GameStore.Add(find, "@phone", phoneId);
-        GameStore.Add(find, "@game", game.Name);
-        return await find.ExecuteScalarAsync() is not null;
+        var found = await new ConnectionStatements(connection).QueryAsync(
+            Statement.Of("SELECT 1 FROM game_ticket WHERE app_id = @app AND phone_id = @phone AND game = @game;",
+                ("@app", appId), ("@phone", phoneId), ("@game", game.Name)),
+            _ => true);
+        return found.Count > 0;
     }
 
-    public static IEnumerable<DbCommand> IssueCommands(DbConnection connection, GameTicket ticket)
-    {
-        var insert = GameStore.Command(connection, """
-            INSERT INTO game_ticket (ticket, app_id, phone_id, game, seed, issued_at, expires_at, used)
-            VALUES (@ticket, @app, @phone, @game, @seed, @issued, @expires, 0);
-            """);
-        GameStore.Add(insert, "@ticket", TicketId.StoredKey(ticket.Id));
-        GameStore.Add(insert, "@app", ticket.AppId);
-        GameStore.Add(insert, "@phone", ticket.PhoneId);
-        GameStore.Add(insert, "@game", ticket.Game.Name);
-        GameStore.Add(insert, "@seed", ticket.Seed);
-        GameStore.Add(insert, "@issued", ticket.IssuedAt.ToUnixTimeMilliseconds());
-        GameStore.Add(insert, "@expires", ticket.ExpiresAt.ToUnixTimeMilliseconds());
-        yield return insert;
-    }
+    /// <summary>The insert of a new ticket, among a commit's tickets in the order of their devices.</summary>
+    public static Statement Issue(GameTicket ticket) => new("""
+        INSERT INTO game_ticket (ticket, app_id, phone_id, game, seed, issued_at, expires_at, used)
+        VALUES (@ticket, @app, @phone, @game, @seed, @issued, @expires, 0);
+        """, [
+        ("@ticket", TicketId.StoredKey(ticket.Id)),
+        ("@app", ticket.AppId),
+        ("@phone", ticket.PhoneId),
+        ("@game", ticket.Game.Name),
+        ("@seed", ticket.Seed),
+        ("@issued", ticket.IssuedAt.ToUnixTimeMilliseconds()),
+        ("@expires", ticket.ExpiresAt.ToUnixTimeMilliseconds()),
+    ], LockedRow.Device(ticket.AppId, ticket.PhoneId));
 
     public static async Task<int> PruneExpiredAsync(IStoreEngine engine, DateTimeOffset now, int batch)
     {
         await using var connection = await engine.OpenAsync();
-        await using var prune = GameStore.Command(connection,
-            "DELETE FROM game_ticket WHERE ticket IN (SELECT ticket FROM game_ticket WHERE expires_at <= @now LIMIT @batch);");
-        GameStore.Add(prune, "@now", now.ToUnixTimeMilliseconds());
-        GameStore.Add(prune, "@batch", batch);
-        return await prune.ExecuteNonQueryAsync();
+        return await new ConnectionStatements(connection).ExecuteAsync(Statement.Of(
+            "DELETE FROM game_ticket WHERE ticket IN (SELECT ticket FROM game_ticket WHERE expires_at <= @now LIMIT @batch);",
+            ("@now", now.ToUnixTimeMilliseconds()), ("@batch", batch)));
     }
 
     public static async Task<TicketUse> UseAsync(IStoreEngine engine, string ticketId)
     {
         var key = TicketId.StoredKey(ticketId);
         await using var connection = await engine.OpenAsync();
-        await using (var use = GameStore.Command(connection, Use))
+        var statements = new ConnectionStatements(connection);
+        var taken = await statements.QueryAsync(Statement.Of(Use, ("@ticket", key)), row => new GameTicket(
+            ticketId, row.GetInt32(0), row.GetString(1), TicketGame.Parse(row.GetString(2)), row.GetInt32(3),
+            DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(4)), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(5))));
+        if (taken is [var ticket])
         {
-            GameStore.Add(use, "@ticket", key);
-            await using var reader = await use.ExecuteReaderAsync();
-            if (await reader.ReadAsync())
-            {
-                var ticket = new GameTicket(
-                    ticketId, reader.GetInt32(0), reader.GetString(1), TicketGame.Parse(reader.GetString(2)), reader.GetInt32(3),
-                    DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(4)), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5)));
-                return new TicketUse(TicketState.Taken, ticket);
-            }
+            return new TicketUse(TicketState.Taken, ticket);
         }
 
-        await using var find = GameStore.Command(connection, "SELECT used FROM game_ticket WHERE ticket = @ticket;");
-        GameStore.Add(find, "@ticket", key);
-        var used = await find.ExecuteScalarAsync();
-        if (used is null)
+        var used = await statements.QueryAsync(Statement.Of("SELECT used FROM game_ticket WHERE ticket = @ticket;", ("@ticket", key)),
+            row => Convert.ToInt64(row.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) != 0);
+        if (used is not [var alreadyUsed])
         {
             return new TicketUse(TicketState.Unknown, null);
         }
 
-        if (Convert.ToInt64(used, System.Globalization.CultureInfo.InvariantCulture) != 0)
+        if (alreadyUsed)
         {
             return new TicketUse(TicketState.AlreadyUsed, null);
         }
 
         // Open, yet the allowance's newer tickets came after it: it is gone, as if it had never been dealt.
-        await using var drop = GameStore.Command(connection, "DELETE FROM game_ticket WHERE ticket = @ticket;");
-        GameStore.Add(drop, "@ticket", key);
-        await drop.ExecuteNonQueryAsync();
+        await statements.ExecuteAsync(Statement.Of("DELETE FROM game_ticket WHERE ticket = @ticket;", ("@ticket", key)));
         return new TicketUse(TicketState.Unknown, null);
     }
 }
