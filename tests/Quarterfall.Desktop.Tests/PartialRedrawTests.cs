@@ -1,12 +1,9 @@
-using System.Numerics;
-using Quarterfall.Board;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Game;
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
 using Quarterfall.Shell;
 using Quarterfall.Tests.Shared;
-using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using SDL;
 using static SDL.SDL3;
@@ -82,82 +79,54 @@ public sealed unsafe class PartialRedrawTests : IDisposable
             ResourceHost = $"http://127.0.0.1:{port}/",
         });
         host.Boot();
+        var driver = host.Driver;
+        driver.AfterFrame = ShowFrame;
         using var entered = host.Runtime.Enter();
         var pages = host.Stage!.pageManager!;
-        Assert.True(StepUntil(() => pages.CurGameView is MenuPage { PLayButton: not null }, 600));
-        Tap(((MenuPage)pages.CurGameView!).PLayButton!);
-        Assert.True(StepUntil(() => pages.CurGameView is MainPage { isPlaying: true }, 900), "the game did not start");
+        Assert.True(driver.StepUntil(() => pages.CurGameView is MenuPage { PLayButton: not null }, 10), "no menu");
+        driver.Tap(((MenuPage)pages.CurGameView!).PLayButton!);
+        Assert.True(driver.StepUntil(() => pages.CurGameView is MainPage { isPlaying: true }, 15), "the game did not start");
         var page = (MainPage)pages.CurGameView!;
 
         var random = new Random(seed);
         for (int round = 0; round < 6; round++)
         {
-            var cells = FilledCells(page);
-            Tap(cells[random.Next(cells.Count)].clip!);
-            for (int f = 0; f < 12; f++) Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
+            var cells = BoardReader.Cells(page).Where(t => t.clip != null).ToList();
+            driver.Tap(cells[random.Next(cells.Count)].clip!);
+            for (int f = 0; f < 12; f++) driver.Tap(random.Next(2) == 0 ? page.LeftBtn! : page.RightBtn!);
         }
-        Assert.True(StepUntil(() => page.map is { clickable: true, turnAble: true }, 600));
+        Assert.True(driver.StepUntil(() => page.map is { clickable: true, turnAble: true }, 10), "the board did not settle");
 
         // From here every frame is compared: a turn, the give-up partway through it, and what follows.
         comparing = true;
         page.EnAbleGiveUp(true);
-        Tap(page.RightBtn!);
-        Step(3);
-        Tap(page.GiveUpBtn!);
-        Assert.True(StepUntil(() => page.GiveUpObject?.YesBtn is { mouseEnabled: true } yes && yes.hasListenerEvent(MouseEvent.MOUSE_UP), 240), "no give-up question");
-        Tap(page.GiveUpObject!.YesBtn!);
-        Assert.True(StepUntil(() => page.GameverTip_Object != null, 600), "no game-over announcement");
-        Assert.True(StepUntil(() => page.GameOverStatic_object != null, 300), "no statistics");
-        Step(60);
+        driver.Tap(page.RightBtn!);
+        driver.Step(3);
+        driver.Tap(page.GiveUpBtn!);
+        Assert.True(driver.StepUntil(() => page.GiveUpObject?.YesBtn is { mouseEnabled: true } yes && yes.hasListenerEvent(MouseEvent.MOUSE_UP), 4), "no give-up question");
+        driver.Tap(page.GiveUpObject!.YesBtn!);
+        Assert.True(driver.StepUntil(() => page.GameverTip_Object != null, 10), "no game-over announcement");
+        Assert.True(driver.StepUntil(() => page.GameOverStatic_object != null, 5), "no statistics");
+        driver.Step(60);
         // However it is drawn, a picture that stands still is not drawn again.
         Assert.True(framesLeftAsShown > 0, "every frame was drawn");
     }
 
-    private static List<Tile> FilledCells(MainPage page)
+    /// <summary>After every frame: drawn the way the window draws it; while comparing, also whole, and the two pictures compared.</summary>
+    private void ShowFrame()
     {
-        var cells = new List<Tile>();
-        var data = page.map!.levelData;
-        for (int i = 0; i < data.tileRow; i++)
-            for (int j = 0; j < data.tileColumn; j++)
-                if (page["tile_" + i + "_" + j] is Tile { clip: not null } tile) cells.Add(tile);
-        return cells;
-    }
-
-    private void Tap(DisplayObject o)
-    {
-        var at = o.sceneObject.position;
-        var p = host!.World.mainCamera!.WorldToScreen(new Vector2(at.X, at.Y));
-        host.Press(p.X, p.Y);
-        Step();
-        host.Release(p.X, p.Y);
-        Step();
-    }
-
-    private bool StepUntil(Func<bool> condition, int frames)
-    {
-        for (int i = 0; i < frames && !condition(); i++) Step();
-        return condition();
-    }
-
-    /// <summary>A frame, drawn the way the window draws it; while comparing, also whole, and the two pictures compared.</summary>
-    private void Step(int frames = 1)
-    {
-        for (int n = 0; n < frames; n++)
+        var list = host!.DrawList;
+        if (canvas!.Shows(list, Letterboxed)) framesLeftAsShown++;
+        else
         {
-            host!.Step();
-            var list = host.DrawList;
-            if (canvas!.Shows(list, Letterboxed)) framesLeftAsShown++;
-            else
-            {
-                canvas.Draw(list, Letterboxed, Width, Height);
-                partTextures!.EndFrame();
-            }
-            if (!comparing) continue;
-            SDL_SetRenderDrawColor(wholeRenderer, 0, 0, 0, 255);
-            SDL_RenderClear(wholeRenderer);
-            whole!.Draw(list, Letterboxed);
-            AssertSame(Capture(partRenderer), Capture(wholeRenderer), host.World.Time.time);
+            canvas.Draw(list, Letterboxed, Width, Height);
+            partTextures!.EndFrame();
         }
+        if (!comparing) return;
+        SDL_SetRenderDrawColor(wholeRenderer, 0, 0, 0, 255);
+        SDL_RenderClear(wholeRenderer);
+        whole!.Draw(list, Letterboxed);
+        AssertSame(Capture(partRenderer), Capture(wholeRenderer), host.World.Time.time);
     }
 
     private static Texture Capture(SDL_Renderer* renderer) =>
