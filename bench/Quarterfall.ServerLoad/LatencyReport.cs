@@ -3,6 +3,13 @@ namespace Quarterfall.ServerLoad;
 /// <summary>Throughput, latency percentiles and errors of a finished run.</summary>
 internal static class LatencyReport
 {
+    /// <summary>The answers of a run beside its errors: successes, and refusals of a busy server (503 with Retry-After, nothing saved).</summary>
+    public static void PrintAnswers(int succeeded, int busy)
+    {
+        Console.WriteLine($"answered 2xx {succeeded}");
+        Console.WriteLine($"busy 503     {busy} (each with Retry-After)");
+    }
+
     public static void Print(double[] latenciesMs, int completed, int errors, TimeSpan elapsed, bool stoppedByTimeLimit)
     {
         var done = latenciesMs[..completed];

@@ -31,7 +31,8 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
     public string? ServerProgram { get; init; }
 
     public const int MaxRequests = 100_000_000;
-    public const int MaxConcurrency = 256;
+    /// <summary>Enough uploads at once to overfill the server's write queue, within the descriptors of one machine.</summary>
+    public const int MaxConcurrency = 10_000;
 
     public const string Usage = """
         Usage: Quarterfall.ServerLoad [--requests N] [--concurrency N] [--address IP] [--seconds N]
@@ -40,7 +41,9 @@ internal sealed record LoadOptions(int Requests, int Concurrency, IPAddress Addr
                                       [--rate-limit N] [--server PATH]
 
           --requests N      requests to send (default 20000, at most 100000000)
-          --concurrency N   requests in flight at once (default 32, at most 256)
+          --concurrency N   requests in flight at once (default 32, at most 10000); with --mix uploads,
+                            more than the server's write queue holds (4096 waiting, 512 being
+                            committed) overload it, and it answers the rest 503 with Retry-After
           --address IP      loopback address the server is started on (default 127.0.0.1)
           --seconds N       stop after this long even if requests remain (default 120)
           --mix M           mixed: restores, uploads, settings, reports and icons as players send them;

@@ -78,12 +78,17 @@ try
         {
             using var request = mix.Build(index);
             using var response = await http.SendAsync(request, cancel);
-            response.EnsureSuccessStatusCode();
+            if (!Busy(response))
+            {
+                response.EnsureSuccessStatusCode();
+            }
         });
 
     Console.WriteLine($"sending {load.Requests} requests ({load.Mix}), {load.Concurrency} at a time, to {load.Address}, database {server.Database}");
     var latencies = new double[load.Requests];
     var completed = 0;
+    var succeeded = 0;
+    var busy = 0;
     var errors = 0;
     using var limit = new CancellationTokenSource(load.TimeLimit);
     var clock = Stopwatch.StartNew();
@@ -104,7 +109,15 @@ try
                     using var request = mix.Build(index);
                     using var response = await http.SendAsync(request, cancel);
                     await response.Content.LoadIntoBufferAsync(cancel);
-                    if (!response.IsSuccessStatusCode)
+                    if (response.IsSuccessStatusCode)
+                    {
+                        Interlocked.Increment(ref succeeded);
+                    }
+                    else if (Busy(response))
+                    {
+                        Interlocked.Increment(ref busy);
+                    }
+                    else
                     {
                         Interlocked.Increment(ref errors);
                     }
@@ -126,6 +139,7 @@ try
     await probing.CancelAsync();
     var serverTime = server.ServerProcessorTime - serverTimeBefore;
     LatencyReport.Print(latencies, completed, errors, clock.Elapsed, stoppedByTimeLimit);
+    LatencyReport.PrintAnswers(succeeded, busy);
     if (serverTime is { } used)
     {
         // What a request costs the server whatever else the machine runs (the settings probe's few requests included).
@@ -150,3 +164,7 @@ finally
 {
     Directory.Delete(folder, recursive: true);
 }
+
+// The server's refusal when its write queue is full: nothing was saved, and it says when to try again.
+static bool Busy(HttpResponseMessage response) =>
+    response.StatusCode == System.Net.HttpStatusCode.ServiceUnavailable && response.Headers.RetryAfter is not null;
