@@ -1,6 +1,6 @@
 using System.Net;
 using Quarterfall.Server.Hosting;
-using Quarterfall.Tests.Engine;
+using Quarterfall.Tests.Shared;
 
 namespace Quarterfall.Server.Tests;
 

@@ -4,7 +4,7 @@ using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
 using Quarterfall.Hosting;
 using Quarterfall.Platform.Desktop;
-using Quarterfall.Tests.Support;
+using Quarterfall.Tests.Shared;
 
 namespace Quarterfall.Tests.Data;
 

@@ -71,7 +71,7 @@ public sealed class ResourceLoaderTests(ResourceLoaderTests.Server server) : ICl
         string path = Path.Combine(Directory.CreateDirectory(t.CacheFolder).FullName, "broken.png");
         if (standIn == "a file that is no picture") File.WriteAllText(path, "not a picture");
         else if (standIn == "a file over the cap") File.WriteAllBytes(path, new byte[PlatformServices.MaxImageBytes + 1]);
-        else Support.FileStandIns.Make(standIn, path);
+        else Shared.FileStandIns.Make(standIn, path);
 
         Assert.Null(t.Load("broken.png", Nowhere));
 

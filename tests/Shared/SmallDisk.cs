@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Tests.Shared;
 
 /// <summary>
 /// A real disk of 1 MB (a tmpfs mounted at a folder of its own) that a test can fill, free and

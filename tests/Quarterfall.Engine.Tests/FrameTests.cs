@@ -3,7 +3,7 @@ using System.Numerics;
 using Quarterfall.Engine.Routines;
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 public class FrameTests
 {

@@ -1,7 +1,7 @@
 using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 public sealed class AudioMixerTests
 {

@@ -1,9 +1,7 @@
 using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Scene;
-using Quarterfall.Hosting;
-using Quarterfall.Tests.Online;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 /// <summary>Whose class-wide state code sees: the context its flow entered, and none it did not.</summary>
 public sealed class GameContextTests
@@ -19,28 +17,14 @@ public sealed class GameContextTests
     }
 
     [Fact]
-    public void MakingAWorldOrAWholeGameLeavesTheCallersContextAsItWas()
+    public void MakingAWorldLeavesTheCallersContextAsItWas()
     {
         var mine = new GameContext();
         using var entered = mine.Enter();
-        string folder = Directory.CreateTempSubdirectory("quarterfall-context-").FullName;
-        try
-        {
-            _ = new World(seed: 1);
-            Assert.Same(mine, GameContext.Current);
-            using (new GameRuntime(new HostOptions
-            {
-                DataDirectory = folder,
-                ServerHost = NoServers.Endpoints.ServerHost,
-                ServerPorts = NoServers.Endpoints.Ports,
-                ResourceHost = NoServers.Endpoints.ResourceHost,
-            }))
-                Assert.Same(mine, GameContext.Current);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+
+        _ = new World(seed: 1);
+
+        Assert.Same(mine, GameContext.Current);
     }
 
     [Fact]

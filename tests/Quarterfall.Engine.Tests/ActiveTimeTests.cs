@@ -4,7 +4,7 @@ using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Routines;
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 /// <summary>The world's next active time, and the snapshot that tells a changed frame from an unchanged one.</summary>
 public class ActiveTimeTests

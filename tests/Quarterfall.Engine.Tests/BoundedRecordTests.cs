@@ -1,7 +1,7 @@
 using Quarterfall.Engine.Audio;
 using Quarterfall.Engine.Diagnostics;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 /// <summary>The debug log and the mixer's record of plays stay bounded over hours of play, keeping the latest.</summary>
 public sealed class BoundedRecordTests

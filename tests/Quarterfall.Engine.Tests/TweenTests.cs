@@ -3,7 +3,7 @@ using System.Numerics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Tweening;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 public class TweenTests
 {

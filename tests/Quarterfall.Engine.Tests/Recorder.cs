@@ -1,6 +1,6 @@
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 /// <summary>Writes every callback it gets to the world's log, prefixed with its object's name.</summary>
 internal sealed class Recorder : Component

@@ -4,7 +4,7 @@ using Quarterfall.Shell;
 using Quillstone.Core.Display;
 using Quillstone.Core.Utils;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Tests.Architecture;
 
 /// <summary>
 /// The build-time tables of methods called by name must answer every lookup as reflection would,

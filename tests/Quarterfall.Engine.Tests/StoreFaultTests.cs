@@ -1,7 +1,8 @@
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
+using Quarterfall.Tests.Shared;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 /// <summary>What the store does when its disk or its file is not as it should be: it never throws, and loses only what it must.</summary>
 public sealed class StoreFaultTests : IDisposable

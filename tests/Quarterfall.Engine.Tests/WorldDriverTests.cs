@@ -3,7 +3,7 @@ using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Hosting;
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 public class WorldDriverTests
 {

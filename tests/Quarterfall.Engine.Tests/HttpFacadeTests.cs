@@ -1,6 +1,6 @@
 using Quarterfall.Engine.Net;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 public class HttpFacadeTests
 {

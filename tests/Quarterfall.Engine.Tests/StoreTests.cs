@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Quarterfall.Engine.Diagnostics;
 using Quarterfall.Engine.Storage;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 public sealed class StoreTests : IDisposable
 {

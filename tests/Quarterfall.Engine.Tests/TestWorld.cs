@@ -4,7 +4,7 @@ using Quarterfall.Engine.Physics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 /// <summary>A world with a 480 × 800 screen and the standard camera: 4.8 × 8 units centred on the origin.</summary>
 internal sealed class TestWorld

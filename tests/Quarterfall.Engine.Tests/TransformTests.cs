@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarterfall.Engine.Scene;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 public class TransformTests
 {

@@ -1,7 +1,7 @@
 using Quarterfall.Engine.Storage;
-using Quarterfall.Tests.Support;
+using Quarterfall.Tests.Shared;
 
-namespace Quarterfall.Tests.Engine;
+namespace Quarterfall.Engine.Tests;
 
 /// <summary>The data folder's small files are read only when they are regular files within their cap, and never in a way that waits.</summary>
 public sealed class SmallFileTests : IDisposable

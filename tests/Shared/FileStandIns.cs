@@ -1,4 +1,4 @@
-namespace Quarterfall.Tests.Support;
+namespace Quarterfall.Tests.Shared;
 
 /// <summary>Real things put in a file's place, by a name a test table can hold: files, links, folders, FIFOs and links to devices.</summary>
 internal static class FileStandIns
