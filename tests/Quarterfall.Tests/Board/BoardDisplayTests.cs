@@ -5,7 +5,6 @@ using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Hosting;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
-using Quarterfall.Tests.Framework;
 using Quillstone.Core.Display;
 
 namespace Quarterfall.Tests.Board;

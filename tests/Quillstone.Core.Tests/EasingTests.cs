@@ -1,6 +1,6 @@
 using Quillstone.Core.Display;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class EasingTests
 {

@@ -4,7 +4,7 @@ using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using Event = Quillstone.Core.Events.Event;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class DisplayObjectTests : IDisposable
 {

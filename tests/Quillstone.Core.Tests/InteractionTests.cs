@@ -2,7 +2,7 @@ using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 using Quillstone.Core.Utils.Geom;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 /// <summary>Touches given as screen pixels, which the standard camera maps onto design points.</summary>
 public class InteractionTests : IDisposable

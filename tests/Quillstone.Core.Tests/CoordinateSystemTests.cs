@@ -2,7 +2,7 @@ using System.Numerics;
 using Quarterfall.Engine.Context;
 using Quillstone.Core.Display;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class CoordinateSystemTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Quillstone.Core.Utils;
 using Event = Quillstone.Core.Events.Event;
 using Timer = Quillstone.Core.Utils.Timer;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class TimerTests : IDisposable
 {

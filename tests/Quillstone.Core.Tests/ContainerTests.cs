@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillstone.Core.Display;
 using Event = Quillstone.Core.Events.Event;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class ContainerTests : IDisposable
 {

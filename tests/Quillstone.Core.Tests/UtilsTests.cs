@@ -1,7 +1,7 @@
 using Quillstone.Core.Utils;
 using Quillstone.Core.Utils.Geom;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class DynamicObjectTests
 {

@@ -4,7 +4,7 @@ using Quillstone.Core.Display;
 using Quillstone.Core.Utils.Geom;
 using Curve = Quarterfall.Engine.Tweening.EaseType;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class uTweenTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Quillstone.Core.Events;
 using Quillstone.Core.Utils;
 using Event = Quillstone.Core.Events.Event;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class EventDispatcherTests
 {

@@ -4,7 +4,7 @@ using Quarterfall.Engine.Rendering;
 using Quillstone.Core.Display;
 using Quillstone.Core.Events;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 public class ButtonTests : IDisposable
 {

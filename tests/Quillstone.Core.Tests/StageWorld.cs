@@ -6,7 +6,7 @@ using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using Quillstone.Core.Display;
 
-namespace Quarterfall.Tests.Framework;
+namespace Quillstone.Core.Tests;
 
 /// <summary>
 /// A bare world with the standard camera and a stage (with only its empty object template), on
