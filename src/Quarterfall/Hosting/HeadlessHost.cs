@@ -57,12 +57,6 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public void Boot(Action<Stage>? prepare = null) => runtime.Boot(prepare);
 
-    public void Step(int frames = 1) => Driver.Step(frames);
-
-    public void Press(float x, float y) => runtime.World.Input.Press(x, y);
-
-    public void Release(float x, float y) => runtime.World.Input.Release(x, y);
-
     public void Quit() => runtime.Quit();
 
     public void Focus(bool focused) => runtime.Focus(focused);
