@@ -69,6 +69,12 @@ public sealed class FocusNavigator
             frame.Hide();
             return;
         }
+        // With the mouse in use and nothing focused there is nothing to show or to check.
+        if (!keyboardInUse && focused == null)
+        {
+            frame.Hide();
+            return;
+        }
         var buttons = Buttons(root);
         if (focused != null && !buttons.Contains(focused)) focused = null;
         if (keyboardInUse && focused == null && buttons.Count > 0) focused = Default(buttons);
