@@ -8,8 +8,8 @@ namespace Quarterfall.Desktop;
 
 /// <summary>
 /// The sound device: opened once at 44.1 kHz stereo float, and fed from the game's mixer on SDL's
-/// audio thread whenever the device wants more. With no usable device it falls back to SDL's
-/// silent "dummy" driver, which still drains the mixer in real time, so sounds end when they would.
+/// audio thread whenever the device wants more. With no usable device there is no output: the
+/// loop then moves the mixer's voices on by its frames, so sounds end when they would.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
@@ -20,37 +20,25 @@ public sealed unsafe class AudioOutput : IDisposable
 
     private AudioOutput(AudioMixer mixer) => this.mixer = mixer;
 
-    /// <summary>Whether sound is heard (false on the dummy driver).</summary>
-    public bool IsAudible { get; private set; }
-
     /// <summary>
-    /// Opens the device; null when not even the silent driver works. <paramref name="report"/> gets
-    /// one line when sound is off. The drivers' own chatter while they probe is kept off standard error.
+    /// Opens the device; null when there is none, or only SDL's silent "dummy" driver, which would
+    /// only wake a thread of its own to mix silence (the loop then moves the voices on by its frames).
+    /// <paramref name="report"/> gets one line when sound is off. The drivers' own chatter while
+    /// they probe is kept off standard error.
     /// </summary>
     public static AudioOutput? Open(AudioMixer mixer, Action<string> report)
     {
         var output = new AudioOutput(mixer);
         output.self = GCHandle.Alloc(output);
-        string? reason = null;
-        bool opened = NativeStandardError.Quiet(output.TryOpen);
-        if (!opened)
+        if (NativeStandardError.Quiet(output.TryOpen) && SDL_GetCurrentAudioDriver() != "dummy")
         {
-            reason = SDL_GetError();
-            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "dummy");
-            opened = output.TryOpen();
+            SDL_ResumeAudioStreamDevice(output.stream);
+            return output;
         }
-        if (!opened)
-        {
-            report($"Quarterfall: sound is off: no sound device ({reason})");
-            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            output.self.Free();
-            return null;
-        }
-        output.IsAudible = SDL_GetCurrentAudioDriver() != "dummy";
-        if (!output.IsAudible) report($"Quarterfall: sound is off: {(reason == null ? "the audio driver is dummy" : $"no sound device ({reason})")}");
-        SDL_ResumeAudioStreamDevice(output.stream);
-        return output;
+        report(output.stream == null ? $"Quarterfall: sound is off: no sound device ({SDL_GetError()})" : "Quarterfall: sound is off: the audio driver is dummy");
+        output.Dispose();
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        return null;
     }
 
     private bool TryOpen()
@@ -90,9 +78,8 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (stream == null) return;
-        SDL_DestroyAudioStream(stream);
+        if (stream != null) SDL_DestroyAudioStream(stream);
         stream = null;
-        self.Free();
+        if (self.IsAllocated) self.Free();
     }
 }

@@ -54,7 +54,7 @@ public sealed class PacedPlay : IFrameSource
         }
         // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
         audio = AudioOutput.Open(runtime.World.Audio, log.Debug);
-        if (audio is not { IsAudible: true }) runtime.SoundIsOff();
+        if (audio == null) runtime.SoundIsOff();
         gamepads = events.OpenGamepads(log.Debug);
         // The other pages' pictures are made while the menu is up, so opening a page never waits for
         // their drawing; once they and the sounds are made, the memory that took goes back to the system.
