@@ -55,4 +55,77 @@ public class DrawListTests
         Assert.Equal(new ClipRect(-0.5f, -0.5f, 0.5f, 0.5f), item.clip);
         Assert.True(Vector2.Distance(new Vector2(240 + 200, 400), t.World.DrawList.WorldToScreen(new Vector2(2, 0))) < 1e-3f);
     }
+
+    public static TheoryData<string> MaterialChanges => ["offset", "scale", "texture", "color", "tint colour"];
+
+    /// <summary>A frame in which only a material changed brings the kept items up to date, as a clip stepping its sheet does.</summary>
+    [Theory]
+    [MemberData(nameof(MaterialChanges))]
+    public void AMaterialChangedBetweenFramesShowsInTheNextList(string change)
+    {
+        var t = new TestWorld();
+        var back = t.World.CreateObject("back").AddComponent<SpriteRenderer>();
+        var glow = t.World.CreateObject("glow").AddComponent<SpriteRenderer>(r => r.material = new Material(null, Material.ColorProperty, Material.TintColorProperty));
+        t.World.CreateObject("front").AddComponent<SpriteRenderer>(r => r.sortingOrder = 1);
+        t.Driver.Step();
+
+        var material = glow.material;
+        var picture = new Texture("picture", 1, 1, [1, 2, 3, 4]);
+        switch (change)
+        {
+            case "offset": material.mainTextureOffset = new Vector2(0.5f, 0.25f); break;
+            case "scale": material.mainTextureScale = new Vector2(0.5f, 0.25f); break;
+            case "texture": material.mainTexture = picture; break;
+            case "color": material.color = new Color(1, 0, 0, 0.5f); break;
+            case "tint colour": material.SetColor(Material.TintColorProperty, new Color(0, 1, 0, 1)); break;
+        }
+        long before = t.World.DrawList.version;
+        t.Driver.Step();
+
+        var items = t.World.DrawList.Items.ToArray();
+        Assert.Equal(["back", "glow", "front"], items.Select(i => i.renderer.sceneObject.name));
+        var item = items[1];
+        Assert.NotEqual(before, t.World.DrawList.version);
+        Assert.Equal(material.mainTextureOffset, item.uv0);
+        Assert.Equal(material.mainTextureOffset + material.mainTextureScale, item.uv2);
+        Assert.Same(material.mainTexture ?? Texture.White, item.texture);
+        Assert.Equal(material.DrawTint, item.tint);
+        Assert.Equal(back, items[0].renderer);
+    }
+
+    [Fact]
+    public void AMaterialFadedOutLeavesTheListAndComesBackInItsPlace()
+    {
+        var t = new TestWorld();
+        t.World.CreateObject("back").AddComponent<SpriteRenderer>();
+        var glow = t.World.CreateObject("glow").AddComponent<SpriteRenderer>();
+        t.World.CreateObject("front").AddComponent<SpriteRenderer>();
+        t.Driver.Step();
+        string Names() => string.Join(" ", t.World.DrawList.Items.ToArray().Select(i => i.renderer.sceneObject.name));
+
+        glow.material.color = Color.clear;
+        t.Driver.Step();
+        Assert.Equal("back front", Names());
+        glow.material.color = Color.white;
+        t.Driver.Step();
+        Assert.Equal("back glow front", Names());
+    }
+
+    /// <summary>A kept copy of a list changed in place is not taken for the list, and a list left alone is matched without a difference.</summary>
+    [Fact]
+    public void AKeptCopyMatchesUntilTheListChangesInPlace()
+    {
+        var t = new TestWorld();
+        var glow = t.World.CreateObject("glow").AddComponent<SpriteRenderer>();
+        t.Driver.Step();
+        var kept = new DrawListSnapshot();
+        kept.CopyFrom(t.World.DrawList);
+
+        t.Driver.Step();
+        Assert.True(kept.Matches(t.World.DrawList));
+        glow.material.mainTextureOffset = new Vector2(0.5f, 0);
+        t.Driver.Step();
+        Assert.True(kept.TryFindChanges(t.World.DrawList));
+        Assert.Single(kept.Changes);
+    }
 }

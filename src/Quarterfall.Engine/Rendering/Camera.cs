@@ -10,8 +10,17 @@ namespace Quarterfall.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    public float orthographicSize { get; set; } = 4f;
-    public float aspect { get; set; } = 0.6f;
+    public float orthographicSize
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = 4f;
+
+    public float aspect
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = 0.6f;
 
     public float halfHeight => orthographicSize;
     public float halfWidth => orthographicSize * aspect;

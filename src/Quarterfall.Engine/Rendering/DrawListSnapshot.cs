@@ -3,7 +3,8 @@ namespace Quarterfall.Engine.Rendering;
 /// <summary>
 /// A copy of one frame's draw list, to tell whether a later frame shows exactly the same picture:
 /// the same view and screen, and item by item the same corners, UVs, tint, texture and clip. The
-/// copy reuses its buffer, so keeping and comparing a steady frame allocates nothing.
+/// copy reuses its buffer, so keeping and comparing a steady frame allocates nothing; a list whose
+/// version has not moved since the copy is the same without a comparison.
 /// </summary>
 public sealed class DrawListSnapshot
 {
@@ -11,6 +12,8 @@ public sealed class DrawListSnapshot
     private int count = -1;
     private System.Numerics.Vector2 viewCenter, viewHalfSize;
     private int screenWidth, screenHeight;
+    private DrawList? copiedFrom;
+    private long sourceVersion;
 
     /// <summary>True when nothing has been kept yet, or after <see cref="Forget"/>.</summary>
     public bool isEmpty => count < 0;
@@ -25,6 +28,8 @@ public sealed class DrawListSnapshot
         viewHalfSize = list.viewHalfSize;
         screenWidth = list.screenWidth;
         screenHeight = list.screenHeight;
+        copiedFrom = list;
+        sourceVersion = list.version;
     }
 
     /// <summary>Drops the kept frame, so the next comparison fails.</summary>
@@ -51,6 +56,8 @@ public sealed class DrawListSnapshot
     public bool TryFindChanges(DrawList list)
     {
         changes.Clear();
+        // A list whose version has not moved since it was copied holds what was copied.
+        if (count >= 0 && ReferenceEquals(list, copiedFrom) && list.version == sourceVersion) return true;
         var current = list.Items;
         if (current.Length != count || list.viewCenter != viewCenter || list.viewHalfSize != viewHalfSize
             || list.screenWidth != screenWidth || list.screenHeight != screenHeight) return false;

@@ -25,9 +25,26 @@ public sealed class Material
         foreach (var p in colorProperties) colors[p] = Color.white;
     }
 
-    public Texture? mainTexture { get; set; }
-    public Vector2 mainTextureOffset { get; set; } = Vector2.Zero;
-    public Vector2 mainTextureScale { get; set; } = Vector2.One;
+    /// <summary>Counts the changes to what the material draws with, so a draw list can tell which of its items to bring up to date.</summary>
+    internal int revision { get; private set; }
+
+    public Texture? mainTexture
+    {
+        get;
+        set { field = value; revision++; }
+    }
+
+    public Vector2 mainTextureOffset
+    {
+        get;
+        set { field = value; revision++; }
+    } = Vector2.Zero;
+
+    public Vector2 mainTextureScale
+    {
+        get;
+        set { field = value; revision++; }
+    } = Vector2.One;
 
     /// <summary>The main colour: the "_Color" property when the shader has one.</summary>
     public Color color
@@ -37,6 +54,7 @@ public sealed class Material
         {
             if (colors.ContainsKey(ColorProperty)) colors[ColorProperty] = value;
             else mainColorWithoutProperty = value;
+            revision++;
         }
     }
 
@@ -47,7 +65,9 @@ public sealed class Material
     /// <summary>Sets a colour property the shader has; names it lacks are ignored, as a shader would.</summary>
     public void SetColor(string name, Color value)
     {
-        if (colors.ContainsKey(name)) colors[name] = value;
+        if (!colors.ContainsKey(name)) return;
+        colors[name] = value;
+        revision++;
     }
 
     /// <summary>The colour the material multiplies into every pixel it draws.</summary>

@@ -9,8 +9,17 @@ namespace Quarterfall.Engine.Rendering;
 /// </summary>
 public sealed class SpriteMask : Component
 {
-    public Vector2 size { get; set; } = Vector2.One;
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 size
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = Vector2.One;
+
+    public Vector2 pivot
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = new(0.5f, 0.5f);
 
     internal ClipRect WorldBounds()
     {

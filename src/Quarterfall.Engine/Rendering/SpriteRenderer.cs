@@ -16,17 +16,43 @@ public sealed class SpriteRenderer : Component
     public Material material
     {
         get => materials[0];
-        set => materials[0] = value;
+        set
+        {
+            materials[0] = value;
+            NoteSceneChange();
+        }
     }
 
-    public Vector2 size { get; set; } = Vector2.One;
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 size
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = Vector2.One;
+
+    public Vector2 pivot
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = new(0.5f, 0.5f);
 
     /// <summary>A colour multiplied into the material's tint.</summary>
-    public Color color { get; set; } = Color.white;
+    public Color color
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = Color.white;
 
-    public string sortingLayerName { get; set; } = "Default";
-    public int sortingOrder { get; set; }
+    public string sortingLayerName
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = "Default";
+
+    public int sortingOrder
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    }
 
     public int sortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
 }

@@ -22,8 +22,22 @@ public abstract class Component
     public SceneObject sceneObject => owner ?? throw new InvalidOperationException("the component is not attached");
     public World world => sceneObject.world;
 
+    private bool isEnabled = true;
+
     /// <summary>A disabled component gets no Start, Update or LateUpdate.</summary>
-    public bool enabled { get; set; } = true;
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            NoteSceneChange();
+        }
+    }
+
+    /// <summary>Tells the world that something drawn may look different (see <see cref="World.sceneRevision"/>).</summary>
+    internal void NoteSceneChange() => owner?.world.NoteSceneChange();
 
     /// <summary>True once the engine has destroyed the component (or its object).</summary>
     public bool isDestroyed => destroyed;

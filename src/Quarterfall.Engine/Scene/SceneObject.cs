@@ -55,7 +55,12 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool value) => activeSelf = value;
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        world.NoteSceneChange();
+    }
 
     // ---- hierarchy ------------------------------------------------------------------------
 
@@ -77,6 +82,7 @@ public sealed class SceneObject
 
         if (parent != null) parent.children.Remove(this);
         else world.RemoveRoot(this);
+        world.NoteSceneChange();
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else world.AddRoot(this);
@@ -196,9 +202,15 @@ public sealed class SceneObject
 
     private void MarkDirty()
     {
+        world.NoteSceneChange();
+        MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
+    {
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        foreach (var c in children) c.MarkWorldDirty();
     }
 
     private void Refresh()
@@ -254,6 +266,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        world.NoteSceneChange();
         world.Register(component);
         component.RunAwake();
         return component;
@@ -284,10 +297,15 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        world.NoteSceneChange();
+    }
 
     internal void DetachFromParent()
     {
+        world.NoteSceneChange();
         if (parent != null) parent.children.Remove(this);
         else world.RemoveRoot(this);
         parent = null;

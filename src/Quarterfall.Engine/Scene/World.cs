@@ -68,8 +68,28 @@ public sealed class World
     public DrawList DrawList { get; } = new();
     public Random Random { get; }
 
+    private Camera? camera;
+
     /// <summary>The camera the pointer is cast through and the draw list is seen from.</summary>
-    public Camera? mainCamera { get; set; }
+    public Camera? mainCamera
+    {
+        get => camera;
+        set
+        {
+            camera = value;
+            NoteSceneChange();
+        }
+    }
+
+    /// <summary>
+    /// Counts the changes to what the scene draws, where and in what order: objects made, moved,
+    /// shown, hidden, reparented or destroyed, components added, removed, enabled or disabled,
+    /// renderers, masks and the camera set. A material's own changes are counted by the material.
+    /// The draw list is built again from the tree only when this has moved.
+    /// </summary>
+    internal long sceneRevision { get; private set; }
+
+    internal void NoteSceneChange() => sceneRevision++;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -77,6 +97,7 @@ public sealed class World
     {
         var o = new SceneObject(this, name);
         roots.Add(o);
+        NoteSceneChange();
         if (parent != null) o.SetParent(parent, keepWorld: false);
         return o;
     }
@@ -244,6 +265,7 @@ public sealed class World
         }
         if (!anyDestroyed) return;
         anyDestroyed = false;
+        NoteSceneChange();
         all.RemoveAll(static c => c.destroyed);
         updaters.RemoveAll(static c => c.destroyed);
         lateUpdaters.RemoveAll(static c => c.destroyed);
