@@ -168,9 +168,10 @@ internal sealed class SqliteEngine : IStoreEngine
             checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
             await checkpoint.ExecuteNonQueryAsync(cancel);
         }
-        catch (SqliteException)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
-            // Tried again on the next tick; the log keeps every commit meanwhile.
+            // Tried again on the next tick; the log keeps every commit meanwhile. A failure let out would
+            // stop the host, and with it the server.
         }
         finally
         {
