@@ -34,6 +34,7 @@ public class WorldDriverTests
         Assert.Equal(10, t.World.Time.frameCount);
         Assert.False(t.Driver.TryStepUntil(() => false, 0.1));
         Assert.Equal(16, t.World.Time.frameCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.Driver.TryStepUntil(() => false, double.PositiveInfinity));
     }
 
     [Fact]

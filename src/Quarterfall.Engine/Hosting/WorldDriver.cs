@@ -65,8 +65,10 @@ public sealed class WorldDriver
     /// of game time; answers whether it held. The condition is read before each frame and once
     /// after the last.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The bound is negative or not finite: a wait here always ends in game time.</exception>
     public bool TryStepUntil(Func<bool> condition, double seconds)
     {
+        if (!double.IsFinite(seconds) || seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait is bounded by a finite span of game time");
         for (int ran = 0, frames = (int)Math.Ceiling(seconds / FrameSeconds); ran < frames; ran++)
         {
             if (condition()) return true;
