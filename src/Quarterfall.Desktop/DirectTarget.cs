@@ -6,5 +6,7 @@ namespace Quarterfall.Desktop;
 /// </summary>
 public sealed class DirectTarget : FrameTarget
 {
+    public override string Name => "direct";
+
     public override bool Begin(int width, int height) => false;
 }

@@ -20,6 +20,9 @@ public sealed unsafe class FrameCanvas : IDisposable
     private readonly SDL_Renderer* renderer;
     private readonly DrawListRenderer drawing;
     private readonly FrameTarget target;
+
+    /// <summary>Where frames are drawn.</summary>
+    public FrameTarget Target => target;
     private readonly DrawListSnapshot shown = new();
     private int width, height;
     private Viewport shownViewport;

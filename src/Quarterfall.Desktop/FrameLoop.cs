@@ -39,6 +39,10 @@ public sealed unsafe class FrameLoop
     /// <summary>Frames in a row that left the picture as it was.</summary>
     public int UnchangedFrames { get; private set; }
 
+    /// <summary>The renderer, whether it waits for the display's refresh, and where frames are drawn, for the start-up trace.</summary>
+    public string DescribeDrawing() =>
+        $"renderer: {SDL_GetRendererName(Window.Renderer)}, vsync {(Window.HasVSync ? "on" : "off")}, drawn {canvas!.Target.Name}";
+
     /// <summary>Runs <paramref name="source"/> to its end and disposes it; the result is the process's exit code.</summary>
     public int Run(IFrameSource source)
     {

@@ -15,6 +15,9 @@ public abstract class FrameTarget : IDisposable
         : profile.RenderTargets ? new TextureTarget(renderer)
         : new DirectTarget();
 
+    /// <summary>How frames are drawn, for the start-up trace: "in place", "into a texture", "direct".</summary>
+    public abstract string Name { get; }
+
     /// <summary>
     /// Readies a frame of the given output size for drawing: true when what it draws on still holds
     /// the last frame's picture, so only the changes need drawing; false when the frame must be drawn whole.

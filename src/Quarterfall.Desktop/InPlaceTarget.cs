@@ -9,6 +9,8 @@ public sealed class InPlaceTarget : FrameTarget
 {
     private int width, height;
 
+    public override string Name => "in place";
+
     public override bool Begin(int width, int height)
     {
         bool kept = width == this.width && height == this.height;

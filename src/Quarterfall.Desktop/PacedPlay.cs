@@ -1,7 +1,6 @@
 using Quarterfall.Hosting;
 using Quarterfall.Platform;
 using Quarterfall.Platform.Desktop;
-using static SDL.SDL3;
 
 namespace Quarterfall.Desktop;
 
@@ -41,16 +40,15 @@ public sealed class PacedPlay : IFrameSource
     /// <summary>A run of a set number of frames never waits for input.</summary>
     private bool Waits => options.Frames == null;
 
-    public unsafe void Start(FrameLoop loop)
+    public void Start(FrameLoop loop)
     {
         // The boot frame has run; show it at the window's real size.
         loop.Present(ScreenshotAfter(frame));
         if (Environment.GetEnvironmentVariable("QUARTERFALL_TRACE_STARTUP") == "1")
         {
-            var window = loop.Window;
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine($"first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
-            Console.Error.WriteLine($"renderer: {SDL_GetRendererName(window.Renderer)}, vsync {(window.HasVSync ? "on" : "off")}{(window.Profile.KeepsBackBuffer ? ", drawn in place" : "")}");
+            Console.Error.WriteLine(loop.DescribeDrawing());
         }
         // Sound and gamepads start once the first frame is up: the boot frame plays nothing yet.
         audio = AudioOutput.Open(runtime.World.Audio, log.Debug);

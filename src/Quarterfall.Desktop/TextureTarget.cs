@@ -18,6 +18,8 @@ public sealed unsafe class TextureTarget(SDL_Renderer* renderer) : FrameTarget
     private bool holdsLast;
     private bool drawingInto;
 
+    public override string Name => "into a texture";
+
     public override bool Begin(int width, int height)
     {
         bool kept = holdsLast && texture != null && width == this.width && height == this.height;
