@@ -35,6 +35,22 @@ public sealed class ErrorLogTests
     }
 
     [Fact]
+    public void Failures_left_out_in_the_last_second_before_the_log_closes_are_still_counted()
+    {
+        var logger = new LineLogger();
+        var failure = Thrown(new IOException("no space left on device"));
+        using (var log = new ErrorLog(logger, new ManualClock()))
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                log.Write("IOException", "restore POST /", failure);
+            }
+        }
+
+        Assert.Equal("IOException: … 2 more like this in the last second", logger.Lines[^1].Text);
+    }
+
+    [Fact]
     public async Task While_the_database_is_unreachable_one_caller_at_a_time_tries_it_and_ever_more_rarely()
     {
         var clock = new ManualClock();

@@ -61,7 +61,16 @@ internal sealed partial class ErrorLog : IDisposable
     }
 
     /// <summary>Tells the count of every kind whose second has passed, so the last of a flood is counted too.</summary>
-    public void Flush()
+    public void Flush() => TellLeftOut(Window);
+
+    /// <summary>Stops the once-a-second flush and tells every count still held, so a flood that ends with the server is counted too.</summary>
+    public void Dispose()
+    {
+        flush.Dispose();
+        TellLeftOut(TimeSpan.Zero);
+    }
+
+    private void TellLeftOut(TimeSpan after)
     {
         var now = clock.GetUtcNow();
         List<(string Kind, int Count)> due = [];
@@ -69,7 +78,7 @@ internal sealed partial class ErrorLog : IDisposable
         {
             foreach (var (name, kind) in kinds)
             {
-                if (kind.LeftOut > 0 && now - kind.Logged >= Window)
+                if (kind.LeftOut > 0 && now - kind.Logged >= after)
                 {
                     due.Add((name, kind.LeftOut));
                     kind.LeftOut = 0;
@@ -82,8 +91,6 @@ internal sealed partial class ErrorLog : IDisposable
             LeftOut(logger, kind, count.ToString("#,0", Grouped));
         }
     }
-
-    public void Dispose() => flush.Dispose();
 
     [LoggerMessage(EventId = 2, Level = LogLevel.Error, Message = "{What}: {Reason}")]
     private static partial void Failed(ILogger logger, Exception? exception, string what, string reason);
