@@ -7,9 +7,9 @@ namespace Quarterfall.Desktop;
 /// <summary>
 /// Brings the window up to a frame's draw list. A frame that differs from the last one in a few
 /// sprites redraws only the rectangles around them, where the <see cref="FrameTarget"/> chosen from
-/// the renderer's profile keeps the shown picture; a frame that cannot be compared sprite by sprite
-/// (items come or gone, another view, a resized window), or a target that keeps nothing, is drawn
-/// whole. Around the viewport a whole frame draws the surround (or leaves black); a partial one
+/// the renderer's profile keeps the shown picture, sprites that came or went included; a frame that
+/// cannot be compared sprite by sprite (another view, a resized window), or a target that keeps
+/// nothing, is drawn whole. Around the viewport a whole frame draws the surround (or leaves black); a partial one
 /// never reaches there.
 /// </summary>
 public sealed unsafe class FrameCanvas : IDisposable

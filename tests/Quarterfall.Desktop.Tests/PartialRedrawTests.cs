@@ -11,8 +11,8 @@ using static SDL.SDL3;
 namespace Quarterfall.Desktop.Tests;
 
 /// <summary>
-/// The window redraws only the rectangles around sprites that changed. Through turns pressed while
-/// blocks fall, a give-up partway through a turn, the time bonus, the game-over announcement and
+/// The window redraws only the rectangles around sprites that changed. Through the hover's glows
+/// following the pointer over the board, turns pressed while blocks fall, a give-up partway through a turn, the time bonus, the game-over announcement and
 /// the statistics, the picture kept that way must be, frame after frame, the one a whole redraw
 /// gives: a rectangle left stale or half redrawn would leave an old block over a window. Both are
 /// drawn by SDL's software renderer into plain surfaces, letterboxed and scaled as in a wide window;
@@ -97,8 +97,16 @@ public sealed unsafe class PartialRedrawTests : IDisposable
         }
         Assert.True(driver.StepUntil(() => page.map is { clickable: true, turnAble: true }, 10), "the board did not settle");
 
-        // From here every frame is compared: a turn, the give-up partway through it, and what follows.
+        // From here every frame is compared: the hover's glows coming and going cell by cell, a
+        // turn, the give-up partway through it, and what follows.
         comparing = true;
+        int hovered = 0;
+        foreach (var cell in BoardReader.Cells(page).Where(t => t.clip != null).Take(12))
+        {
+            driver.Move(driver.PixelOf(cell.clip!));
+            if (host.Runtime.Controls!.hover.group.Count > 0) hovered++;
+        }
+        Assert.True(hovered > 0, "the pointer hovered over no group");
         page.EnAbleGiveUp(true);
         driver.Tap(page.RightBtn!);
         driver.Step(3);

@@ -63,7 +63,7 @@ public class ActiveTimeTests
     }
 
     [Fact]
-    public void ASnapshotFindsTheRectanglesOfWhatMovedAndGivesUpWhenItemsComeOrGo()
+    public void ASnapshotFindsTheRectanglesOfWhatMovedAndMatchesNothingOnceForgotten()
     {
         var t = new TestWorld();
         var left = t.Box("left", new Vector2(-1, 0), Vector2.One);
@@ -80,10 +80,6 @@ public class ActiveTimeTests
         // The old place and the new one, and nothing of the box that stayed.
         Assert.Equal(new DrawListSnapshot.Bounds(-1.5f, -0.5f, -0.5f, 1.5f), Assert.Single(shown.Changes));
 
-        shown.CopyFrom(t.World.DrawList);
-        t.Box("third", new Vector2(0, -2), Vector2.One);
-        t.Driver.Step();
-        Assert.False(shown.TryFindChanges(t.World.DrawList));
         shown.Forget();
         Assert.False(shown.Matches(t.World.DrawList));
     }

@@ -128,4 +128,30 @@ public class DrawListTests
         Assert.True(kept.TryFindChanges(t.World.DrawList));
         Assert.Single(kept.Changes);
     }
+
+    [Fact]
+    public void SpritesThatComeOrGoChangeOnlyTheirOwnRectangles()
+    {
+        var t = new TestWorld();
+        var left = t.World.CreateObject("left");
+        left.localPosition = new Vector3(-1, 0, 0);
+        left.AddComponent<SpriteRenderer>();
+        t.World.CreateObject("right").AddComponent<SpriteRenderer>(r => r.sortingOrder = 1);
+        t.Driver.Step();
+        var kept = new DrawListSnapshot();
+        kept.CopyFrom(t.World.DrawList);
+
+        var added = t.World.CreateObject("added");
+        added.localPosition = new Vector3(1, 2, 0);
+        added.AddComponent<SpriteRenderer>();
+        t.Driver.Step();
+        Assert.True(kept.TryFindChanges(t.World.DrawList));
+        Assert.Equal([new DrawListSnapshot.Bounds(0.5f, 1.5f, 1.5f, 2.5f)], kept.Changes);
+
+        kept.CopyFrom(t.World.DrawList);
+        t.World.Destroy(left);
+        t.Driver.Step();
+        Assert.True(kept.TryFindChanges(t.World.DrawList));
+        Assert.Equal([new DrawListSnapshot.Bounds(-1.5f, -0.5f, -0.5f, 0.5f)], kept.Changes);
+    }
 }

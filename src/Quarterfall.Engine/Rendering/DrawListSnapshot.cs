@@ -49,9 +49,10 @@ public sealed class DrawListSnapshot
     public IReadOnlyList<Bounds> Changes => changes;
 
     /// <summary>
-    /// Compares <paramref name="list"/> with the kept frame item by item and gathers <see cref="Changes"/>
-    /// (none when nothing changed). False when the frames cannot be compared so: nothing kept,
-    /// another view or screen, or items come or gone.
+    /// Compares <paramref name="list"/> with the kept frame and gathers <see cref="Changes"/> (none
+    /// when nothing changed): item by item while the count is the same, else renderer by renderer,
+    /// so items that came or went change only their own rectangles. False when the frames cannot be
+    /// compared so: nothing kept, or another view or screen.
     /// </summary>
     public bool TryFindChanges(DrawList list)
     {
@@ -59,8 +60,13 @@ public sealed class DrawListSnapshot
         // A list whose version has not moved since it was copied holds what was copied.
         if (count >= 0 && ReferenceEquals(list, copiedFrom) && list.version == sourceVersion) return true;
         var current = list.Items;
-        if (current.Length != count || list.viewCenter != viewCenter || list.viewHalfSize != viewHalfSize
+        if (count < 0 || list.viewCenter != viewCenter || list.viewHalfSize != viewHalfSize
             || list.screenWidth != screenWidth || list.screenHeight != screenHeight) return false;
+        if (current.Length != count)
+        {
+            FindChangesByRenderer(current);
+            return true;
+        }
         for (int i = 0; i < current.Length; i++)
         {
             ref readonly var now = ref current[i];
@@ -68,6 +74,30 @@ public sealed class DrawListSnapshot
             if (!Same(in now, in was)) Note(Bounds.Empty.Add(in now).Add(in was));
         }
         return true;
+    }
+
+    private readonly Dictionary<SpriteRenderer, int> keptAt = new();
+
+    /// <summary>
+    /// Items that came or went, changed, or no longer follow the others in their kept order change
+    /// their rectangles. The items left out of those keep their order among themselves and are
+    /// drawn as they were, so a pixel outside the rectangles is covered by the same items, in the
+    /// same order, as before.
+    /// </summary>
+    private void FindChangesByRenderer(ReadOnlySpan<DrawItem> current)
+    {
+        keptAt.Clear();
+        for (int i = 0; i < count; i++) keptAt[items[i].renderer] = i;
+        int last = -1;
+        for (int j = 0; j < current.Length; j++)
+        {
+            ref readonly var now = ref current[j];
+            if (!keptAt.Remove(now.renderer, out int at)) Note(Bounds.Empty.Add(in now));
+            else if (at > last && Same(in now, in items[at])) last = at;
+            else Note(Bounds.Empty.Add(in now).Add(in items[at]));
+        }
+        foreach (int gone in keptAt.Values) Note(Bounds.Empty.Add(in items[gone]));
+        keptAt.Clear();
     }
 
     private void Note(Bounds changed)
