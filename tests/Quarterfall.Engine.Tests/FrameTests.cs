@@ -61,19 +61,28 @@ public class FrameTests
         Assert.Equal(["box:start", "box:down", "box:update", "box:late"], t.World.Log.Lines);
     }
 
-    [Fact]
-    public void InactiveObjectsGetNoUpdatesAndStartWhenActivated()
+    /// <summary>However a waiting component comes to be able to start, it starts in the next frame, frames spent waiting or not.</summary>
+    [Theory]
+    [InlineData("shown")]
+    [InlineData("moved under a shown object")]
+    [InlineData("enabled")]
+    public void InactiveObjectsGetNoUpdatesAndStartWhenActivated(string how)
     {
         var t = new TestWorld();
         var parent = t.World.CreateObject("parent");
         var child = t.World.CreateObject("child", parent);
-        child.AddComponent<Recorder>();
-        parent.SetActive(false);
+        var recorder = child.AddComponent<Recorder>();
+        if (how == "enabled") recorder.enabled = false;
+        else parent.SetActive(false);
         t.Driver.Step(2);
         Assert.Empty(t.World.Log.Lines);
-        Assert.False(child.activeInHierarchy);
 
-        parent.SetActive(true);
+        switch (how)
+        {
+            case "shown": parent.SetActive(true); break;
+            case "moved under a shown object": child.SetParent(t.World.CreateObject("shown")); break;
+            case "enabled": recorder.enabled = true; break;
+        }
         t.Driver.Step();
         Assert.Equal(["child:start", "child:update", "child:late"], t.World.Log.Lines);
     }

@@ -43,6 +43,8 @@ public sealed class World
     private readonly List<Component> componentDestroyQueue = new();
     private bool anyDestroyed;
     private bool settling;
+    /// <summary>The scene revision at which no component waiting to start could start (-1: not known).</summary>
+    private long nothingToStartAt = -1;
 
     public World(int? seed = null)
     {
@@ -160,8 +162,9 @@ public sealed class World
     {
         const float now = float.NegativeInfinity;
         if (Tweens.Count > 0 || Input.isBusy || destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) return now;
-        foreach (var c in unstarted)
-            if (!c.destroyed && c.enabled && c.sceneObject.activeInHierarchy) return now;
+        if (sceneRevision != nothingToStartAt)
+            foreach (var c in unstarted)
+                if (!c.destroyed && c.enabled && c.sceneObject.activeInHierarchy) return now;
         float due = Routines.NextDueTime();
         due = MathF.Min(due, NextUpdateDueTime(updaters));
         return MathF.Min(due, NextUpdateDueTime(lateUpdaters));
@@ -214,9 +217,16 @@ public sealed class World
             if (!c.destroyed) call(c);
     }
 
+    /// <summary>
+    /// Starts the components waiting whose object is active now. Those left waiting can start only
+    /// after the scene changes (an object shown or moved under another, a component enabled or
+    /// added), so until then they are not looked at again.
+    /// </summary>
     private void StartNewComponents()
     {
-        if (unstarted.Count == 0) return;
+        if (unstarted.Count == 0 || sceneRevision == nothingToStartAt) return;
+        long before = sceneRevision;
+        bool anyStarted = false;
         (unstarted, stillUnstarted) = (stillUnstarted, unstarted);
         unstarted.Clear();
         foreach (var c in stillUnstarted)
@@ -225,11 +235,13 @@ public sealed class World
             if (c.enabled && c.sceneObject.activeInHierarchy)
             {
                 c.started = true;
+                anyStarted = true;
                 c.RunStart();
             }
             else unstarted.Add(c);
         }
         stillUnstarted.Clear();
+        if (!anyStarted && sceneRevision == before) nothingToStartAt = before;
     }
 
     private static void RunUpdates(List<Component> list, Action<Component> call)
