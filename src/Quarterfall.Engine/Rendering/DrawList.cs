@@ -17,7 +17,8 @@ namespace Quarterfall.Engine.Rendering;
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[64];
-    private static readonly Comparison<DrawItem> order = CompareItems;
+    private DrawItem[] walkOrder = new DrawItem[64];
+    private SortKey[] keys = new SortKey[64];
 
     /// <summary>A renderer the last walk drew with, where its item is: -1 while its tint is clear.</summary>
     private struct Drawn
@@ -85,9 +86,16 @@ public sealed class DrawList
         drawnCount = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], ClipRect.Infinite);
-        items.AsSpan(0, Count).Sort(order);
-        if (sortedAt.Length < Count) sortedAt = new int[items.Length];
-        for (int i = 0; i < Count; i++) sortedAt[items[i].treeIndex] = i;
+        // The small keys are sorted, not the items, which then move once, into their places.
+        keys.AsSpan(0, Count).Sort(default(KeyOrder));
+        if (items.Length < walkOrder.Length) items = new DrawItem[walkOrder.Length];
+        if (sortedAt.Length < walkOrder.Length) sortedAt = new int[walkOrder.Length];
+        for (int i = 0; i < Count; i++)
+        {
+            int from = keys[i].treeIndex;
+            items[i] = walkOrder[from];
+            sortedAt[from] = i;
+        }
         walked = world;
         walkedRevision = world.sceneRevision;
         version++;
@@ -137,13 +145,17 @@ public sealed class DrawList
         if (drawnCount == drawn.Length) Array.Resize(ref drawn, drawn.Length * 2);
         drawn[drawnCount++] = new Drawn { renderer = r, material = material, materialRevision = material.revision, item = tint.a > 0f ? Count : -1 };
         if (tint.a <= 0f) return;
-        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (Count == walkOrder.Length)
+        {
+            Array.Resize(ref walkOrder, walkOrder.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+        }
 
         var m = node.localToWorld;
         float x0 = -r.pivot.X * r.size.X, y0 = -r.pivot.Y * r.size.Y;
         float x1 = x0 + r.size.X, y1 = y0 + r.size.Y;
 
-        ref var item = ref items[Count];
+        ref var item = ref walkOrder[Count];
         item.p0 = Vector2.Transform(new Vector2(x0, y0), m);
         item.p1 = Vector2.Transform(new Vector2(x1, y0), m);
         item.p2 = Vector2.Transform(new Vector2(x1, y1), m);
@@ -155,6 +167,7 @@ public sealed class DrawList
         item.order = r.sortingOrder;
         item.z = node.position.Z;
         item.treeIndex = Count;
+        keys[Count] = new SortKey(item.layer, item.order, item.z, Count);
         Count++;
     }
 
@@ -189,11 +202,17 @@ public sealed class DrawList
     }
 #endif
 
-    private static int CompareItems(DrawItem a, DrawItem b)
+    /// <summary>What an item sorts by: sorting layer, sorting order, depth (farther first), tree order.</summary>
+    private readonly record struct SortKey(int layer, int order, float z, int treeIndex);
+
+    private readonly struct KeyOrder : IComparer<SortKey>
     {
-        if (a.layer != b.layer) return a.layer.CompareTo(b.layer);
-        if (a.order != b.order) return a.order.CompareTo(b.order);
-        if (a.z != b.z) return b.z.CompareTo(a.z);
-        return a.treeIndex.CompareTo(b.treeIndex);
+        public int Compare(SortKey a, SortKey b)
+        {
+            if (a.layer != b.layer) return a.layer.CompareTo(b.layer);
+            if (a.order != b.order) return a.order.CompareTo(b.order);
+            if (a.z != b.z) return b.z.CompareTo(a.z);
+            return a.treeIndex.CompareTo(b.treeIndex);
+        }
     }
 }
