@@ -1,5 +1,4 @@
 using Quarterfall.Server.Forms;
-using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Protocol;
 using Quarterfall.Server.Storage;
 

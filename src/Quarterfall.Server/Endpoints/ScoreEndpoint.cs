@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarterfall.Server.Forms;
-using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Protocol;
 using Quarterfall.Server.Replays;
 using Quarterfall.Server.Storage;

@@ -1,6 +1,5 @@
 using System.Data.Common;
 using Quarterfall.Server.Forms;
-using Quarterfall.Server.Hosting;
 using Quarterfall.Server.Protocol;
 using Quarterfall.Server.Storage;
 using Quarterfall.Server.Tickets;

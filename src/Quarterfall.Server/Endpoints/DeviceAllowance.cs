@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quarterfall.Server.Hosting;
+namespace Quarterfall.Server.Endpoints;
 
 /// <summary>
 /// An allowance of requests per device (app and phoneId) per minute, for one kind of request, so
