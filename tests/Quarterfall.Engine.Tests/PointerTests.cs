@@ -89,4 +89,35 @@ public class PointerTests
         Assert.Contains("cell:down", t.World.Log.Lines);
         Assert.Contains("cell:up", t.World.Log.Lines);
     }
+
+    /// <summary>A point asked again gets the same answer until the scene changes, whatever the change.</summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("collider disabled")]
+    [InlineData("collider shrunk")]
+    [InlineData("collider shifted")]
+    [InlineData("hidden")]
+    [InlineData("drawn below")]
+    [InlineData("box made above")]
+    public void TheColliderAtAPointIsAskedAgainAfterTheSceneChanges(string change)
+    {
+        var t = new TestWorld();
+        var under = t.Box("under", Vector2.Zero, new Vector2(2, 2), order: 0);
+        var top = t.Box("top", Vector2.Zero, new Vector2(2, 2), order: 1);
+        var point = new Vector2(0.5f, 0.5f);
+        Assert.Same(top, t.World.Physics.OverlapPoint(point)?.sceneObject);
+
+        var collider = top.GetComponent<BoxCollider2D>()!;
+        switch (change)
+        {
+            case "moved": top.localPosition = new Vector3(3, 0, 0); break;
+            case "collider disabled": collider.enabled = false; break;
+            case "collider shrunk": collider.size = new Vector2(0.5f, 0.5f); break;
+            case "collider shifted": collider.offset = new Vector2(-1.5f, 0); break;
+            case "hidden": top.SetActive(false); break;
+            case "drawn below": top.GetComponent<Quarterfall.Engine.Rendering.SpriteRenderer>()!.sortingOrder = -1; break;
+            case "box made above": under = t.Box("above", Vector2.Zero, new Vector2(2, 2), order: 2); break;
+        }
+        Assert.Same(under, t.World.Physics.OverlapPoint(point)?.sceneObject);
+    }
 }

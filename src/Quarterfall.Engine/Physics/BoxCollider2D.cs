@@ -11,8 +11,17 @@ namespace Quarterfall.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider2D : Component
 {
-    public Vector2 offset { get; set; }
-    public Vector2 size { get; set; } = Vector2.One;
+    public Vector2 offset
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    }
+
+    public Vector2 size
+    {
+        get;
+        set { field = value; NoteSceneChange(); }
+    } = Vector2.One;
 
     public bool ContainsWorldPoint(Vector2 point)
     {

@@ -7,7 +7,8 @@ namespace Quarterfall.Engine.Physics;
 /// <summary>
 /// Point queries against the enabled colliders of active objects. When several contain the point,
 /// the topmost answers: nearest to the camera (smallest world z) first, then the one whose
-/// renderer is drawn on top (layer, order, later in the tree).
+/// renderer is drawn on top (layer, order, later in the tree). The answer to the last point asked
+/// stands until the scene changes, so asking again where the pointer rests costs nothing.
 /// </summary>
 public sealed class Physics2D
 {
@@ -15,17 +16,22 @@ public sealed class Physics2D
     private BoxCollider2D? best;
     private (float z, int layer, int order, int index) bestKey;
     private int visitIndex;
+    private Vector2 lastPoint;
+    private BoxCollider2D? lastHit;
+    private long lastRevision = -1;
 
     internal Physics2D(World world) => this.world = world;
 
     public BoxCollider2D? OverlapPoint(Vector2 point)
     {
+        if (world.sceneRevision == lastRevision && point == lastPoint) return lastHit;
         best = null;
         visitIndex = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], point);
         var hit = best;
         best = null;
+        (lastPoint, lastHit, lastRevision) = (point, hit, world.sceneRevision);
         return hit;
     }
 
