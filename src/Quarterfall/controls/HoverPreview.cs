@@ -30,6 +30,8 @@ public sealed class HoverPreview
     private readonly HashSet<Tile> seen = new();
     private readonly Queue<Tile> queue = new();
     private readonly List<SceneObject> glows = new();
+    /// <summary>Glows of an earlier group, hidden, kept to show the next one on the same board.</summary>
+    private readonly List<SceneObject> spareGlows = new();
     private DisplayObjectContainer? badge;
     private Map? board;
 
@@ -71,7 +73,11 @@ public sealed class HoverPreview
     public void Hide()
     {
         foreach (var glow in glows)
-            if (!glow.isDestroyed) glow.world.Destroy(glow);
+        {
+            if (glow.isDestroyed) continue;
+            glow.SetActive(false);
+            spareGlows.Add(glow);
+        }
         glows.Clear();
         if (badge is { deleted: false }) badge.Dispose();
         badge = null;
@@ -138,7 +144,7 @@ public sealed class HoverPreview
         float sumX = 0;
         foreach (var tile in cells)
         {
-            var glow = ArtSprite.Make(page.world, ArtNames.HoverGlow, container.sceneObject, "GroundLayer", GlowOrder);
+            var glow = TakeSpareGlow(container.sceneObject) ?? ArtSprite.Make(page.world, ArtNames.HoverGlow, container.sceneObject, "GroundLayer", GlowOrder);
             glow.localPosition = new Vector3(tile.x / 100f, -tile.y / 100f, -0.01f);
             glow.localScale = new Vector3(scale, scale, 1);
             glows.Add(glow);
@@ -147,6 +153,30 @@ public sealed class HoverPreview
             sumX += centre.X;
         }
         ShowBadge(page, new Vector3(sumX / cells.Count, top.Y, 0));
+    }
+
+    /// <summary>
+    /// A kept glow of this board, shown again and moved to the end of the board's children, where a
+    /// glow made now would be; glows of another board go.
+    /// </summary>
+    private SceneObject? TakeSpareGlow(SceneObject board)
+    {
+        while (spareGlows.Count > 0)
+        {
+            var glow = spareGlows[^1];
+            spareGlows.RemoveAt(spareGlows.Count - 1);
+            if (glow.isDestroyed) continue;
+            if (glow.parent != board)
+            {
+                glow.world.Destroy(glow);
+                continue;
+            }
+            glow.SetParent(null, keepWorld: false);
+            glow.SetParent(board, keepWorld: false);
+            glow.SetActive(true);
+            return glow;
+        }
+        return null;
     }
 
     private void ShowBadge(MainPage page, Vector3 topCentre)

@@ -60,6 +60,24 @@ public sealed class HoverTests : IDisposable
         game.Driver.Move(p);
         Assert.Empty(Hover.group);
     }
+    /// <summary>The glows drawn are those of the group now under the pointer, however often the groups change.</summary>
+    [Fact]
+    public void OneGlowIsDrawnOnEachCellOfTheGroupUnderThePointer()
+    {
+        var page = game.OpenGame();
+        game.SetTypes((i, j) => i == 0 ? 2 : i == 1 && j < 3 ? 3 : (i + j) % 2);
+        Assert.True(game.Driver.StepUntil(() => page.isPlaying, 5));
+        foreach (var (i, j) in new[] { (0, 2), (1, 1), (5, 5), (0, 6), (1, 0) })
+        {
+            HoverOver(i, j);
+            var glows = game.Host.DrawList.Items.ToArray().Where(item => item.renderer.sceneObject.name == Quarterfall.Art.ArtNames.HoverGlow).Select(item => item.center);
+            var cells = Hover.group.Select(t => new System.Numerics.Vector2(t.clip!.sceneObject.position.X, t.clip.sceneObject.position.Y));
+            Assert.Equal(Order(cells), Order(glows));
+        }
+
+        static string[] Order(IEnumerable<System.Numerics.Vector2> points) => points.Select(p => $"{p.X:F2},{p.Y:F2}").Order().ToArray();
+    }
+
     /// <summary>The cursor's cell on an unturned board, by the arrows: Left and Right change the column, Up and Down the row.</summary>
     private void CursorTo(int column, int row)
     {
