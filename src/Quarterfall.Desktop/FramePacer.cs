@@ -40,7 +40,7 @@ public sealed class FramePacer
 
     /// <summary>
     /// Waits until an event arrives or the slot of the <paramref name="frames"/>-th frame from now
-    /// comes (null: nothing is due, so only an event ends the wait). Returns the number of frames
+    /// comes, at most a millisecond late (null: nothing is due, so only an event ends the wait). Returns the number of frames
     /// to run now: the slots that have come, at least one, at most <paramref name="frames"/>.
     /// </summary>
     public int WaitForEventOr(int? frames)
@@ -51,13 +51,10 @@ public sealed class FramePacer
         {
             ulong now = clock.Now;
             if (now >= deadline) break;
+            // Rounded up to whole milliseconds, the wait ends within a millisecond after the slot,
+            // in one sleep, rather than short of it and then in a second sleep for the rest.
             ulong left = deadline - now;
-            if (left < NanosecondsPerMillisecond)
-            {
-                clock.Sleep(left);
-                break;
-            }
-            gotEvent = clock.WaitForEvent((int)Math.Min(int.MaxValue, left / NanosecondsPerMillisecond));
+            gotEvent = clock.WaitForEvent((int)Math.Min(int.MaxValue, (left + NanosecondsPerMillisecond - 1) / NanosecondsPerMillisecond));
         }
 
         ulong woke = clock.Now;

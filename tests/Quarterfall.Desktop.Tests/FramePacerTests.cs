@@ -41,9 +41,12 @@ public sealed class FramePacerTests
         pacer.Wait();
         Assert.Equal(start + 3 * Period, clock.Now);
 
-        // A quiet wait for the third frame from here ends on that frame's slot and runs all three.
+        // A quiet wait for the third frame from here ends on that frame's slot, within a millisecond
+        // after it and in one wait, and runs all three.
+        int sleeps = clock.Sleeps.Count;
         Assert.Equal(3, pacer.WaitForEventOr(3));
-        Assert.Equal(start + 6 * Period, clock.Now);
+        Assert.InRange(clock.Now, start + 6 * Period, start + 6 * Period + 1_000_000);
+        Assert.Equal(sleeps, clock.Sleeps.Count);
         pacer.Wait();
         Assert.Equal(start + 7 * Period, clock.Now);
     }
