@@ -154,4 +154,25 @@ public class DrawListTests
         Assert.True(kept.TryFindChanges(t.World.DrawList));
         Assert.Equal([new DrawListSnapshot.Bounds(-1.5f, -0.5f, -0.5f, 0.5f)], kept.Changes);
     }
+
+    /// <summary>Cells side by side are redrawn as one rectangle, but an L of them not as the box round it, whose corner did not change.</summary>
+    [Fact]
+    public void AnLOfChangedCellsIsRedrawnWithoutTheCornerOfItsBox()
+    {
+        var t = new TestWorld();
+        t.Driver.Step();
+        var kept = new DrawListSnapshot();
+        kept.CopyFrom(t.World.DrawList);
+        foreach (var (x, y) in new[] { (0, 0), (1, 0), (0, 1) })
+        {
+            var cell = t.World.CreateObject("cell");
+            cell.localPosition = new Vector3(x, y, 0);
+            cell.AddComponent<SpriteRenderer>();
+        }
+        t.Driver.Step();
+
+        Assert.True(kept.TryFindChanges(t.World.DrawList));
+        Assert.Equal(2, kept.Changes.Count);
+        Assert.Equal(3f, kept.Changes.Sum(c => c.area), 3);
+    }
 }

@@ -36,7 +36,10 @@ public sealed class DrawListSnapshot
     public void Forget() => count = -1;
 
     /// <summary>At most this many separate changed rectangles are told apart; more become one.</summary>
-    private const int MaxChanges = 8;
+    private const int MaxChanges = 32;
+
+    /// <summary>How much more than its two parts a rectangle taking in both may cover (for edges that miss by a rounding).</summary>
+    private const float MergeSlack = 1.05f;
 
     private readonly List<Bounds> changes = new(MaxChanges + 1);
 
@@ -102,10 +105,13 @@ public sealed class DrawListSnapshot
 
     private void Note(Bounds changed)
     {
-        // A rectangle that meets others swallows them, until it meets none.
+        // A rectangle swallows another it meets when the box round both covers little more than
+        // the two do: cells side by side become one, but an L of cells stays three, so the empty
+        // corner of its box is not drawn again. Until it swallows none.
         for (int i = changes.Count - 1; i >= 0; i--)
         {
-            if (!changes[i].Overlaps(changed)) continue;
+            var other = changes[i];
+            if (!other.Overlaps(changed) || other.Union(changed).area > (other.area + changed.area) * MergeSlack) continue;
             changed = changed.Union(changes[i]);
             changes.RemoveAt(i);
             i = changes.Count;
@@ -124,6 +130,8 @@ public sealed class DrawListSnapshot
         public static readonly Bounds Empty = new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
         public bool isEmpty => minX > maxX;
+
+        public float area => isEmpty ? 0 : (maxX - minX) * (maxY - minY);
 
         public bool Overlaps(Bounds other) => minX <= other.maxX && other.minX <= maxX && minY <= other.maxY && other.minY <= maxY;
 
