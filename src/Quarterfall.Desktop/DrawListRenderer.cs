@@ -52,12 +52,12 @@ public sealed unsafe class DrawListRenderer
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            if (region is SDL_Rect only && !Meets(in item, list, scale, only)) continue;
             var color = Tint(item.tint);
             var a = Vertex(item.p0, item.uv0, color, list, scale);
             var b = Vertex(item.p1, item.uv1, color, list, scale);
             var c = Vertex(item.p2, item.uv2, color, list, scale);
             var d = Vertex(item.p3, item.uv3, color, list, scale);
-            if (region is SDL_Rect only && !Meets(a.position, b.position, c.position, d.position, only)) continue;
             if (software && IsUpright(a, b, c, d))
             {
                 if (!batch.IsEmpty) Flush(batchTexture!, batchClip, list, viewport, scale);
@@ -79,12 +79,21 @@ public sealed unsafe class DrawListRenderer
         SDL_SetRenderViewport(renderer, null);
     }
 
-    /// <summary>Whether the quad with these corners (viewport pixels) reaches into the rectangle: others are left out of a partial draw.</summary>
-    private static bool Meets(SDL_FPoint a, SDL_FPoint b, SDL_FPoint c, SDL_FPoint d, SDL_Rect rect)
+    /// <summary>
+    /// Whether the item's quad reaches into the rectangle (viewport pixels): others are left out of
+    /// a partial draw. Found from its world extremes alone, before any vertex is made: the mapping
+    /// to pixels rises with x and falls with y, so the extremes map to exactly the extremes of the
+    /// mapped corners.
+    /// </summary>
+    private static bool Meets(in DrawItem item, DrawList list, Vector2 scale, SDL_Rect rect)
     {
-        float minX = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), maxX = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
-        float minY = MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y)), maxY = MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y));
-        return maxX >= rect.x && minX <= rect.x + rect.w && maxY >= rect.y && minY <= rect.y + rect.h;
+        float minX = MathF.Min(MathF.Min(item.p0.X, item.p1.X), MathF.Min(item.p2.X, item.p3.X));
+        float maxX = MathF.Max(MathF.Max(item.p0.X, item.p1.X), MathF.Max(item.p2.X, item.p3.X));
+        float minY = MathF.Min(MathF.Min(item.p0.Y, item.p1.Y), MathF.Min(item.p2.Y, item.p3.Y));
+        float maxY = MathF.Max(MathF.Max(item.p0.Y, item.p1.Y), MathF.Max(item.p2.Y, item.p3.Y));
+        var topLeft = list.WorldToScreen(new Vector2(minX, maxY)) * scale;
+        var bottomRight = list.WorldToScreen(new Vector2(maxX, minY)) * scale;
+        return bottomRight.X >= rect.x && topLeft.X <= rect.x + rect.w && bottomRight.Y >= rect.y && topLeft.Y <= rect.y + rect.h;
     }
 
     /// <summary>The vertex colour for a tint: premultiplied textures (all but the software renderer's) take a premultiplied one.</summary>
