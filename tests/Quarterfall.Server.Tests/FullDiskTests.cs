@@ -83,14 +83,8 @@ public sealed class FullDiskTests
     private static async Task<System.Text.Json.JsonElement> Restore(HttpClient http, RunningServer server, string device) =>
         await (await http.PostAsync(server.RestoreUri, new FormUrlEncodedContent(Forms.Restore(device)))).ReadJsonAsync();
 
-    private static Task<RunningServer> StartAsync(string database, string icons) => GameServer.StartAsync(new ServerOptions
+    private static Task<RunningServer> StartAsync(string database, string icons) => GameServer.StartAsync(FreePorts.Options(database, icons) with
     {
-        RestorePort = 0,
-        SettingsPort = 0,
-        ReportPort = 0,
-        ResourcePort = 0,
-        DatabasePath = database,
-        IconFolder = icons,
         RateLimit = 10_000,
         LogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
     });

@@ -114,14 +114,8 @@ public sealed class IntegrityTests : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private Task<RunningServer> StartAsync(string database, bool repair) => GameServer.StartAsync(new ServerOptions
+    private Task<RunningServer> StartAsync(string database, bool repair) => GameServer.StartAsync(FreePorts.Options(database, Path.Combine(folder, "icons")) with
     {
-        RestorePort = 0,
-        SettingsPort = 0,
-        ReportPort = 0,
-        ResourcePort = 0,
-        DatabasePath = database,
-        IconFolder = Path.Combine(folder, "icons"),
         Repair = repair,
         LogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
     });

@@ -69,15 +69,7 @@ public sealed class LifetimeTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private Task<RunningServer> StartAsync(string database) => GameServer.StartAsync(new ServerOptions
-    {
-        RestorePort = 0,
-        SettingsPort = 0,
-        ReportPort = 0,
-        ResourcePort = 0,
-        DatabasePath = database,
-        IconFolder = Path.Combine(folder, "icons"),
-    });
+    private Task<RunningServer> StartAsync(string database) => GameServer.StartAsync(FreePorts.Options(database, Path.Combine(folder, "icons")));
 
     private static bool FileHolds(string path, string text)
     {

@@ -30,15 +30,8 @@ public abstract class LoopbackServer(
     public async Task InitializeAsync()
     {
         DatabasePath = TestDatabase.Create(engine, Folder, "server.db");
-        running = await GameServer.StartAsync((configure ?? (options => options))(new ServerOptions
+        running = await GameServer.StartAsync((configure ?? (options => options))(FreePorts.Options(DatabasePath, IconFolder) with
         {
-            Address = IPAddress.Loopback,
-            RestorePort = 0,
-            SettingsPort = 0,
-            ReportPort = 0,
-            ResourcePort = 0,
-            DatabasePath = DatabasePath,
-            IconFolder = IconFolder,
             SettingsPath = TestSettings.Write(Folder),
             RateLimit = rateLimit,
         }));

@@ -55,15 +55,7 @@ public sealed class SchemaTests
         }
     }
 
-    private static Task<RunningServer> StartAsync(string database, string folder) => GameServer.StartAsync(new ServerOptions
-    {
-        RestorePort = 0,
-        SettingsPort = 0,
-        ReportPort = 0,
-        ResourcePort = 0,
-        DatabasePath = database,
-        IconFolder = Path.Combine(folder, "icons"),
-    });
+    private static Task<RunningServer> StartAsync(string database, string folder) => GameServer.StartAsync(FreePorts.Options(database, Path.Combine(folder, "icons")));
 
     private static List<object> Rows(Engine engine, string database, string sql)
     {
