@@ -2,8 +2,6 @@ using System.Numerics;
 using Quarterfall.Desktop;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
-using SDL;
-using static SDL.SDL3;
 
 namespace Quarterfall.Desktop.Tests;
 
@@ -11,38 +9,25 @@ namespace Quarterfall.Desktop.Tests;
 /// The draw list drawn by SDL's software renderer into a plain surface (no window needed) and
 /// read back: texture orientation, tint, mask clipping, and the viewport's offset, scale and edges.
 /// </summary>
-public sealed unsafe class DrawListRendererTests : IDisposable
+public sealed class DrawListRendererTests : IDisposable
 {
     // A 900 x 500 window; the 480 x 800 screen shows at 0.625 in a 300 x 500 viewport at x = 300.
     private static readonly Viewport Wide = new(300, 0, 300, 500);
 
-    private readonly SDL_Surface* surface = SDL_CreateSurface(900, 500, SDL_PIXELFORMAT_RGBA32);
-    private readonly SDL_Renderer* renderer;
-    private readonly World world = new(seed: 1);
-    private readonly TextureCache textures;
-    private readonly DrawListRenderer drawing;
+    private readonly SoftwareCanvas canvas = new(900, 500);
 
     public DrawListRendererTests()
     {
-        renderer = SDL_CreateSoftwareRenderer(surface);
-        Assert.True(renderer != null, SDL_GetError());
-        textures = new TextureCache(renderer, RendererProfile.Of(renderer), line => Assert.Fail(line));
-        drawing = new DrawListRenderer(renderer, textures);
-
-        var camera = world.CreateObject("Main Camera");
-        camera.localPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>();
-
         // Four coloured quarters, top row first in the pixels: red, green over blue, yellow.
         var quarters = new Texture("quarters", 4, 4, QuarterPixels());
         Sprite("Picture", Vector2.Zero, new Vector2(4.8f, 8f), 0, r => r.material.mainTexture = quarters);
         Sprite("Tinted", Vector2.Zero, new Vector2(0.8f, 0.8f), 1, r => r.material.color = new Color(1f, 0.5f, 0f, 1f));
-        var mask = world.CreateObject("Mask");
+        var mask = canvas.World.CreateObject("Mask");
         mask.localPosition = new Vector3(1.2f, -2f, 0);
         mask.AddComponent<SpriteMask>(m => m.size = new Vector2(1.2f, 1.2f));
         Sprite("Masked", new Vector2(1.2f, -2f), new Vector2(2.4f, 2.4f), 2, parent: mask);
         Sprite("Overhang", new Vector2(3f, 0f), new Vector2(2f, 2f), 3, r => r.material.color = new Color(1f, 0f, 1f, 1f));
-        world.RunFrame(1 / 60f);
+        canvas.World.RunFrame(1 / 60f);
     }
 
     [Fact]
@@ -65,7 +50,7 @@ public sealed unsafe class DrawListRendererTests : IDisposable
     public void ALaterFrameInAnotherViewportDrawsWithTheCachedTextures()
     {
         Draw(Wide);
-        world.RunFrame(1 / 60f);
+        canvas.World.RunFrame(1 / 60f);
         var shot = Draw(new Viewport(0, 0, 300, 500));
         AssertPixel(shot, 75, 125, 255, 0, 0);
         AssertPixel(shot, 225, 375, 255, 255, 255);
@@ -89,7 +74,7 @@ public sealed unsafe class DrawListRendererTests : IDisposable
         });
         // Mirrored left to right: upright, so copied as a rectangle, flipped.
         Sprite("Mirrored", new Vector2(-0.6f, 3f), new Vector2(0.8f, 0.8f), 4, r => r.material.mainTexture = quarters).localScale = new Vector3(-1, 1, 1);
-        world.RunFrame(1 / 60f);
+        canvas.World.RunFrame(1 / 60f);
 
         var shot = Draw(new Viewport(0, 0, 480, 800));
         AssertPixel(shot, 60, 100, 255, 128, 128);
@@ -103,28 +88,6 @@ public sealed unsafe class DrawListRendererTests : IDisposable
         AssertPixel(shot, 160, 80, 0, 255, 0);
         AssertPixel(shot, 200, 80, 255, 0, 0);
         AssertPixel(shot, 200, 120, 0, 0, 255);
-    }
-
-    private Texture Draw(Viewport viewport)
-    {
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
-        drawing.Draw(world.DrawList, viewport);
-        return Screenshot.Capture(renderer, out string? error) ?? throw new InvalidOperationException(error);
-    }
-
-    private SceneObject Sprite(string name, Vector2 at, Vector2 size, int order, Action<SpriteRenderer>? setUp = null, SceneObject? parent = null)
-    {
-        var o = world.CreateObject(name);
-        if (parent != null) o.SetParent(parent, keepWorld: false);
-        o.position = new Vector3(at, 0);
-        o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.size = size;
-            r.sortingOrder = order;
-            setUp?.Invoke(r);
-        });
-        return o;
     }
 
     private static byte[] QuarterPixels()
@@ -154,10 +117,10 @@ public sealed unsafe class DrawListRendererTests : IDisposable
         Assert.True(close, $"pixel ({x}, {y}) is {actual}, expected ({r}, {g}, {b})");
     }
 
-    public void Dispose()
-    {
-        textures.Dispose();
-        SDL_DestroyRenderer(renderer);
-        SDL_DestroySurface(surface);
-    }
+    private Texture Draw(Viewport viewport) => canvas.Draw(viewport);
+
+    private SceneObject Sprite(string name, Vector2 at, Vector2 size, int order, Action<SpriteRenderer>? setUp = null, SceneObject? parent = null) =>
+        canvas.Sprite(name, at, size, order, setUp, parent);
+
+    public void Dispose() => canvas.Dispose();
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quarterfall.Engine.Rendering;
 using Quarterfall.Engine.Scene;
 using SDL;
-using static SDL.SDL3;
 
 namespace Quarterfall.Desktop.Tests;
 
@@ -11,27 +10,12 @@ namespace Quarterfall.Desktop.Tests;
 /// has kept that size for two drawn frames: the picture must come out exactly as SDL's own scaled
 /// copy draws it, and the copies must not pile up.
 /// </summary>
-public sealed unsafe class ScaledCopiesTests : IDisposable
+public sealed class ScaledCopiesTests : IDisposable
 {
     private static readonly Viewport Screen = new(0, 0, 480, 800);
 
-    private readonly SDL_Surface* surface = SDL_CreateSurface(480, 800, SDL_PIXELFORMAT_RGBA32);
-    private readonly SDL_Renderer* renderer;
-    private readonly World world = new(seed: 1);
-    private readonly TextureCache textures;
-    private readonly DrawListRenderer drawing;
+    private readonly SoftwareCanvas canvas = new(480, 800);
     private readonly Texture picture = new("gradient", 16, 16, GradientPixels());
-
-    public ScaledCopiesTests()
-    {
-        renderer = SDL_CreateSoftwareRenderer(surface);
-        Assert.True(renderer != null, SDL_GetError());
-        textures = new TextureCache(renderer, RendererProfile.Of(renderer), line => Assert.Fail(line));
-        drawing = new DrawListRenderer(renderer, textures);
-        var camera = world.CreateObject("Main Camera");
-        camera.localPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>();
-    }
 
     [Fact]
     public void AScaledPictureDrawnFromItsKeptCopyLooksAsSdlScalesIt()
@@ -41,13 +25,13 @@ public sealed unsafe class ScaledCopiesTests : IDisposable
         Sprite(new Vector2(0f, 0f), new Vector2(2.1f, 1.7f), 1, r => r.material.color = new Color(1f, 0.6f, 0.3f, 0.5f));
         Sprite(new Vector2(1.2f, -2f), new Vector2(1.3f, 2.9f), 2).localScale = new Vector3(-1, 1, 1);
         Sprite(new Vector2(2.2f, 3.5f), new Vector2(1.5f, 1.5f), 3);
-        world.RunFrame(1 / 60f);
+        canvas.World.RunFrame(1 / 60f);
         var region = new SDL_Rect { x = 170, y = 310, w = 95, h = 130 };
 
         var (whole, part) = DrawBoth(region);
-        Assert.Equal(0, textures.Scaled!.Count);
+        Assert.Equal(0, canvas.Textures.Scaled!.Count);
         var (wholeFromCopies, partFromCopies) = DrawBoth(region);
-        Assert.True(textures.Scaled.Count >= 4, $"{textures.Scaled.Count} copies kept");
+        Assert.True(canvas.Textures.Scaled.Count >= 4, $"{canvas.Textures.Scaled.Count} copies kept");
         Assert.Equal(whole.Pixels, wholeFromCopies.Pixels);
         Assert.Equal(part.Pixels, partFromCopies.Pixels);
     }
@@ -60,73 +44,57 @@ public sealed unsafe class ScaledCopiesTests : IDisposable
         for (int frame = 0; frame < 30; frame++)
         {
             growing.localScale = new Vector3(1 + frame * 0.05f, 1 + frame * 0.05f, 1);
-            world.RunFrame(1 / 60f);
+            canvas.World.RunFrame(1 / 60f);
             Draw();
         }
-        Assert.Equal(1, textures.Scaled!.Count);
-        Assert.Equal(4L * 120 * 120, textures.Scaled.Bytes);
+        Assert.Equal(1, canvas.Textures.Scaled!.Count);
+        Assert.Equal(4L * 120 * 120, canvas.Textures.Scaled.Bytes);
 
         steady.SetActive(false);
         growing.SetActive(false);
         for (int frame = 0; frame <= ScaledCopies.FramesKept; frame++)
         {
-            world.RunFrame(1 / 60f);
+            canvas.World.RunFrame(1 / 60f);
             Draw();
         }
-        Assert.Equal(0, textures.Scaled.Count);
-        Assert.Equal(0L, textures.Scaled.Bytes);
+        Assert.Equal(0, canvas.Textures.Scaled.Count);
+        Assert.Equal(0L, canvas.Textures.Scaled.Bytes);
 
         // A picture given up takes its copies with it.
         steady.SetActive(true);
         for (int frame = 0; frame < 3; frame++)
         {
-            world.RunFrame(1 / 60f);
+            canvas.World.RunFrame(1 / 60f);
             Draw();
         }
-        Assert.Equal(1, textures.Scaled.Count);
+        Assert.Equal(1, canvas.Textures.Scaled.Count);
         picture.Dispose();
-        textures.EndFrame();
-        Assert.Equal(0, textures.Scaled.Count);
+        canvas.Textures.EndFrame();
+        Assert.Equal(0, canvas.Textures.Scaled.Count);
     }
 
     /// <summary>A drawn frame, whole and then only inside <paramref name="region"/>.</summary>
     private (Texture whole, Texture part) DrawBoth(SDL_Rect region)
     {
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
-        drawing.Draw(world.DrawList, Screen);
-        var whole = Screenshot.Capture(renderer, out string? error) ?? throw new InvalidOperationException(error);
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
-        drawing.Draw(world.DrawList, Screen, region);
-        var part = Screenshot.Capture(renderer, out error) ?? throw new InvalidOperationException(error);
-        textures.EndFrame();
+        var whole = canvas.Draw(Screen);
+        var part = canvas.Draw(Screen, region);
+        canvas.Textures.EndFrame();
         return (whole, part);
     }
 
     private Texture Draw()
     {
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
-        drawing.Draw(world.DrawList, Screen);
-        var shot = Screenshot.Capture(renderer, out string? error) ?? throw new InvalidOperationException(error);
-        textures.EndFrame();
+        var shot = canvas.Draw(Screen);
+        canvas.Textures.EndFrame();
         return shot;
     }
 
-    private SceneObject Sprite(Vector2 at, Vector2 size, int order, Action<SpriteRenderer>? setUp = null)
-    {
-        var o = world.CreateObject("Sprite" + order);
-        o.position = new Vector3(at, 0);
-        o.AddComponent<SpriteRenderer>(r =>
+    private SceneObject Sprite(Vector2 at, Vector2 size, int order, Action<SpriteRenderer>? setUp = null) =>
+        canvas.Sprite("Sprite" + order, at, size, order, r =>
         {
-            r.size = size;
-            r.sortingOrder = order;
             r.material.mainTexture = picture;
             setUp?.Invoke(r);
         });
-        return o;
-    }
 
     /// <summary>Colour running across and down, and alpha falling off towards one corner, so filtering shows.</summary>
     private static byte[] GradientPixels()
@@ -141,10 +109,5 @@ public sealed unsafe class ScaledCopiesTests : IDisposable
         return pixels;
     }
 
-    public void Dispose()
-    {
-        textures.Dispose();
-        SDL_DestroyRenderer(renderer);
-        SDL_DestroySurface(surface);
-    }
+    public void Dispose() => canvas.Dispose();
 }
