@@ -117,14 +117,32 @@ public sealed class ValidationTests(ValidationTests.Server server) : IClassFixtu
     [InlineData(false)] // sent chunked, without a length
     public async Task A_body_over_32_KiB_is_refused_as_too_large(bool withLength)
     {
-        var body = Encoding.ASCII.GetBytes("synctype=updatedata&appId=78&phoneType=android&phoneId=big&Ratio=1x1&Emails=&PName="
-            + new string('n', 33 * 1024));
-        HttpContent content = withLength ? new ByteArrayContent(body) : new StreamContent(new UnsizedStream(body));
-        content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        var body = "synctype=updatedata&appId=78&phoneType=android&phoneId=big&Ratio=1x1&Emails=&PName=" + new string('n', 33 * 1024);
+        var framing = withLength
+            ? $"Content-Length: {body.Length}\r\n\r\n{body}"
+            : $"Transfer-Encoding: chunked\r\n\r\n{body.Length:x}\r\n{body}\r\n0\r\n\r\n";
 
-        var response = await server.Http.PostAsync(server.Server.RestoreUri, content);
+        var response = await SendWholeAsync(server.Server.RestoreUri,
+            $"POST {server.Server.RestoreUri.PathAndQuery} HTTP/1.1\r\nHost: {server.Server.RestoreUri.Authority}\r\n"
+            + "Content-Type: application/x-www-form-urlencoded\r\nConnection: close\r\n" + framing);
 
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.StartsWith("HTTP/1.1 413 ", response, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Sends a whole request in one write and reads the answer to its end. A client that writes the body in
+    /// pieces can find the connection closed under a later piece once the server has refused, and never read
+    /// the refusal.
+    /// </summary>
+    private static async Task<string> SendWholeAsync(Uri port, string request)
+    {
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        using var client = new System.Net.Sockets.TcpClient();
+        await client.ConnectAsync(port.Host, port.Port, deadline.Token);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(request), deadline.Token);
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        return await reader.ReadToEndAsync(deadline.Token);
     }
 
     [Fact]
@@ -170,10 +188,4 @@ public sealed class ValidationTests(ValidationTests.Server server) : IClassFixtu
         "report" => server.Server.ReportUri,
         _ => server.Server.RestoreUri,
     };
-
-    /// <summary>A body stream that hides its length, so the client sends it chunked.</summary>
-    private sealed class UnsizedStream(byte[] data) : MemoryStream(data)
-    {
-        public override bool CanSeek => false;
-    }
 }
