@@ -147,7 +147,11 @@ public sealed class GameRuntime : IDisposable
         // A last try for values a failed write kept in memory.
         if (Store.HasUnsavedChanges) Store.Save();
         // Pictures and sounds made in the background are on disk before the folder is let go.
-        using (Enter()) Art.GameArt.FlushCache();
+        using (Enter())
+        {
+            Platform.UHttp.WaitForCaching(TimeSpan.FromSeconds(10));
+            Art.GameArt.FlushCache();
+        }
         Http.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quarterfall.Engine.Context;
 using Quarterfall.Engine.Imaging;
 using Quarterfall.Engine.Net;
 using Quarterfall.Engine.Rendering;
@@ -33,6 +34,9 @@ public class UHttp : EventDispatcher
 
     /// <summary>The picture of the last successful load.</summary>
     public Texture? texture;
+
+    /// <summary>Each game's pictures being cached on workers.</summary>
+    private static readonly ContextSlot<PendingCacheWrites> CacheWrites = new(() => new PendingCacheWrites());
 
     private bool disposed;
 
@@ -180,11 +184,15 @@ public class UHttp : EventDispatcher
         }
         // Decoding and caching take milliseconds: a worker does them while the frames go on.
         var storing = Task.Run(() => DecodeAndCache(name, result.body));
+        CacheWrites.ForWrite.Add(storing);
         yield return Wait.For(storing);
         var (picture, problem) = storing.Result;
         if (problem != null) world.Log.Write($"UHttp: {problem}");
         Finish(picture);
     }
+
+    /// <summary>Waits, for at most <paramref name="limit"/>, for the pictures the current game is still caching.</summary>
+    public static void WaitForCaching(TimeSpan limit) => CacheWrites.Value.WaitAll(limit);
 
     /// <summary>The picture and, when something went wrong, what; a picture that could not be cached is still used.</summary>
     private static (Texture? picture, string? problem) DecodeAndCache(string name, byte[] bytes)
